@@ -84,6 +84,7 @@ public static class App
     {
         ResetState();
         options = o;
+        Fonts.source = new ApproximateGlyphs();
         _backend = make();
     }
 
@@ -133,6 +134,7 @@ public static class App
         Audio.AudioSystem.Update();
         Lifecycle.FlushDestroys();
         Scenes.RunPendingLoad();
+        Fonts.source.Flush();
         var list = Renderer.BuildFrame(screenSize, out var background);
         _backend.Present(list, background);
     }
