@@ -41,6 +41,7 @@ public static class App
         }
         try
         {
+            Prefs.Open(dir);
             if (o.headless) Begin(() => new HeadlessBackend(o.width, o.height), o);
             else Begin(() => RaylibBackend.Create(o), o);
             var scene = o.scene ?? defaultScene;

@@ -9,6 +9,7 @@ namespace Engine;
 /// </summary>
 internal sealed unsafe class RaylibFonts : IGlyphSource
 {
+    const float chineseScale = 1.12f;
     static readonly int[] _sizes = { 14, 20, 28, 40, 56, 80, 112, 160 };
     readonly Dictionary<FontFace, string?> _paths = new();
     readonly Dictionary<(FontFace, int), Atlas> _atlases = new();
@@ -84,11 +85,15 @@ internal sealed unsafe class RaylibFonts : IGlyphSource
         else
         {
             var cps = (face == FontFace.Chinese ? _chinese : LatinSet().Concat(_extraLatin)).Distinct().ToArray();
+            Raylib.SetTraceLogLevel(TraceLogLevel.Error);   // raylib warns about every glyph taller than the size
             a.font = Raylib.LoadFontEx(path, size, cps, cps.Length);
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             Raylib.SetTextureFilter(a.font.Texture, TextureFilter.Bilinear);
         }
         a.texture = Texture.FromNative(a.font.Texture.Width, a.font.Texture.Height, a.font.Texture);
         var scale = a.isDefault ? size / (float)Math.Max(1, a.font.BaseSize) : 1f;
+        // the Chinese face draws small for its pixel height next to the Latin one
+        if (face == FontFace.Chinese) scale *= chineseScale;
         var pad = a.font.GlyphPadding;
         for (var i = 0; i < a.font.GlyphCount; i++)
         {
