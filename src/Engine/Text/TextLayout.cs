@@ -13,6 +13,8 @@ public struct PlacedElement
     public float x, top;
     public float size;
     public float advance;
+    /// <summary>Line number, from 0 at the top.</summary>
+    public int line;
 }
 
 /// <summary>Lays marked-up text into a rectangle: word wrap (any break between Chinese characters), alignment.</summary>
@@ -103,6 +105,7 @@ public static class TextLayout
             {
                 var it = items[i];
                 it.x = x;
+                it.line = li;
                 // every element of a line shares its baseline; superscripts sit higher, sprites a little below
                 var maxSize = lineHeights[li] / lineSpacing / Fonts.lineHeight;
                 var baseline = y - maxSize * (lineHeights[li] / maxSize - 1f) / 2f - maxSize * Fonts.ascent;

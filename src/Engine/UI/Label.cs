@@ -45,7 +45,7 @@ public sealed class Label : Graphic
         if (_layout != null && key.Equals(_key)) return _layout;
         var size = fontSize;
         var res = TextLayout.Layout(Parsed(), size, box, alignment, wrap, lineSpacing, bold, pixelScale);
-        while (minFontSize > 0 && size > minFontSize && (res.size.Y > box.height + 0.5f || (!wrap && res.size.X > box.width + 0.5f)))
+        while (minFontSize > 0 && size > minFontSize && (res.size.Y > box.height + 0.01f || (!wrap && res.size.X > box.width + 0.01f)))
         {
             size = MathF.Max(minFontSize, size - MathF.Max(1f, size * 0.06f));
             res = TextLayout.Layout(Parsed(), size, box, alignment, wrap, lineSpacing, bold, pixelScale);
