@@ -125,6 +125,7 @@ public static class App
     {
         if (_backend == null) throw new InvalidOperationException("the app is not running");
         var dt = _backend.BeginFrame();
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
         Time.Advance(dt);
         MainThread.RunPosted();
         Lifecycle.RunStarts();
@@ -137,7 +138,10 @@ public static class App
         Scenes.RunPendingLoad();
         Fonts.source.Flush();
         var list = Renderer.BuildFrame(screenSize, out var background);
+        FrameTimings.update = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
         _backend.Present(list, background);
+        FrameTimings.items = list.items.Count;
+        FrameTimings.framesDrawn++;
     }
 
     public static void Step(int frames)

@@ -15,6 +15,10 @@ public static class EventSystem
     static object? _dragTarget;
     static object? _dragCandidate;
     static Vector2 _lastPos;
+    static readonly List<RaycastHit> _hits = new();
+    static readonly List<SceneObject> _now = new();
+    static readonly List<IPointerEnterHandler> _enter = new();
+    static readonly List<IPointerExitHandler> _exit = new();
 
     /// <summary>The object the pointer was pressed on this press, if any.</summary>
     public static SceneObject? pressedObject => _e.pressed;
@@ -33,7 +37,8 @@ public static class EventSystem
         _e.position = pos;
         _e.delta = pos - _lastPos;
         _lastPos = pos;
-        var hits = UI.Raycast(pos);
+        UI.Raycast(pos, _hits);
+        var hits = _hits;
         var top = hits.Count > 0 ? hits[0].sceneObject : null;
         UpdateHover(top);
 
@@ -78,15 +83,18 @@ public static class EventSystem
 
     static void UpdateHover(SceneObject? top)
     {
-        var now = new List<SceneObject>();
-        for (var p = top; p != null; p = p.parent) now.Add(p);
+        _now.Clear();
+        for (var p = top; p != null; p = p.parent) _now.Add(p);
+        _exit.Clear(); _enter.Clear();
         foreach (var o in _hovered)
-            if (!now.Contains(o) && !o.isDestroyed)
-                foreach (var c in o.components.OfType<IPointerExitHandler>().ToArray()) c.OnPointerExit(_e);
-        foreach (var o in now)
+            if (!_now.Contains(o) && !o.isDestroyed)
+                foreach (var c in o.components) if (c is IPointerExitHandler h) _exit.Add(h);
+        foreach (var o in _now)
             if (!_hovered.Contains(o))
-                foreach (var c in o.components.OfType<IPointerEnterHandler>().ToArray()) c.OnPointerEnter(_e);
+                foreach (var c in o.components) if (c is IPointerEnterHandler h) _enter.Add(h);
         _hovered.Clear();
-        _hovered.AddRange(now);
+        _hovered.AddRange(_now);
+        foreach (var h in _exit) h.OnPointerExit(_e);
+        foreach (var h in _enter) h.OnPointerEnter(_e);
     }
 }

@@ -3,15 +3,15 @@ namespace Engine.UI;
 /// <summary>A list of listeners, as buttons and toggles call them.</summary>
 public sealed class UIEvent
 {
-    readonly List<System.Action> _listeners = new();
-    public void AddListener(System.Action a) => _listeners.Add(a);
-    public void RemoveListener(System.Action a) => _listeners.Remove(a);
-    public void RemoveAllListeners() => _listeners.Clear();
-    public int listenerCount => _listeners.Count;
+    System.Action[] _listeners = Array.Empty<System.Action>();   // replaced, never changed: safe to call while listeners change
+    public void AddListener(System.Action a) => _listeners = [.. _listeners, a];
+    public void RemoveListener(System.Action a) { var i = Array.IndexOf(_listeners, a); if (i >= 0) _listeners = [.. _listeners[..i], .. _listeners[(i + 1)..]]; }
+    public void RemoveAllListeners() => _listeners = Array.Empty<System.Action>();
+    public int listenerCount => _listeners.Length;
 
     public void Invoke()
     {
-        foreach (var l in _listeners.ToArray())
+        foreach (var l in _listeners)
         {
             try { l(); }
             catch (Exception e) { Log.Exception(e, "interface listener"); }
@@ -21,14 +21,14 @@ public sealed class UIEvent
 
 public sealed class UIEvent<T>
 {
-    readonly List<System.Action<T>> _listeners = new();
-    public void AddListener(System.Action<T> a) => _listeners.Add(a);
-    public void RemoveListener(System.Action<T> a) => _listeners.Remove(a);
-    public void RemoveAllListeners() => _listeners.Clear();
+    System.Action<T>[] _listeners = Array.Empty<System.Action<T>>();
+    public void AddListener(System.Action<T> a) => _listeners = [.. _listeners, a];
+    public void RemoveListener(System.Action<T> a) { var i = Array.IndexOf(_listeners, a); if (i >= 0) _listeners = [.. _listeners[..i], .. _listeners[(i + 1)..]]; }
+    public void RemoveAllListeners() => _listeners = Array.Empty<System.Action<T>>();
 
     public void Invoke(T value)
     {
-        foreach (var l in _listeners.ToArray())
+        foreach (var l in _listeners)
         {
             try { l(value); }
             catch (Exception e) { Log.Exception(e, "interface listener"); }
