@@ -20,11 +20,15 @@ internal sealed unsafe class RaylibBackend : IBackend
 
     public static RaylibBackend Create(AppOptions o)
     {
+        // raylib crashes when it cannot reach a display, so look first
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) &&
+            string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+            throw new NoDisplayException("no display to open a window on (DISPLAY is not set); run under X or with --headless");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // always run: a minimised game keeps ticking (it delivers its reminders meanwhile)
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow);
         Raylib.InitWindow(o.width, o.height, Device.appName);
-        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("could not open a window (is DISPLAY set?)");
+        if (!Raylib.IsWindowReady()) throw new NoDisplayException("could not open a window; run under X or with --headless");
         _windowOpen = true;
         Raylib.SetWindowMinSize(180, 320);
         Raylib.SetExitKey(KeyboardKey.Null);   // Escape is the game's back key
@@ -321,6 +325,8 @@ internal sealed unsafe class RaylibBackend : IBackend
         }
     }
 }
+
+internal sealed class NoDisplayException(string message) : Exception(message);
 
 internal static class KeyMap
 {

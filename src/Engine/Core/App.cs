@@ -43,7 +43,11 @@ public static class App
         {
             Prefs.Open(dir);
             if (o.headless) Begin(() => new HeadlessBackend(o.width, o.height), o);
-            else Begin(() => RaylibBackend.Create(o), o);
+            else
+            {
+                try { Begin(() => RaylibBackend.Create(o), o); }
+                catch (NoDisplayException e) { Console.Error.WriteLine(e.Message); return 4; }
+            }
             var scene = o.scene ?? defaultScene;
             Scenes.LoadNow(scene);
             var frames = 0;

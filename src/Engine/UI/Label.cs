@@ -70,7 +70,7 @@ public sealed class Label : Graphic
             var shifted = Matrix3x2.CreateTranslation(shadowOffset) * m;
             Emit(list, layout, shifted, scale, sc, true);
         }
-        Emit(list, layout, m, scale, color, false);
+        Emit(list, layout, m, scale, drawColor, false);
     }
 
     // glyphs of one label never overlap, so they can go atlas by atlas (fewer texture changes)
