@@ -23,6 +23,14 @@ internal static class Lifecycle
     /// <summary>Every live component, in the order they were added (may hold some destroyed ones).</summary>
     internal static Component[] components => Snapshot();
 
+    /// <summary>Lists a component without waking it (a copied tree wakes when its objects switch on).</summary>
+    internal static void Register(Component c)
+    {
+        _all.Add(c);
+        _dirty = true;
+        version++;
+    }
+
     internal static void Added(Component c)
     {
         _all.Add(c);

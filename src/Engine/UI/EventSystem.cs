@@ -45,6 +45,8 @@ public static class EventSystem
         if (Input.GetMouseButtonDown(0))
         {
             _e.pressPosition = pos;
+            // nothing of the interface under the pointer: the world's colliders get the press
+            if (top == null && WorldUnder(pos) is { } world) top = world;
             _e.pressed = top;
             _e.dragging = false;
             var interactable = top != null && UI.IsInteractable(top);
@@ -67,8 +69,12 @@ public static class EventSystem
         {
             _upTarget?.OnPointerUp(_e);
             if (_e.dragging) (_dragTarget as IEndDragHandler)?.OnEndDrag(_e);
-            else if (_clickTarget != null && top != null && UI.FindHandler<IPointerClickHandler>(top) == _clickTarget && UI.IsInteractable(top))
-                _clickTarget.OnPointerClick(_e);
+            else if (_clickTarget != null)
+            {
+                var under = top ?? WorldUnder(pos);
+                if (under != null && UI.FindHandler<IPointerClickHandler>(under) == _clickTarget && UI.IsInteractable(under))
+                    _clickTarget.OnPointerClick(_e);
+            }
             _clickTarget = null; _upTarget = null; _dragTarget = null; _dragCandidate = null;
             _e.dragging = false;
             _e.pressed = null;
@@ -79,6 +85,24 @@ public static class EventSystem
             _e.scrollDelta = Input.mouseScrollDelta;
             UI.FindHandler<IScrollHandler>(top)?.OnScroll(_e);
         }
+    }
+
+    /// <summary>The topmost world object whose collider holds the pointer (by its renderer's layer and order).</summary>
+    public static SceneObject? WorldUnder(Vector2 screen)
+    {
+        var cam = Camera.main;
+        if (cam == null) return null;
+        var world = cam.ScreenToWorld(screen);
+        SceneObject? best = null;
+        (int layer, int order) bestKey = (int.MinValue, int.MinValue);
+        foreach (var comp in Lifecycle.components)
+        {
+            if (comp is not Collider2D col || !col.isActiveAndEnabled || !col.OverlapPoint(world)) continue;
+            var r = col.sceneObject.GetComponent<Renderer>() ?? col.sceneObject.GetComponentInChildren<Renderer>();
+            var key = r == null ? (SortingLayers.IndexOf("Default"), 0) : (SortingLayers.IndexOf(r.sortingLayer), r.sortingOrder);
+            if (best == null || key.CompareTo(bestKey) >= 0) { best = col.sceneObject; bestKey = key; }
+        }
+        return best;
     }
 
     static void UpdateHover(SceneObject? top)

@@ -1,8 +1,9 @@
 namespace Engine.UI;
 
 /// <summary>A list of listeners, as buttons and toggles call them.</summary>
-public sealed class UIEvent
+public sealed class UIEvent : ICopiedWithObject
 {
+    object ICopiedWithObject.CopyForNewObject() => new UIEvent { _listeners = _listeners };
     System.Action[] _listeners = Array.Empty<System.Action>();   // replaced, never changed: safe to call while listeners change
     public void AddListener(System.Action a) => _listeners = [.. _listeners, a];
     public void RemoveListener(System.Action a) { var i = Array.IndexOf(_listeners, a); if (i >= 0) _listeners = [.. _listeners[..i], .. _listeners[(i + 1)..]]; }
@@ -19,8 +20,9 @@ public sealed class UIEvent
     }
 }
 
-public sealed class UIEvent<T>
+public sealed class UIEvent<T> : ICopiedWithObject
 {
+    object ICopiedWithObject.CopyForNewObject() => new UIEvent<T> { _listeners = _listeners };
     System.Action<T>[] _listeners = Array.Empty<System.Action<T>>();
     public void AddListener(System.Action<T> a) => _listeners = [.. _listeners, a];
     public void RemoveListener(System.Action<T> a) { var i = Array.IndexOf(_listeners, a); if (i >= 0) _listeners = [.. _listeners[..i], .. _listeners[(i + 1)..]]; }
