@@ -37,6 +37,9 @@ public static class Device
     /// <summary>Names such as "English", "ChineseSimplified", "German", from LC_ALL, LC_MESSAGES, LANG.</summary>
     public static string systemLanguage => LanguageFromLocale(FirstLocale(Environment.GetEnvironmentVariable));
 
+    /// <summary>The same as a value of the language enumeration.</summary>
+    public static SystemLanguage language => Enum.Parse<SystemLanguage>(systemLanguage);
+
     internal static string? FirstLocale(Func<string, string?> env)
     {
         foreach (var v in new[] { "LC_ALL", "LC_MESSAGES", "LANG" })
@@ -51,7 +54,10 @@ public static class Device
         ["pl"] = "Polish", ["tr"] = "Turkish", ["sv"] = "Swedish", ["da"] = "Danish", ["fi"] = "Finnish",
         ["nb"] = "Norwegian", ["no"] = "Norwegian", ["cs"] = "Czech", ["hu"] = "Hungarian", ["el"] = "Greek",
         ["ar"] = "Arabic", ["he"] = "Hebrew", ["th"] = "Thai", ["vi"] = "Vietnamese", ["id"] = "Indonesian",
-        ["uk"] = "Ukrainian", ["ro"] = "Romanian",
+        ["uk"] = "Ukrainian", ["ro"] = "Romanian", ["af"] = "Afrikaans", ["eu"] = "Basque", ["be"] = "Belarusian",
+        ["bg"] = "Bulgarian", ["ca"] = "Catalan", ["et"] = "Estonian", ["fo"] = "Faroese", ["is"] = "Icelandic",
+        ["lv"] = "Latvian", ["lt"] = "Lithuanian", ["sh"] = "SerboCroatian", ["hr"] = "SerboCroatian", ["sr"] = "SerboCroatian",
+        ["bs"] = "SerboCroatian", ["sk"] = "Slovak", ["sl"] = "Slovenian", ["hi"] = "Hindi", ["nn"] = "Norwegian",
     };
 
     internal static string LanguageFromLocale(string? locale)
