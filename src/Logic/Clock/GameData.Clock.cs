@@ -9,6 +9,8 @@ public partial class GameData
 
     static readonly DateTime Epoch = new(2017, 9, 24);
     Action[] _pass = new Action[16];
+    /// <summary>Actions performed by the queue so far (for the benchmarks).</summary>
+    internal long performedActions;
 
     /// <summary>The model clock: UTC seconds since 24 September 2017.</summary>
     public static double GetTime() => (double)((decimal)(Host.UtcNow() - Epoch).Ticks / 10000000m);
@@ -104,6 +106,7 @@ public partial class GameData
                 else actions[keep++] = a;
             }
             actions.RemoveRange(keep, count - keep);
+            performedActions += d;
             for (int i = 0; i < d; i++)
             {
                 var a = pass[i];

@@ -210,7 +210,10 @@ public class Monster : TileOccupant
     {
         base.PerformAction(action);
         if (action.type != Action.Type.WORK || job == null) return;
-        ScheduleAction(Action.Type.WORK, 3.0);
+        // The done action is off every list: it comes back as the next work (one allocation less per work).
+        action.time = 3.0;
+        gameData.actions.Add(action);
+        actions.Add(action);
         var paid = job.Work(this);
         if (!gameData.runInBackground && !gameData.quietMode && !paid.IsZero) OnWork?.Invoke(job, paid);
     }

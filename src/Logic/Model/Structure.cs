@@ -32,7 +32,12 @@ public class Structure : TileOccupant
     public void Hire(Monster monster) => employees.Add(monster);
     public void Fire(Monster monster) => employees.Remove(monster);
 
-    public static double XPFloor(int level) => level == 0 ? 0 : Math.Floor(Math.Pow(XPBase, level) * 100 + 50);
+    static readonly double[] _floors = Enumerable.Range(0, TopLevel + 2).Select(ComputeXPFloor).ToArray();
+
+    /// <summary>Experience at which level <paramref name="level"/> is reached: 0, 259, 490, ... 735632.</summary>
+    public static double XPFloor(int level) => (uint)level < (uint)_floors.Length ? _floors[level] : ComputeXPFloor(level);
+
+    static double ComputeXPFloor(int level) => level == 0 ? 0 : Math.Floor(Math.Pow(XPBase, level) * 100 + 50);
 
     /// <summary>Share of the way from this level's floor to the next (the experience bar).</summary>
     public float xpProgress => (float)Math.Max(0, (xp - XPFloor(level)) / (XPFloor(level + 1) - XPFloor(level)));
