@@ -13,7 +13,10 @@ public static class ContactSheet
         var dir = i + 1 < args.Length ? args[i + 1] : ".";
         Directory.CreateDirectory(dir);
         var pics = ThemeGenerator.DrawAll();
-        foreach (var group in pics.GroupBy(p => p.name.Split('/')[0]))
+        // the tile masks are shown tinted by the first scheme, as the board shows them
+        var scheme = ColorSchemes.authored[0];
+        var shown = pics.Select(p => Theme.IsMask(p.name) ? MaskTint.Apply(p, scheme) : p);
+        foreach (var group in shown.GroupBy(p => p.name.Contains('/') ? p.name.Split('/')[0] : p.name.Split('-')[0]))
         {
             var list = group.ToList();
             for (int page = 0; page * 60 < list.Count; page++)
