@@ -16,7 +16,7 @@ public static class ContactSheet
         // the tile masks are shown tinted by the first scheme, as the board shows them
         var scheme = ColorSchemes.authored[0];
         var shown = pics.Select(p => Theme.IsMask(p.name) ? MaskTint.Apply(p, scheme) : p);
-        foreach (var group in shown.GroupBy(p => p.name.Contains('/') ? p.name.Split('/')[0] : p.name.Split('-')[0]))
+        foreach (var group in shown.GroupBy(p => Sheet(p.name)))
         {
             var list = group.ToList();
             for (int page = 0; page * 60 < list.Count; page++)
@@ -28,6 +28,12 @@ public static class ContactSheet
         }
         return 0;
     }, "--contact-sheets DIR: draw the theme and write PNG contact sheets of it");
+
+    static string Sheet(string name)
+    {
+        var head = name.Contains('/') ? name.Split('/')[0] : name.Split('-')[0];
+        return head is "robot" or "structure" or "tile" or "ui" or "shadow" ? head : "misc";
+    }
 
     public static void Write(IReadOnlyList<Picture> pics, string path, int cell, int columns = 10)
     {
