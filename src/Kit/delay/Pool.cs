@@ -53,6 +53,8 @@ public class Pool : Component
     {
         Prepare();
         if (template == null) throw new InvalidOperationException($"the pool '{name}' has no template");
+        // An item whose object was destroyed while handed out may have come back: never hand it out again.
+        items.RemoveAll(i => i.sceneObject.isDestroyed);
         if (items.Count == 0) MakeItem();
         var item = items[0];
         items.RemoveAt(0);
