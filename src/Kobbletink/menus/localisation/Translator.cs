@@ -85,14 +85,30 @@ public class Translator : Component
     public static string Translate(string key, int replacement1)
         => Translate(key, replacement1.ToString(CultureInfo.InvariantCulture));
 
-    public override void OnEnable()
+    public override void OnEnable() => Apply();
+
+    // Our scenes are built in code: the key is usually set just after the component was added (and
+    // enabled), so the first frame writes the text as well.
+    public override void Start() => Apply();
+
+    /// <summary>Writes the translation of <see cref="key"/> into the object's text component, if it has one.</summary>
+    public void Apply()
     {
+        if (string.IsNullOrEmpty(key)) return;
         Init();
         string text = Translate(key);
         if (caps) text = text.ToUpper(CultureInfo.CurrentCulture);
         if (!string.IsNullOrEmpty(prefix)) text = prefix + text;
         if (!string.IsNullOrEmpty(suffix)) text += suffix;
         TextTarget.Write(sceneObject, text);
+    }
+
+    /// <summary>Uses the given table text instead of the asset (tests).</summary>
+    internal static void UseTable(string json)
+    {
+        data.Clear();
+        JSONTools.ParseJSONList(json, Load, reason => throw new FormatException(reason));
+        initialized = true;
     }
 
     /// <summary>Forgets the table and the language so that the next use starts afresh (tests).</summary>
