@@ -35,18 +35,36 @@ public static class NotificationManager
     static INotificationPlugin? _plugin;
     static bool? _asked, _confirmed;
 
-    /// <summary>The platform's plug-in: the desktop stand-in on the data folder unless one was given.</summary>
+    /// <summary>The platform's plug-in: the desktop stand-in on the data folder unless one was given.
+    /// Setting null makes a new stand-in at the next use.</summary>
+    [System.Diagnostics.CodeAnalysis.AllowNull]
     public static INotificationPlugin plugin
     {
         get => _plugin ??= CreateDesktopPlugin();
-        set => _plugin = value;
+        set
+        {
+            if (!ReferenceEquals(_plugin, value) && _plugin is IDisposable old) old.Dispose();
+            _plugin = value;
+        }
     }
 
     static DesktopNotifications CreateDesktopPlugin()
     {
-        var desktop = new DesktopNotifications(Device.dataPath, Device.appName, log: KitLog.Info);
+        // Headless runs (tests, tools) keep their notifications in the log instead of on the desktop.
+        IDesktopNotifier notifier = App.headless ? new LogNotifier() : new NotifySend();
+        var desktop = new DesktopNotifications(Device.dataPath, Device.appName, notifier, log: KitLog.Info);
         desktop.Start();
         return desktop;
+    }
+
+    sealed class LogNotifier : IDesktopNotifier
+    {
+        public uint? Show(string appName, string title, string message)
+        {
+            KitLog.Info($"notification: {title}: {message}");
+            return null;
+        }
+        public void Close(uint desktopId) { }
     }
 
     public static void Initialize(bool autoCancel, bool autoClear, bool autoClearBadge)
