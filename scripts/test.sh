@@ -3,4 +3,4 @@
 set -euo pipefail
 cd "$(dirname "$0")/.."
 bash scripts/setup.sh
-dotnet test Kobbletink.sln -c Release --logger "console;verbosity=normal" "$@"
+dotnet test Kobbletink.sln -c Release "$@"
