@@ -3,8 +3,8 @@ namespace Vellamor.Advertising;
 /// <summary>Reads the kit's plug-in configuration for the ad code.</summary>
 internal static class KitConfig
 {
-    /// <summary>Replaced by tests that need other values.</summary>
-    internal static Func<string, string, string, string, string> source = (vendor, plugin, key, def) => def;
+    /// <summary>The plug-in configuration "Settings/KestrineSettings"; tests replace it.</summary>
+    internal static Func<string, string, string, string, string> source = Vellamor.Kestrine.Settings.GetSetting;
 
     public static string Get(string vendor, string plugin, string key, string def) => source(vendor, plugin, key, def);
 }

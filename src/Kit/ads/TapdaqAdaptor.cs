@@ -74,6 +74,7 @@ public sealed class TapdaqAdaptor : IAdAdaptor
         var obj = new SceneObject(HelperName);
         helper = obj.AddComponent<TapdaqAdaptorHelper>();
         helper.sdk = _sdk;
+        helper.adaptor = this;
         SceneObject.DontDestroyOnLoad(obj);
 
         _interstitialTags = GetSetting("interstitialTags").Replace(';', ',');
@@ -125,7 +126,7 @@ public sealed class TapdaqAdaptor : IAdAdaptor
         var done = _initialized;
         _initialized = null;
         done?.Invoke(true);
-        helper?.CheckAds(ads, this);
+        helper?.CheckAds(ads);
         if (GetSetting("launchMediationDebugger") == "True") _sdk.LaunchMediationDebugger();
     }
 
