@@ -14,7 +14,12 @@ public sealed class DemoAdNetwork : IAdMediationSdk, IOfferWallSdk
     /// <summary>The process's network, made on first use.</summary>
     public static DemoAdNetwork instance
     {
-        get => _instance ??= new DemoAdNetwork(new DemoAdOptions());
+        get
+        {
+            _instance ??= new DemoAdNetwork(new DemoAdOptions());
+            DemoAdScreen.Ensure(_instance);
+            return _instance;
+        }
         set => _instance = value;
     }
 
