@@ -20,14 +20,17 @@ public static class SoundLibrary
     /// <summary>One definition per event (every event but <see cref="SoundEvent.Null"/>).</summary>
     public static List<SoundDefinition> CreateDefinitions()
     {
+        var events = Enum.GetValues<SoundEvent>().Where(e => e != SoundEvent.Null).ToArray();
+        var clips = new SoundClip[events.Length];
+        Parallel.For(0, events.Length, i => clips[i] = Make(events[i]));   // each clip is its own work
         var list = new List<SoundDefinition>();
-        foreach (SoundEvent e in Enum.GetValues<SoundEvent>())
+        for (int i = 0; i < events.Length; i++)
         {
-            if (e == SoundEvent.Null) continue;
+            var e = events[i];
             list.Add(new SoundDefinition
             {
                 soundEvent = e,
-                clips = { Make(e) },
+                clips = { clips[i] },
                 volume = VolumeOf(e),
                 // spoken-like cues that must not pile up
                 isVoice = e is SoundEvent.UnlockNew or SoundEvent.LuckyMerge or SoundEvent.Evolved,

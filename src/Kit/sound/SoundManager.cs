@@ -43,14 +43,24 @@ public sealed class SoundManager : Component
         obj.SetActive(false);   // wakes once everything is set up
         var m = obj.AddComponent<SoundManager>();
         m.mixerGroup = output ?? new EngineSoundOutput(obj);
-        var musicClip = Task.Run(MusicLoop.Create);
+        // the music takes longest to make: it comes in a few frames later, the effects are ready at once
+        m._musicClip = Task.Run(MusicLoop.Create);
         m.definitions = SoundLibrary.CreateDefinitions();
-        var source = m.mixerGroup.CreateSource("Music", musicClip.Result);
-        source.loop = true;
-        source.volume = 0.4f;
-        m.music = source;
         obj.SetActive(true);
         return m;
+    }
+
+    Task<SoundClip>? _musicClip;
+
+    /// <summary>Gives the manager its music track once it is made, as if it had been there at start.</summary>
+    void AttachMusic(SoundClip clip)
+    {
+        var source = mixerGroup!.CreateSource("Music", clip);
+        source.loop = true;
+        source.volume = musicVol;
+        music = source;
+        if (adMuted) source.volume = 0f;
+        if (!musicMuted) source.Play();
     }
 
     public override void Awake()
@@ -82,6 +92,12 @@ public sealed class SoundManager : Component
 
     public override void Update()
     {
+        if (_musicClip is { IsCompleted: true } made)
+        {
+            _musicClip = null;
+            if (made.IsCompletedSuccessfully) AttachMusic(made.Result);
+            else Log.Error("the music could not be made: " + made.Exception?.GetBaseException().Message);
+        }
         float v = MixFade.Step(mixerVolume, ref fadeOut, Time.deltaTime);
         if (v == mixerVolume) return;
         mixerVolume = v;

@@ -242,4 +242,20 @@ public class SoundManagerTests : SoundFixture
         App.Step(2);
         Assert.Equal(2, output.plays.Count);
     }
+
+    [Fact]
+    public void The_made_manager_plays_every_event_and_its_music_joins_when_made()
+    {
+        SoundManager.Create(output);
+        foreach (var e in Enum.GetValues<SoundEvent>().Where(e => e != SoundEvent.Null))
+            Assert.NotNull(SoundManager.Play(e));
+        for (int i = 0; i < 600 && SoundManager.instance!.music == null; i++) { Thread.Sleep(5); App.Step(); }
+        var music = Source("Music");
+        Assert.True(music.isPlaying);
+        Assert.True(music.loop);
+        SoundManager.adMuted = true;
+        Assert.Equal(0f, music.volume);
+        SoundManager.adMuted = false;
+        Assert.Equal(0.4f, music.volume);
+    }
 }
