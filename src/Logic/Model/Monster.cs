@@ -206,6 +206,8 @@ public class Monster : TileOccupant
     }
 
     /// <summary>Work: due every 3 seconds while the robot has a job, paid only at an unpaused structure.</summary>
+    // Hot in the catch-up tick, which runs once at start-up: compile it optimised from the first call.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public override void PerformAction(Action action)
     {
         base.PerformAction(action);
