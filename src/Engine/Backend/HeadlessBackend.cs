@@ -1,0 +1,48 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// No window: a fixed frame time, simulated real time, the scripted pointer and keys. Frames are drawn
+/// only when asked for (off-screen capture), by the software rasteriser.
+/// </summary>
+internal sealed class HeadlessBackend : IBackend
+{
+    readonly float _frameTime;
+    double _clock;
+    Vector2 _size;
+    RenderList? _last;
+    Color _lastBackground;
+
+    public HeadlessBackend(int width, int height, float frameTime = 1f / 60f)
+    {
+        _size = new Vector2(width, height);
+        _frameTime = frameTime;
+        Time.UseClock(() => _clock);
+    }
+
+    public bool isHeadless => true;
+    public Vector2 screenSize => _size;
+    internal void Resize(int w, int h) => _size = new Vector2(w, h);
+
+    public float BeginFrame()
+    {
+        _clock += _frameTime;
+        Input.Apply(Input.script.Next());
+        return _frameTime;
+    }
+
+    public void Present(RenderList list, Color background)
+    {
+        _last = list;
+        _lastBackground = background;
+    }
+
+    public Bitmap RenderToImage(RenderList list, Color background, int width, int height)
+        => SoftwareRaster.Render(list, background, width, height);
+
+    public Bitmap? CaptureLastFrame()
+        => _last == null ? null : SoftwareRaster.Render(_last, _lastBackground, (int)_size.X, (int)_size.Y);
+
+    public void Shutdown() => Time.UseClock(null);
+}

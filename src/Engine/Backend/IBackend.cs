@@ -1,0 +1,20 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>What the frame loop needs from a window system (or from no window at all).</summary>
+internal interface IBackend
+{
+    bool isHeadless { get; }
+    /// <summary>Drawable size in pixels.</summary>
+    Vector2 screenSize { get; }
+    /// <summary>Polls window events and input; returns the real time since the last frame, in seconds.</summary>
+    float BeginFrame();
+    /// <summary>Draws a frame of sorted items.</summary>
+    void Present(RenderList list, Color background);
+    /// <summary>Renders a list into an off-screen image of the given size.</summary>
+    Bitmap RenderToImage(RenderList list, Color background, int width, int height);
+    /// <summary>The last presented frame.</summary>
+    Bitmap? CaptureLastFrame();
+    void Shutdown();
+}

@@ -1,0 +1,118 @@
+using System.Numerics;
+
+namespace Engine;
+
+public enum Key
+{
+    None, Escape, Enter, Space, Backspace, Tab, Left, Right, Up, Down,
+    A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
+    D0, D1, D2, D3, D4, D5, D6, D7, D8, D9,
+    F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
+}
+
+/// <summary>What the pointer and keyboard do in one frame, as a backend reports it.</summary>
+public struct InputState
+{
+    /// <summary>Screen pixels, origin at the bottom left, y up.</summary>
+    public Vector2 pointer;
+    public bool held;
+    public float scroll;
+    public Key[]? keysHeld;
+}
+
+/// <summary>The pointer (left mouse button, one finger) and keys, read by game code each frame.</summary>
+public static class Input
+{
+    static InputState _now, _before;
+    static readonly HashSet<Key> _keysNow = new(), _keysBefore = new();
+
+    /// <summary>Screen pixels, origin at the bottom left, y up.</summary>
+    public static Vector2 mousePosition => _now.pointer;
+    public static float mouseScrollDelta => _now.scroll;
+    public static int touchCount => _now.held ? 1 : 0;
+
+    public static bool GetMouseButton(int button) => button == 0 && _now.held;
+    public static bool GetMouseButtonDown(int button) => button == 0 && _now.held && !_before.held;
+    public static bool GetMouseButtonUp(int button) => button == 0 && !_now.held && _before.held;
+
+    public static bool GetKey(Key k) => _keysNow.Contains(k);
+    public static bool GetKeyDown(Key k) => _keysNow.Contains(k) && !_keysBefore.Contains(k);
+    public static bool GetKeyUp(Key k) => !_keysNow.Contains(k) && _keysBefore.Contains(k);
+
+    /// <summary>Scripted pointer and keys of the headless backend.</summary>
+    public static readonly ScriptedInput script = new();
+
+    internal static void Apply(InputState s)
+    {
+        _before = _now;
+        _now = s;
+        _keysBefore.Clear();
+        _keysBefore.UnionWith(_keysNow);
+        _keysNow.Clear();
+        if (s.keysHeld != null) _keysNow.UnionWith(s.keysHeld);
+    }
+
+    internal static void Reset()
+    {
+        _now = _before = default;
+        _keysNow.Clear();
+        _keysBefore.Clear();
+        script.Clear();
+    }
+}
+
+/// <summary>
+/// A queue of input frames for the headless backend: each call adds one frame's state, which the next
+/// frame consumes. When the queue is empty the last state holds.
+/// </summary>
+public sealed class ScriptedInput
+{
+    readonly Queue<InputState> _frames = new();
+    InputState _last;
+
+    public int queued => _frames.Count;
+
+    public ScriptedInput Press(Vector2 at) => Add(at, true);
+    public ScriptedInput Move(Vector2 to) => Add(to, _last.held);
+    public ScriptedInput Release() => Add(_last.pointer, false);
+    public ScriptedInput Release(Vector2 at) => Add(at, false);
+    /// <summary>Press then release at a point (two frames).</summary>
+    public ScriptedInput Tap(Vector2 at) => Press(at).Release();
+
+    /// <summary>Moves while held in even steps, one per frame.</summary>
+    public ScriptedInput Drag(Vector2 from, Vector2 to, int steps)
+    {
+        Press(from);
+        for (var i = 1; i <= steps; i++) Move(Vector2.Lerp(from, to, i / (float)steps));
+        return Release();
+    }
+
+    public ScriptedInput Scroll(float amount)
+    {
+        var s = _last; s.scroll = amount; s.keysHeld = null;
+        _frames.Enqueue(s);
+        _last.scroll = 0;
+        return this;
+    }
+
+    /// <summary>Key held for one frame, released the next.</summary>
+    public ScriptedInput KeyTap(Key k)
+    {
+        var s = _last; s.keysHeld = new[] { k }; s.scroll = 0;
+        _frames.Enqueue(s);
+        var r = _last; r.keysHeld = null; r.scroll = 0;
+        _frames.Enqueue(r);
+        return this;
+    }
+
+    ScriptedInput Add(Vector2 at, bool held)
+    {
+        _last = new InputState { pointer = at, held = held };
+        _frames.Enqueue(_last);
+        return this;
+    }
+
+    internal InputState Next() => _frames.Count > 0 ? _frames.Dequeue() : new InputState { pointer = _last.pointer, held = _last.held };
+
+    internal void Clear() { _frames.Clear(); _last = default; }
+}

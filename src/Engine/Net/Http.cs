@@ -1,0 +1,43 @@
+namespace Engine;
+
+/// <summary>HTTP GET on a worker; the answer reaches the main thread in a later frame.</summary>
+public static class Http
+{
+    public static readonly TimeSpan defaultTimeout = TimeSpan.FromSeconds(15);
+    static readonly HttpClient _client = new(new SocketsHttpHandler { ConnectTimeout = defaultTimeout })
+    {
+        Timeout = System.Threading.Timeout.InfiniteTimeSpan,   // each request has its own
+    };
+
+    /// <summary>Calls done with the body on success, or with null on any failure (error status, no connection, time-out).</summary>
+    public static void Get(string url, System.Action<string?> done, TimeSpan? timeout = null)
+    {
+        ArgumentNullException.ThrowIfNull(done);
+        MainThread.Expect();
+        _ = Task.Run(async () =>
+        {
+            string? body = null;
+            try { body = await Fetch(url, timeout ?? defaultTimeout).ConfigureAwait(false); }
+            catch (Exception e) { Log.Info($"GET {url} failed: {e.GetType().Name}: {e.Message}"); }
+            MainThread.Post(() => done(body));
+            MainThread.Expected();
+        });
+    }
+
+    static async Task<string?> Fetch(string url, TimeSpan timeout)
+    {
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != "http" && uri.Scheme != "https"))
+        {
+            Log.Info($"GET {url}: not an http address");
+            return null;
+        }
+        using var cts = new CancellationTokenSource(timeout);
+        using var response = await _client.GetAsync(uri, HttpCompletionOption.ResponseContentRead, cts.Token).ConfigureAwait(false);
+        if (!response.IsSuccessStatusCode)
+        {
+            Log.Info($"GET {url}: status {(int)response.StatusCode}");
+            return null;
+        }
+        return await response.Content.ReadAsStringAsync(cts.Token).ConfigureAwait(false);
+    }
+}

@@ -1,0 +1,67 @@
+using System.Numerics;
+
+namespace Engine.UI;
+
+/// <summary>
+/// Root of an interface tree laid out in interface pixels (reference 1080 x 1920), scaled to fit the
+/// screen: the scale factor is the smaller of the two screen/reference ratios, and the canvas grows in
+/// the other direction so it always covers the whole screen.
+/// </summary>
+public sealed class Canvas : Component
+{
+    public static readonly Vector2 referenceResolution = new(1080, 1920);
+    public string sortingLayer = "UI";
+    public int sortingOrder;
+    /// <summary>When set, used instead of the fitted scale factor.</summary>
+    public float? fixedScaleFactor;
+
+    public float scaleFactor
+    {
+        get
+        {
+            if (fixedScaleFactor is float f) return f;
+            var s = Renderer.targetSize;
+            return MathF.Min(s.X / referenceResolution.X, s.Y / referenceResolution.Y);
+        }
+    }
+
+    /// <summary>The canvas size in interface pixels.</summary>
+    public Vector2 size => Renderer.targetSize / scaleFactor;
+
+    public override void Awake()
+    {
+        var rt = sceneObject.GetComponent<RectTransform>() ?? sceneObject.AddComponent<RectTransform>();
+        rt.isCanvasRoot = true;
+    }
+
+    /// <summary>Canvas units to screen pixels: the canvas centre at the screen centre.</summary>
+    internal Matrix3x2 RootMatrix()
+        => Matrix3x2.CreateScale(sceneObject.localScale * scaleFactor) * Matrix3x2.CreateTranslation(Renderer.targetSize / 2f);
+
+    /// <summary>Screen pixels to canvas units (relative to the canvas centre).</summary>
+    public Vector2 ScreenToCanvas(Vector2 screen) => (screen - Renderer.targetSize / 2f) / scaleFactor;
+
+    internal void DrawTree(RenderList list, SceneObject? from)
+    {
+        Draw(list, from ?? sceneObject);
+    }
+
+    static void Draw(RenderList list, SceneObject o)
+    {
+        if (!o.activeInHierarchy) return;
+        var group = o.GetComponent<CanvasGroup>();
+        var mask = o.GetComponent<Mask>();
+        if (group != null && group.enabled) list.PushAlpha(group.alpha);
+        var m = o.worldMatrix;
+        foreach (var c in o.components)
+        {
+            if (!c.enabled || c.isDestroyed) continue;
+            if (c is Graphic g) g.Draw(list, m);
+            else if (c is Renderer r) r.Draw(list, m);
+        }
+        if (mask != null && mask.enabled && o.GetComponent<RectTransform>() is { } rt) list.PushClip(rt.ScreenBounds());
+        foreach (var ch in o.children) Draw(list, ch);
+        if (mask != null && mask.enabled && o.GetComponent<RectTransform>() != null) list.PopClip();
+        if (group != null && group.enabled) list.PopAlpha();
+    }
+}

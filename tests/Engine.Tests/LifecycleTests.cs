@@ -1,0 +1,118 @@
+namespace Engine.Tests;
+
+public class LifecycleTests : EngineTest
+{
+    [Fact]
+    public void Calls_run_in_order_across_frames_and_destroy_waits_for_the_end_of_the_frame()
+    {
+        var o = new SceneObject("a");
+        o.AddComponent<Probe>();
+        Assert.Equal(new[] { "a.Awake", "a.OnEnable" }, Probe.journal);
+        App.Step();
+        Assert.Equal(new[] { "a.Awake", "a.OnEnable", "a.Start", "a.Update", "a.LateUpdate" }, Probe.journal);
+        Probe.journal.Clear();
+        SceneObject.Destroy(o);
+        Assert.False(o.destroyed);   // still there until the frame ends
+        App.Step();
+        Assert.Equal(new[] { "a.Update", "a.LateUpdate", "a.OnDisable", "a.OnDestroy" }, Probe.journal);
+        Assert.True(o.isDestroyed);
+        Assert.DoesNotContain(o, Scenes.current.rootObjects);
+    }
+
+    [Fact]
+    public void Awake_waits_for_the_first_activation_and_deactivating_a_parent_disables_the_subtree()
+    {
+        var parent = new SceneObject("p");
+        var child = new SceneObject("c", parent);
+        var hiddenChild = new SceneObject("h", parent);
+        hiddenChild.SetActive(false);
+        parent.SetActive(false);
+        child.AddComponent<Probe>();
+        hiddenChild.AddComponent<Probe>();
+        Assert.Empty(Probe.journal);
+        Assert.False(child.activeInHierarchy);
+        Assert.True(child.activeSelf);
+
+        parent.SetActive(true);
+        Assert.Equal(new[] { "c.Awake", "c.OnEnable" }, Probe.journal);   // h stays asleep: its own flag is off
+        Probe.journal.Clear();
+
+        parent.SetActive(false);
+        Assert.Equal(new[] { "c.OnDisable" }, Probe.journal);
+        Probe.journal.Clear();
+        App.Step();
+        Assert.Empty(Probe.journal);   // no Start or Update while inactive
+
+        hiddenChild.SetActive(true);   // parent still off
+        Assert.Empty(Probe.journal);
+        Assert.False(hiddenChild.activeInHierarchy);
+    }
+
+    [Fact]
+    public void Disabling_a_component_stops_its_updates_but_not_others_on_the_object()
+    {
+        var o = new SceneObject("o");
+        var a = o.AddComponent<Probe>(); a.tag = "a";
+        var b = o.AddComponent<Probe>(); b.tag = "b";
+        App.Step();
+        Probe.journal.Clear();
+        a.enabled = false;
+        App.Step();
+        Assert.Equal(new[] { "a.OnDisable", "b.Update", "b.LateUpdate" }, Probe.journal);
+    }
+
+    [Fact]
+    public void Survivors_of_a_scene_load_keep_their_subtree_while_the_rest_is_destroyed()
+    {
+        SceneObject? built = null;
+        Scenes.Register("Two", s => built = new SceneObject("inTwo"));
+        var keeper = new SceneObject("keeper");
+        var keeperChild = new SceneObject("keeperChild", keeper);
+        keeperChild.AddComponent<Probe>();
+        SceneObject.DontDestroyOnLoad(keeperChild);   // acts on the root
+        var goner = new SceneObject("goner");
+        goner.AddComponent<Probe>();
+        Probe.journal.Clear();
+
+        Scenes.Load("Two");
+        Assert.Equal("Untitled", Scenes.current.name);   // loads at the end of the frame
+        App.Step();
+        Assert.Equal("Two", Scenes.current.name);
+        Assert.Contains("goner.OnDestroy", Probe.journal);
+        Assert.DoesNotContain("keeperChild.OnDestroy", Probe.journal);
+        Assert.False(keeperChild.isDestroyed);
+        Assert.NotNull(built);
+        Assert.Same(Scenes.current, built!.scene);
+        Assert.Equal(keeper, SceneObject.FindByName("keeper"));
+        Assert.Null(SceneObject.FindByName("goner"));
+    }
+
+    [Fact]
+    public void Reparenting_keeps_the_world_position_when_asked_and_refuses_cycles()
+    {
+        var a = new SceneObject("a") { localPosition = new Vector2(10, 0), localScale = new Vector2(2, 2) };
+        var b = new SceneObject("b") { localPosition = new Vector2(3, 4) };
+        b.SetParent(a, worldPositionStays: true);
+        Assert.Equal(3f, b.position.X, 4);
+        Assert.Equal(4f, b.position.Y, 4);
+        Assert.Equal(-3.5f, b.localPosition.X, 4);
+        Assert.Throws<InvalidOperationException>(() => a.SetParent(b));
+    }
+
+    [Fact]
+    public void An_exception_in_one_component_does_not_stop_the_frame()
+    {
+        var errors = new List<string>();
+        Log.OnMessage += (level, text) => { if (level == "error") errors.Add(text); };
+        new SceneObject("bad").AddComponent<Thrower>();
+        new SceneObject("good").AddComponent<Probe>();
+        App.Step();
+        Assert.Contains("good.Update", Probe.journal);
+        Assert.Single(errors, e => e.Contains("Thrower.Update"));
+    }
+
+    sealed class Thrower : Component
+    {
+        public override void Update() => throw new InvalidOperationException("boom");
+    }
+}
