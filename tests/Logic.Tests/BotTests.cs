@@ -96,6 +96,17 @@ public class PricingTests : ModelTest
         data.Bought(2, 80);
         Assert.Equal(Pricing.GetPrice(data, 2, 75, 0, -1) / 2, Pricing.SalePrice(data, 2));
         Assert.True(Pricing.GetPrice(data, 2) > Pricing.GetPrice(data, 2, 75, 0, -1));
+
+        var robot = Robot(data, 1, 1, 2);
+        var s = Site(data, 2, 1);
+        robot.SetJob(s);
+        Assert.Equal(Pricing.SalePrice(data, 2), robot.Sell());
+        Assert.Equal(Pricing.SalePrice(data, 2), data.coins);
+        Assert.Equal(1, data.monstersSold);
+        Assert.Empty(data.monsters);
+        Assert.Empty(s.employees);
+        Assert.Empty(data.actions);
+        Assert.Null(data.GetTile(1, 1)!.occupant);
     }
 
     [Fact]

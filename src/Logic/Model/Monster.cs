@@ -176,6 +176,17 @@ public class Monster : TileOccupant
         return lucky;
     }
 
+    /// <summary>Sells the robot (dropped on the sell box): half its current shop price, counting at most 75
+    /// purchases of its level. Returns the coins paid.</summary>
+    public BigInteger Sell()
+    {
+        var price = Pricing.SalePrice(gameData, level);
+        gameData.coins += price;
+        gameData.monstersSold++;
+        Die();
+        return price;
+    }
+
     /// <summary>Takes the robot off the board.</summary>
     public void Die()
     {

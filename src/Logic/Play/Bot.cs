@@ -300,12 +300,7 @@ public sealed class Bot
         return "sell " + (low.level + 1);
     }
 
-    void SellRobot(Monster m)
-    {
-        data.coins += Pricing.SalePrice(data, m.level);
-        data.monstersSold++;
-        m.Die();
-    }
+    static void SellRobot(Monster m) => m.Sell();
 
     string Reboot()
     {
