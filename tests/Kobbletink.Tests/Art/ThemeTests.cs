@@ -40,7 +40,7 @@ public class ThemeTests
         Assert.All(t.tileSprites.Skip(1), s => Assert.NotNull(s));
 
         // the sprite's region on its page holds exactly the drawn picture
-        foreach (var name in new[] { "robot/42/2", "tile/site", "ui-icon-gem" })
+        foreach (var name in new[] { "robot/42/2", "robot/60/1", "robot/55/3", "tile/site", "ui-icon-gem" })
         {
             var s = t.Get(name);
             var pic = DrawnTheme.pictures[name];
