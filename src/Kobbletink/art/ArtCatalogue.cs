@@ -20,7 +20,7 @@ public static class ArtCatalogue
     {
         var list = new List<PictureSpec>();
         // Robots first: they take longest, so the parallel draw starts them early.
-        const float robotUnits = 4.4f; // world units across a robot picture before the view's 0.5 scale
+        const float robotUnits = 5.4f; // world units across a robot picture before the view's 0.5 scale
         for (int level = 0; level < RobotGenome.levels; level++)
             for (int stage = 1; stage <= 3; stage++)
             {
@@ -37,7 +37,7 @@ public static class ArtCatalogue
         for (int level = 0; level < RobotGenome.levels; level++)
         {
             int l = level;
-            list.Add(P(Shadow(l), 128, 48, (c, w, h) => RobotPainter.Shadow(c, l, w, h), 0.5f, 0.5f, 128 / 2.2f));
+            list.Add(P(Shadow(l), 128, 48, (c, w, h) => RobotPainter.Shadow(c, l, w, h), 0.5f, 0.5f, 128 / 2.8f));
         }
 
         // Board: tile masks and what is drawn over them, all at the tile's size and anchor.

@@ -227,11 +227,12 @@ public static class TilePainter
         using var face = Face();
         c.Save(); c.ClipPath(face, antialias: true);
         var pts = Shapes.HexPoints(cx, cy, faceW, faceH);
-        using var paint = Brush.Solid(new SKColor(20, 10, 40, 90));
-        paint.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 10);
-        var depth = new SKPoint(0, 40);
-        if (left) { using var p = Shapes.Polygon(pts[5] + new SKPoint(-20, -20), pts[0] + new SKPoint(0, -20), pts[0] + depth, pts[5] + depth); c.DrawPath(p, paint); }
-        if (right) { using var p = Shapes.Polygon(pts[0] + new SKPoint(0, -20), pts[1] + new SKPoint(20, -20), pts[1] + depth, pts[0] + depth); c.DrawPath(p, paint); }
+        using var paint = Brush.Solid(new SKColor(30, 14, 50, 120));
+        paint.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 7);
+        // the band the raised neighbour's side throws along the upper edge, thicker towards the top corner
+        var down = new SKPoint(0, 46);
+        if (left) { using var p = Shapes.Polygon(pts[5] + new SKPoint(-30, -30), pts[0] + new SKPoint(0, -30), pts[0] + down, pts[5] + new SKPoint(0, 30)); c.DrawPath(p, paint); }
+        if (right) { using var p = Shapes.Polygon(pts[0] + new SKPoint(0, -30), pts[1] + new SKPoint(30, -30), pts[1] + new SKPoint(0, 30), pts[0] + down); c.DrawPath(p, paint); }
         c.Restore();
     }
 

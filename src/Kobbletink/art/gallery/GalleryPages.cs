@@ -139,15 +139,19 @@ public static partial class GalleryScene
             kit.Put($"ui/button-round-{colour}", buttons[b] + new Vector2(1.2f, 0), 0.8f);
             b++;
         }
-        kit.Put("ui/toggle-on", buttons[6], 1.3f); kit.Put("ui/toggle-off", buttons[7], 1.3f); kit.Put("ui/badge", buttons[8], 0.6f);
-        kit.Put("ui/bar-bg", buttons[9] + new Vector2(0.6f, 0), 3.2f);
-        var fill = kit.Put("ui/bar-fill", buttons[9] + new Vector2(-0.95f, 0), 3.1f);
+        kit.Put("ui/toggle-on", buttons[6], 1.3f); kit.Put("ui/toggle-off", buttons[7], 1.3f);
+        kit.Put("ui/button-round-blue", buttons[8] + new Vector2(-0.3f, 0), 1.0f);
+        kit.Put("ui-icon-shop", buttons[8] + new Vector2(-0.3f, 0.05f), 0.7f);
+        kit.Put("ui/badge", buttons[8] + new Vector2(0.15f, 0.4f), 0.45f);
+        kit.Text("3", buttons[8] + new Vector2(0.15f, 0.4f), 0.3f);
+        kit.Put("ui/bar-bg", buttons[9] + new Vector2(1.6f, 0), 3.2f);
+        var fill = kit.Put("ui/bar-fill", buttons[9] + new Vector2(0.05f, 0), 3.1f);
         fill.sceneObject.localScale *= new Vector2(0.7f, 1);
         kit.Put("ui/flame/0", buttons[11] + new Vector2(0, 0.1f), 1.9f);
         kit.Put("ui/fastforward", buttons[11], 1.5f);
 
         var bottom = Grid(5, 1, -4.2f, -9.0f).ToArray();
-        kit.Put("ui/panel", bottom[0], 3.4f);
+        kit.Put("ui/panel", bottom[0] + new Vector2(0.55f, 0), 2.9f);
         kit.Put("mini/target", bottom[1] + new Vector2(0.3f, 1.1f), 1.5f);
         kit.Put("mini/arrow", bottom[1] + new Vector2(0.3f, -1.0f), 1.6f);
         kit.Put("mini/door", bottom[2] + new Vector2(0.1f, 0), 2.2f);

@@ -16,7 +16,7 @@ public static partial class GalleryScene
 
     /// <summary>Page titles, in page order.</summary>
     public static readonly string[] pages =
-        ["Robots, stage 1", "Robots, stage 2 (chrome)", "Robots, stage 3 (gold)", "Structures and pieces",
+        ["A board", "Robots, stage 1", "Robots, stage 2 (chrome)", "Robots, stage 3 (gold)", "Structures and pieces",
          "Tiles in every colour scheme", "Markers and effects", "Interface", "Weather"];
 
     /// <summary>The page shown; read from --page when the scene loads.</summary>
@@ -72,11 +72,12 @@ public static partial class GalleryScene
             kit.Text($"page {page + 1} of {pages.Length}   (arrows or click: next page)", new Vector2(0, -viewH / 2 + 0.35f), 0.38f);
             switch (page)
             {
-                case 0: case 1: case 2: Robots(kit, page + 1); break;
-                case 3: Structures(kit); break;
-                case 4: Tiles(kit); break;
-                case 5: Markers(kit); break;
-                case 6: Interface(kit); break;
+                case 0: Board(kit); break;
+                case 1: case 2: case 3: Robots(kit, page); break;
+                case 4: Structures(kit); break;
+                case 5: Tiles(kit); break;
+                case 6: Markers(kit); break;
+                case 7: Interface(kit); break;
                 default: Weather(kit); break;
             }
         }
