@@ -13,6 +13,21 @@ public static class ArtCatalogue
     public static readonly string[] weather = ["dust", "firefly", "rain", "splash", "snow", "ember"];
     public static readonly string[] overlays = ["dust", "rain", "night", "inferno"];
 
+    /// <summary>Nine-slice borders in pixels (left, bottom, right, top) of the pictures that stretch.</summary>
+    public static readonly IReadOnlyDictionary<string, (int left, int bottom, int right, int top)> borders = Borders();
+
+    static Dictionary<string, (int, int, int, int)> Borders()
+    {
+        var b = new Dictionary<string, (int, int, int, int)>
+        {
+            ["ui/panel"] = (56, 56, 56, 140), // the header band keeps its height
+            ["ui/bar-bg"] = (22, 0, 22, 0), ["ui/bar-fill"] = (16, 0, 16, 0),
+            ["structure/xpbar-bg"] = (15, 0, 15, 0), ["structure/xpbar"] = (9, 0, 9, 0), ["label/coins"] = (56, 0, 28, 0),
+        };
+        foreach (var (name, _) in WidgetPainter.buttonColours) b[$"ui/button-{name}"] = (48, 30, 48, 30);
+        return b;
+    }
+
     static PictureSpec P(string name, int w, int h, Action<SKCanvas, int, int> draw, float px = 0.5f, float py = 0.5f, float ppu = 100) =>
         new(name, w, h, c => draw(c, w, h), px, py, ppu);
 
