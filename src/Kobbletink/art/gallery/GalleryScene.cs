@@ -17,7 +17,7 @@ public static partial class GalleryScene
     /// <summary>Page titles, in page order.</summary>
     public static readonly string[] pages =
         ["A board", "Robots, stage 1", "Robots, stage 2 (chrome)", "Robots, stage 3 (gold)", "Structures and pieces",
-         "Tiles in every colour scheme", "Markers and effects", "Interface", "Weather"];
+         "Tiles in every colour scheme", "Markers and effects", "Interface", "A popup", "Weather"];
 
     /// <summary>The page shown; read from --page when the scene loads.</summary>
     public static int page;
@@ -30,6 +30,8 @@ public static partial class GalleryScene
     }
 
     const float viewW = 10.8f, viewH = 19.2f;
+    /// <summary>Objects of the page that must be scene roots (canvases); removed with the page.</summary>
+    static readonly List<SceneObject> pageRoots = [];
 
     static void Build(Scene scene)
     {
@@ -63,6 +65,8 @@ public static partial class GalleryScene
         void Show()
         {
             if (_root != null) SceneObject.Destroy(_root);
+            foreach (var o in pageRoots) SceneObject.Destroy(o);
+            pageRoots.Clear();
             _root = new SceneObject($"Page {page}", sceneObject);
             _shown = page;
             var kit = new GalleryKit(_root, _theme);
@@ -78,6 +82,7 @@ public static partial class GalleryScene
                 case 5: Tiles(kit); break;
                 case 6: Markers(kit); break;
                 case 7: Interface(kit); break;
+                case 8: Popup(kit); break;
                 default: Weather(kit); break;
             }
         }
