@@ -58,7 +58,8 @@ public class ThemeTests
     public void The_text_icons_are_all_there()
     {
         var tags = _theme.Value.SpriteTags().Select(t => t.tag).ToList();
-        // the texts find the theme's own pictures behind their tags
+        // the texts find the theme's own pictures behind their tags once it is filled
+        _theme.Value.Fill(_theme.Value.sprites);
         Assert.Same(_theme.Value.Get("ui-icon-coin"), Engine.SpriteTags.Find("ui-icon-coin"));
         Assert.Contains("ui-icon-coin", tags);
         Assert.Contains("ui-icon-gem", tags);
