@@ -18,7 +18,8 @@ public static class ContactSheet
         {
             var specs = ArtCatalogue.All().Where(s => pick.Contains(s.name)).ToList();
             var close = Path.Combine(dir, "close-up.png");
-            Write(ThemeGenerator.DrawAll(specs), close, 256, Math.Min(6, specs.Count));
+            var tinted = ThemeGenerator.DrawAll(specs).Select(p => Theme.IsMask(p.name) ? MaskTint.Apply(p, ColorSchemes.authored[0]) : p).ToList();
+            Write(tinted, close, 256, Math.Min(6, specs.Count));
             Console.WriteLine(close);
             return 0;
         }
