@@ -70,17 +70,37 @@ public sealed class ShareGenerator : Component
         title.bold = true;
         title.color = Color.white;
         title.shadowColor = new Color(0.55f, 0.33f, 0.05f, 0.6f);
-        title.rectTransform.Place(new Vector2(0.75f, 0.82f), new Vector2(width * 0.45f, height * 0.25f), Vector2.Zero);
+        title.rectTransform.Place(new Vector2(0.75f, 0.8f), new Vector2(width * 0.45f, height * 0.25f), Vector2.Zero, Center);
+        var halo = new SceneObject("Halo", root).AddComponent<Image>();
+        halo.sprite = Halo();
+        halo.rectTransform.Place(new Vector2(0.27f, 0.5f), new Vector2(height * 1.1f, height * 1.1f), Vector2.Zero, Center);
         gen.character = new SceneObject("Character", root).AddComponent<Image>();
         gen.character.preserveAspect = true;
-        gen.character.rectTransform.Place(new Vector2(0.27f, 0.5f), new Vector2(height * 0.8f, height * 0.8f), Vector2.Zero);
+        gen.character.rectTransform.Place(new Vector2(0.27f, 0.5f), new Vector2(height * 0.8f, height * 0.8f), Vector2.Zero, Center);
 
         gen.txtLabel = new SceneObject("Label", root).AddComponent<Label>();
         gen.txtLabel.fontSize = 52;
         gen.txtLabel.bold = true;
         gen.txtLabel.color = new Color(0.22f, 0.16f, 0.1f);
         gen.txtLabel.minFontSize = 28;
-        gen.txtLabel.rectTransform.Place(new Vector2(0.75f, 0.4f), new Vector2(width * 0.45f, height * 0.6f), Vector2.Zero);
+        gen.txtLabel.rectTransform.Place(new Vector2(0.75f, 0.4f), new Vector2(width * 0.45f, height * 0.6f), Vector2.Zero, Center);
         return gen;
+    }
+
+    static readonly Vector2 Center = new(0.5f, 0.5f);
+
+    /// <summary>A soft white glow that fades out towards its edge.</summary>
+    static Sprite Halo()
+    {
+        const int size = 128;
+        var img = new Bitmap(size, size);
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                float d = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), new Vector2(size / 2f)) / (size / 2f);
+                float a = Math.Clamp(1f - d, 0f, 1f);
+                img.SetPixel(x, y, new Color(1f, 0.97f, 0.85f, a * a * 0.9f));
+            }
+        return Sprite.Whole(Texture.FromImage(img), name: "share-halo");
     }
 }
