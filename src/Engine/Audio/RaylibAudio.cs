@@ -11,6 +11,7 @@ internal sealed unsafe class RaylibAudio : Audio.IAudioDevice
     public static void TryStart()
     {
         if (Environment.GetEnvironmentVariable("KOBBLETINK_NO_AUDIO") == "1") { Log.Info("sound switched off"); return; }
+        if (!HasSoundOutput()) { Log.Once("no audio device: the game runs silently"); return; }
         try
         {
             Raylib.InitAudioDevice();
@@ -19,6 +20,17 @@ internal sealed unsafe class RaylibAudio : Audio.IAudioDevice
             Audio.AudioSystem.device = new RaylibAudio();
         }
         catch (Exception e) { Log.Once($"no audio device ({e.Message}): the game runs silently"); }
+    }
+
+    /// <summary>A sound server or an ALSA playback device; without one, opening the device only fills the log.</summary>
+    static bool HasSoundOutput()
+    {
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("PULSE_SERVER"))) return true;
+        var run = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
+        if (!string.IsNullOrEmpty(run) && (File.Exists(Path.Combine(run, "pulse", "native")) || File.Exists(Path.Combine(run, "pipewire-0")))) return true;
+        try { return Directory.Exists("/dev/snd") && Directory.GetFiles("/dev/snd", "pcmC*p").Length > 0; }
+        catch (IOException) { return false; }
+        catch (UnauthorizedAccessException) { return false; }
     }
 
     public static void Stop()

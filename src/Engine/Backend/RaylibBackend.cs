@@ -30,6 +30,7 @@ internal sealed unsafe class RaylibBackend : IBackend
         Raylib.SetExitKey(KeyboardKey.Null);   // Escape is the game's back key
         var b = new RaylibBackend();
         b.ApplyFrameRate();
+        Fonts.source = new RaylibFonts();
         RaylibAudio.TryStart();
         return b;
     }
@@ -214,18 +215,11 @@ internal sealed unsafe class RaylibBackend : IBackend
         Rlgl.Begin(DrawMode.Quads);
         var (r, g, b, a) = it.color.ToBytes();
         Rlgl.Color4ub(r, g, b, a);
-        float u0, v0, u1, v1;
-        if (it.texture != null)
-        {
-            u0 = it.source.x / tw; u1 = it.source.xMax / tw;
-            v0 = it.source.y / th; v1 = it.source.yMax / th;   // v0 top, v1 bottom
-        }
-        else { u0 = v0 = 0; u1 = v1 = 1; }
         // raylib's 2D space has y down; ours has y up
-        Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(it.p3.X, height - it.p3.Y);
-        Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(it.p0.X, height - it.p0.Y);
-        Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(it.p1.X, height - it.p1.Y);
-        Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(it.p2.X, height - it.p2.Y);
+        Rlgl.TexCoord2f(it.t3.X / tw, it.t3.Y / th); Rlgl.Vertex2f(it.p3.X, height - it.p3.Y);
+        Rlgl.TexCoord2f(it.t0.X / tw, it.t0.Y / th); Rlgl.Vertex2f(it.p0.X, height - it.p0.Y);
+        Rlgl.TexCoord2f(it.t1.X / tw, it.t1.Y / th); Rlgl.Vertex2f(it.p1.X, height - it.p1.Y);
+        Rlgl.TexCoord2f(it.t2.X / tw, it.t2.Y / th); Rlgl.Vertex2f(it.p2.X, height - it.p2.Y);
         Rlgl.End();
     }
 

@@ -41,6 +41,7 @@ public static class App
         }
         try
         {
+            Prefs.Open(dir);
             if (o.headless) Begin(() => new HeadlessBackend(o.width, o.height), o);
             else Begin(() => RaylibBackend.Create(o), o);
             var scene = o.scene ?? defaultScene;
@@ -84,6 +85,7 @@ public static class App
     {
         ResetState();
         options = o;
+        Fonts.source = new ApproximateGlyphs();
         _backend = make();
     }
 
@@ -133,6 +135,7 @@ public static class App
         Audio.AudioSystem.Update();
         Lifecycle.FlushDestroys();
         Scenes.RunPendingLoad();
+        Fonts.source.Flush();
         var list = Renderer.BuildFrame(screenSize, out var background);
         _backend.Present(list, background);
     }

@@ -6,9 +6,10 @@ namespace Engine;
 public struct DrawItem
 {
     public Texture? texture;
-    /// <summary>Source region in texture pixels, origin top left.</summary>
-    public Rect source;
+    /// <summary>Corner positions.</summary>
     public Vector2 p0, p1, p2, p3;
+    /// <summary>Texture coordinates of the corners in texture pixels, origin top left.</summary>
+    public Vector2 t0, t1, t2, t3;
     public Color color;
     public Material? material;
     /// <summary>Index of the clip rectangle in the list, or -1.</summary>
@@ -59,15 +60,17 @@ public sealed class RenderList
         var d = new Vector2(local.xMin, local.yMax);
         if (flipX) { (a, b) = (b, a); (c, d) = (d, c); }
         if (flipY) { (a, d) = (d, a); (b, c) = (c, b); }
-        Add(tex, source, Vector2.Transform(a, toScreen), Vector2.Transform(b, toScreen),
-            Vector2.Transform(c, toScreen), Vector2.Transform(d, toScreen), color, material);
+        Add(tex, Vector2.Transform(a, toScreen), Vector2.Transform(b, toScreen), Vector2.Transform(c, toScreen), Vector2.Transform(d, toScreen),
+            new Vector2(source.xMin, source.yMax), new Vector2(source.xMax, source.yMax), new Vector2(source.xMax, source.yMin), new Vector2(source.xMin, source.yMin),
+            color, material);
     }
 
-    public void Add(Texture? tex, Rect source, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, Color color, Material? material = null)
+    /// <summary>Any four-cornered shape (or a triangle, with two equal corners) with texture coordinates per corner.</summary>
+    public void Add(Texture? tex, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, Vector2 t0, Vector2 t1, Vector2 t2, Vector2 t3, Color color, Material? material = null)
     {
         color.a *= _alpha;
         if (color.a <= 0.001f) return;
-        items.Add(new DrawItem { texture = tex, source = source, p0 = p0, p1 = p1, p2 = p2, p3 = p3, color = color, material = material, clip = _clip });
+        items.Add(new DrawItem { texture = tex, p0 = p0, p1 = p1, p2 = p2, p3 = p3, t0 = t0, t1 = t1, t2 = t2, t3 = t3, color = color, material = material, clip = _clip });
     }
 
     /// <summary>A plain rectangle in screen pixels.</summary>

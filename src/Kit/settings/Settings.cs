@@ -1,4 +1,4 @@
-using System.Reflection;
+using Engine;
 
 namespace Vellamor.Kestrine;
 
@@ -115,7 +115,7 @@ public sealed class Settings
         try { return Parse(text); }
         catch (Exception e)
         {
-            KitLog.Error($"{AssetName} cannot be read ({e.Message}); every kit setting takes its default");
+            Log.Error($"{AssetName} cannot be read ({e.Message}); every kit setting takes its default");
             return null;
         }
     }

@@ -13,7 +13,10 @@ public static class ContactSheet
         var dir = i + 1 < args.Length ? args[i + 1] : ".";
         Directory.CreateDirectory(dir);
         var pics = ThemeGenerator.DrawAll();
-        foreach (var group in pics.GroupBy(p => p.name.Split('/')[0]))
+        // the tile masks are shown tinted by the first scheme, as the board shows them
+        var scheme = ColorSchemes.authored[0];
+        var shown = pics.Select(p => Theme.IsMask(p.name) ? MaskTint.Apply(p, scheme) : p);
+        foreach (var group in shown.GroupBy(p => Sheet(p.name)))
         {
             var list = group.ToList();
             for (int page = 0; page * 60 < list.Count; page++)
@@ -25,6 +28,12 @@ public static class ContactSheet
         }
         return 0;
     }, "--contact-sheets DIR: draw the theme and write PNG contact sheets of it");
+
+    static string Sheet(string name)
+    {
+        var head = name.Contains('/') ? name.Split('/')[0] : name.Split('-')[0];
+        return head is "robot" or "structure" or "tile" or "ui" or "shadow" ? head : "misc";
+    }
 
     public static void Write(IReadOnlyList<Picture> pics, string path, int cell, int columns = 10)
     {

@@ -1,0 +1,56 @@
+namespace Engine;
+
+/// <summary>Which face draws a character.</summary>
+public enum FontFace { Regular, Bold, Chinese }
+
+/// <summary>A glyph ready to draw: where it sits in an atlas and how it is placed.</summary>
+public struct GlyphQuad
+{
+    public Texture? atlas;
+    public Rect source;
+    /// <summary>Offset of the glyph's top left from the pen's top left, and its size, in pixels at the loaded size.</summary>
+    public float offsetX, offsetY, width, height;
+    public float advance;
+    /// <summary>Pixel size the glyph was rasterised at.</summary>
+    public float loadedSize;
+}
+
+/// <summary>Glyph metrics and pictures for text at a pixel size.</summary>
+internal interface IGlyphSource
+{
+    /// <summary>Asks for a glyph; may rasterise it on demand.</summary>
+    GlyphQuad Get(FontFace face, int codepoint, float pixelSize);
+    /// <summary>Changes whenever earlier glyph quads became stale (atlases rebuilt).</summary>
+    int generation { get; }
+    /// <summary>Called once a frame before drawing: rebuild atlases that gained glyphs.</summary>
+    void Flush();
+}
+
+/// <summary>Metrics without pictures: the headless backend lays text out with these and draws none.</summary>
+internal sealed class ApproximateGlyphs : IGlyphSource
+{
+    public int generation => 0;
+    public void Flush() { }
+    public GlyphQuad Get(FontFace face, int cp, float size)
+    {
+        var wide = face == FontFace.Chinese;
+        var adv = cp == ' ' ? 0.32f : wide ? 1f : cp is 'i' or 'l' or '.' or ',' or '\'' ? 0.3f : char.IsUpper((char)cp) ? 0.68f : 0.56f;
+        if (face == FontFace.Bold) adv *= 1.08f;
+        return new GlyphQuad { advance = adv * size, loadedSize = size, width = adv * size, height = size };
+    }
+}
+
+/// <summary>The glyph source of the running backend.</summary>
+public static class Fonts
+{
+    internal static IGlyphSource source = new ApproximateGlyphs();
+
+    /// <summary>Characters drawn with the Chinese face: CJK ideographs, kana, CJK punctuation and full-width forms.</summary>
+    public static bool IsChinese(int cp) =>
+        cp is >= 0x2E80 and <= 0x9FFF or >= 0xF900 and <= 0xFAFF or >= 0xFE30 and <= 0xFE4F or >= 0xFF00 and <= 0xFFEF or >= 0x20000 and <= 0x2FFFF;
+
+    /// <summary>Line height as a share of the font size.</summary>
+    public const float lineHeight = 1.2f;
+    /// <summary>Baseline below the line's top, as a share of the font size.</summary>
+    public const float ascent = 0.8f;
+}

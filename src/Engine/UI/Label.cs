@@ -1,0 +1,97 @@
+using System.Numerics;
+
+namespace Engine.UI;
+
+/// <summary>Text in a rectangle, with inline sprite tags and superscripts; Latin and Chinese mixed.</summary>
+public sealed class Label : Graphic
+{
+    string _text = "";
+    public float fontSize = 40f;
+    public TextAlign alignment = TextAlign.Center;
+    public bool wrap = true;
+    public bool bold;
+    public bool richText = true;
+    public float lineSpacing = 1f;
+    /// <summary>When above 0, the text shrinks down to this size until it fits its rectangle.</summary>
+    public float minFontSize;
+    public Color? shadowColor;
+    public Vector2 shadowOffset = new(0, -4);
+
+    public Label() { raycastTarget = false; }
+
+    public string text { get => _text; set => _text = value ?? ""; }
+
+    // last layout and what it was made from
+    TextLayout.Result? _layout;
+    (string text, float size, Rect box, TextAlign align, bool wrap, bool bold, float spacing, int gen, float scale, float min) _key;
+    List<TextElement>? _parsed;
+    string? _parsedText;
+
+    List<TextElement> Parsed()
+    {
+        if (_parsed == null || _parsedText != _text) { _parsed = RichText.Parse(_text, richText); _parsedText = _text; }
+        return _parsed;
+    }
+
+    static float PixelScale(in Matrix3x2 m) => MathF.Sqrt(m.M21 * m.M21 + m.M22 * m.M22);
+
+    /// <summary>The layout for the current rectangle (laid out again only when something changed).</summary>
+    public TextLayout.Result Layout() => Layout(PixelScale(sceneObject.worldMatrix));
+
+    TextLayout.Result Layout(float pixelScale)
+    {
+        var box = rectTransform.rect;
+        var key = (_text, fontSize, box, alignment, wrap, bold, lineSpacing, Fonts.source.generation, MathF.Round(pixelScale, 3), minFontSize);
+        if (_layout != null && key.Equals(_key)) return _layout;
+        var size = fontSize;
+        var res = TextLayout.Layout(Parsed(), size, box, alignment, wrap, lineSpacing, bold, pixelScale);
+        while (minFontSize > 0 && size > minFontSize && (res.size.Y > box.height + 0.01f || (!wrap && res.size.X > box.width + 0.01f)))
+        {
+            size = MathF.Max(minFontSize, size - MathF.Max(1f, size * 0.06f));
+            res = TextLayout.Layout(Parsed(), size, box, alignment, wrap, lineSpacing, bold, pixelScale);
+        }
+        _layout = res;
+        _key = key;
+        return res;
+    }
+
+    /// <summary>Size of the text block on one line per paragraph (no wrapping), in interface pixels.</summary>
+    public Vector2 preferredSize
+        => TextLayout.Layout(Parsed(), fontSize, new Rect(0, 0, 1e6f, 1e6f), TextAlign.TopLeft, false, lineSpacing, bold, PixelScale(sceneObject.worldMatrix)).size;
+
+    public int lineCount => Layout().lines;
+
+    internal override void Draw(RenderList list, in Matrix3x2 m)
+    {
+        var scale = PixelScale(m);
+        var layout = Layout(scale);
+        if (shadowColor is Color sc)
+        {
+            var shifted = Matrix3x2.CreateTranslation(shadowOffset) * m;
+            Emit(list, layout, shifted, scale, sc, true);
+        }
+        Emit(list, layout, m, scale, color, false);
+    }
+
+    void Emit(RenderList list, TextLayout.Result layout, in Matrix3x2 m, float scale, Color tint, bool shadow)
+    {
+        var src = Fonts.source;
+        foreach (var p in layout.elements)
+        {
+            var e = p.element;
+            var c = shadow ? tint : e.color is Color ec ? ec.WithAlpha(ec.a * tint.a) : tint;
+            if (e.sprite is { } s)
+            {
+                var w = p.size * s.rect.width / MathF.Max(1, s.rect.height);
+                var rect = new Rect(p.x + p.size * 0.04f, p.top - p.size, w, p.size);
+                list.Quad(s.texture, s.rect, rect, m, shadow ? tint : Color.white.WithAlpha(tint.a), null);
+                continue;
+            }
+            var g = src.Get(p.face, e.codepoint, p.size * scale);
+            if (g.atlas == null || g.width <= 0) continue;
+            var k = p.size / g.loadedSize;
+            var r = new Rect(p.x + g.offsetX * k, p.top - (g.offsetY + g.height) * k, g.width * k, g.height * k);
+            list.Quad(g.atlas, g.source, r, m, c, null);
+        }
+    }
+}

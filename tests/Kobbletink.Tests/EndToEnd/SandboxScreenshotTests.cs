@@ -1,0 +1,63 @@
+using System.Diagnostics;
+using Engine;
+using Xunit;
+using Xunit.Abstractions;
+
+namespace Kobbletink.Tests.EndToEnd;
+
+/// <summary>The real executable in a real window, under an X server the test starts itself.</summary>
+public class SandboxScreenshotTests
+{
+    readonly ITestOutputHelper _out;
+    public SandboxScreenshotTests(ITestOutputHelper o) { _out = o; }
+
+    static string? Xvfb() => new[] { "/usr/bin/Xvfb", "/usr/local/bin/Xvfb" }.FirstOrDefault(File.Exists);
+
+    [Fact]
+    public async Task The_sandbox_draws_a_frame_that_is_not_blank()
+    {
+        var xvfb = Xvfb();
+        if (xvfb == null)
+        {
+            _out.WriteLine("SKIPPED: Xvfb is not installed (apt-get install xvfb); no window test possible");
+            return;
+        }
+        // a display number nobody uses
+        var display = Enumerable.Range(140, 60).First(n => !File.Exists($"/tmp/.X11-unix/X{n}") && !File.Exists($"/tmp/.X{n}-lock"));
+        var psi = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var a in new[] { $":{display}", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
+        using var server = Process.Start(psi)!;
+        try
+        {
+            var socket = $"/tmp/.X11-unix/X{display}";
+            for (var i = 0; i < 100 && !File.Exists(socket); i++) Thread.Sleep(50);
+            Assert.True(File.Exists(socket), "Xvfb did not start");
+
+            var dir = Directory.CreateTempSubdirectory("sandbox-shot-").FullName;
+            var shot = Path.Combine(dir, "sandbox.png");
+            var game = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+            game.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Kobbletink.dll"));
+            foreach (var a in new[] { "--scene", "Sandbox", "--frames", "60", "--screenshot", shot, "--data-dir", Path.Combine(dir, "data") })
+                game.ArgumentList.Add(a);
+            game.Environment["DISPLAY"] = $":{display}";
+            game.Environment["KOBBLETINK_NO_AUDIO"] = "1";
+            using var p = Process.Start(game)!;
+            var err = p.StandardError.ReadToEndAsync();
+            Assert.True(p.WaitForExit(60_000), "the game did not finish 60 frames");
+            _out.WriteLine(await err);
+            Assert.Equal(0, p.ExitCode);
+
+            var img = Bitmap.FromPng(File.ReadAllBytes(shot));
+            Assert.Equal((540, 960), (img.width, img.height));
+            Assert.True(img.CountColors() > 200, "the frame is (nearly) blank");
+            // the top bar is light, the sky below it is the sandbox's blue
+            Assert.True(img.GetPixel(520, 30).r > 0.8f);
+            Assert.Equal(Color.FromHex("#2E5A88").ToBytes(), img.GetPixel(10, 420).ToBytes());
+        }
+        finally
+        {
+            server.Kill();
+            server.WaitForExit();
+        }
+    }
+}
