@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
 using Engine;
 using Engine.Sandbox;
+using Platform.Ads;
 using Vellamor;
 using Vellamor.Advertising;
 
@@ -18,12 +19,12 @@ static class KitButtons
         var b = SandboxScene.ExtraButtons;
         b.Add(("Ads: rewarded video", () => Ads(() => AdManager.ShowRewarded((bool r) => Log.Info("rewarded video: " + (r ? "REWARD" : "no reward")), "minigame"),
             () => AdManager.IsRewardedAvailable("minigame"), () => AdManager.RequireRewarded("minigame"))));
-        b.Add(("Ads: static interstitial", () => Interstitial(100f)));
-        b.Add(("Ads: video interstitial", () => Interstitial(0f)));
+        b.Add(("Ads: static interstitial", () => Interstitial(AdKind.StaticInterstitial)));
+        b.Add(("Ads: video interstitial", () => Interstitial(AdKind.VideoInterstitial)));
         b.Add(("Ads: offer wall", () => Ads(() => AdManager.ShowOfferWall(c => Log.Info($"offer wall closed, {c} credits"), "OfferwallGems"),
-            () => AdManager.IsOfferWallAvailable("OfferwallGems"), () => { })));
-        b.Add(("Ads: banner top", () => Ads(() => AdManager.ShowBanner(BannerPosition.TOP), () => true, () => { })));
-        b.Add(("Ads: banner bottom", () => Ads(() => AdManager.ShowBanner(BannerPosition.BOTTOM), () => true, () => { })));
+            () => AdManager.IsOfferWallAvailable("OfferwallGems"), () => DemoAdNetwork.instance.Load(AdKind.OfferWall, null))));
+        b.Add(("Ads: banner top", () => Banner(BannerPosition.TOP)));
+        b.Add(("Ads: banner bottom", () => Banner(BannerPosition.BOTTOM)));
         b.Add(("Ads: hide banner", () => Ads(AdManager.HideBanner, () => true, () => { })));
         b.Add(("Ads: mediation debugger", () => Ads(AdManager.ShowDebugTool, () => true, () => { })));
         b.Add(("Sound: on / off", () => { Sound(); SoundManager.muted = !SoundManager.muted; }));
@@ -33,39 +34,62 @@ static class KitButtons
         foreach (var e in Enum.GetValues<SoundEvent>())
             if (e != SoundEvent.Null)
                 b.Add(("Sound: " + e, () => { Sound(); SoundManager.Play(e); }));
-
-        AdManager.OnAdShow += () => SoundManager.adMuted = true;
-        AdManager.OnAdHide += () => SoundManager.adMuted = false;
-        AdManager.OnOfferwallRewarded += c => Log.Info($"offer wall credits {c} gems");
     }
 
     static SoundManager Sound() => SoundManager.instance ?? SoundManager.Create();
 
-    /// <summary>Starts the ads on first use; shows when the ad is loaded, else asks for one.</summary>
+    /// <summary>Shows the ad once it is loaded: starts the ads when needed and asks for the ad, then waits a little.</summary>
     static void Ads(System.Action show, Func<bool> available, System.Action require)
     {
-        if (!AdManager.isInitialized)
+        StartAds();
+        var host = new SceneObject("Ad request");
+        host.AddComponent<Player>().StartRoutine(Run());
+
+        System.Collections.IEnumerator Run()
         {
-            if (!AdManager.isInitializing)
+            yield return Wait.Until(() => AdManager.isInitialized || !AdManager.isInitializing);
+            if (AdManager.isInitialized)
             {
-                AdManager.debug = true;
-                AdManager.Initialize(false, r => Log.Info("ads started: " + r));
+                // a demo load sometimes fails: ask again every two seconds for a while
+                for (int tries = 0; tries < 8 && !available(); tries++)
+                {
+                    require();
+                    float waited = 0;
+                    while (!available() && waited < 2f) { waited += Time.unscaledDeltaTime; yield return Wait.Frame; }
+                }
+                if (available()) show();
+                else Log.Info("the demo network had no ad this time (a load can fail); try again");
             }
-            Log.Info("the ads are starting; try again in a few seconds");
-            return;
+            SceneObject.Destroy(host);
         }
-        if (available()) show();
-        else { require(); Log.Info("not loaded yet; try again in a few seconds"); }
     }
 
-    static void Interstitial(float staticShare)
+    static void StartAds()
     {
+        if (AdManager.isInitialized || AdManager.isInitializing) return;
+        // as the game does: silence while a full-screen ad shows
+        AdManager.OnAdShow += () => SoundManager.adMuted = true;
+        AdManager.OnAdHide += () => SoundManager.adMuted = false;
+        AdManager.OnOfferwallRewarded += c => Log.Info($"offer wall credits: {c} gems");
+        AdManager.Initialize(false, r => Log.Info("ads started: " + r));
+        AdManager.debug = true;   // the sandbox shows the adaptor's log lines
+    }
+
+    /// <summary>The game keeps no banner loaded, so the sandbox asks the demo network for one.</summary>
+    static void Banner(BannerPosition position)
+        => Ads(() => AdManager.ShowBanner(position), () => AdManager.CanShowBanner(),
+            () => DemoAdNetwork.instance.RequestBanner(BannerSize.SmartPortrait));
+
+    /// <summary>One flavour of interstitial: waits for that flavour, then makes the adaptor's draw pick it.</summary>
+    static void Interstitial(AdKind kind)
+    {
+        var network = DemoAdNetwork.instance;
         Ads(() =>
         {
-            TapdaqAdaptor.staticPercentage = staticShare;
+            TapdaqAdaptor.staticPercentage = kind == AdKind.StaticInterstitial ? 100f : 0f;
             AdManager.ShowInterstitial(shown => Log.Info("interstitial " + (shown ? "shown" : "not shown")), null);
             TapdaqAdaptor.staticPercentage = 40f;
-        }, () => AdManager.IsInterstitialAvailable(null), () => AdManager.RequireInterstitial(null));
+        }, () => network.IsReady(kind, "default"), () => network.Load(kind, "default"));
     }
 
     /// <summary>Ten quick merges: seven climbing the scale on the first merge sound, then the second.</summary>
