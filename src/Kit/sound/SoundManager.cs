@@ -39,6 +39,7 @@ public sealed class SoundManager : Component
     /// <summary>Makes the manager with the synthesised effects and music, playing through the engine's audio.</summary>
     public static SoundManager Create(ISoundOutput? output = null)
     {
+        if (instance != null && !instance.isDestroyed) return instance;
         var obj = new SceneObject("SoundManager");
         obj.SetActive(false);   // wakes once everything is set up
         var m = obj.AddComponent<SoundManager>();
