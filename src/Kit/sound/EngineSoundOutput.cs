@@ -39,12 +39,12 @@ public sealed class EngineSoundSource : ISoundSource
     public string name => source.sceneObject.name;
     public SoundClip? clip { get; }
     public float volume { get => source.volume; set => source.volume = value; }
-    public bool loop { get => source.loop; set => source.loop = value; }
     public bool isPlaying => source.isPlaying;
 
     /// <summary>
-    /// The device takes the pitch when a sound starts. Callers set it right after <c>Play</c> (the merge
-    /// scale), so a sound started this very frame is started again at its new pitch; nobody hears the difference.
+    /// The device takes the pitch and the looping when a sound starts. Callers set them right after
+    /// <c>Play</c> (the merge scale, the weather's loop), so a sound started this very frame is started
+    /// again with them; nobody hears the difference.
     /// </summary>
     public float pitch
     {
@@ -53,8 +53,24 @@ public sealed class EngineSoundSource : ISoundSource
         {
             if (source.pitch == value) return;
             source.pitch = value;
-            if (source.isPlaying && _startedFrame == Time.frameCount) source.PlayDelayed(_delay);
+            RestartIfJustStarted();
         }
+    }
+
+    public bool loop
+    {
+        get => source.loop;
+        set
+        {
+            if (source.loop == value) return;
+            source.loop = value;
+            RestartIfJustStarted();
+        }
+    }
+
+    void RestartIfJustStarted()
+    {
+        if (source.isPlaying && _startedFrame == Time.frameCount) source.PlayDelayed(_delay);
     }
 
     public void Play() => PlayDelayed(0f);

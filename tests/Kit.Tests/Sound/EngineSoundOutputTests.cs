@@ -26,6 +26,17 @@ public class EngineSoundOutputTests : SoundFixture
     }
 
     [Fact]
+    public void A_loop_set_right_after_play_keeps_the_sound_going()
+    {
+        var source = new EngineSoundOutput(new SceneObject("SoundManager")).CreateSource("SFX Rain", Clip("Rain"));
+        source.Play();
+        source.loop = true;
+        Assert.True(AudioSystem.played[^1].loop);
+        App.Step(60);                              // far past the clip's 10 ms
+        Assert.True(source.isPlaying);
+    }
+
+    [Fact]
     public void The_mix_volume_goes_to_the_mixers_default_volume()
     {
         new EngineSoundOutput(new SceneObject("SoundManager")).SetMixerVolume(-12f);
