@@ -1,1 +1,47 @@
-Console.WriteLine("not yet");
+using System.Diagnostics;
+using Facade;
+
+// Figures of the theme: drawing it cold, loading it from the cache, and the texture memory it takes.
+// Usage: dotnet run -c Release --project bench/Theme [-- --runs N]
+int runs = args.Length > 1 && args[0] == "--runs" && int.TryParse(args[1], out var r) ? r : 3;
+var dir = Path.Combine(Path.GetTempPath(), $"kobbletink-theme-bench-{Environment.ProcessId}");
+try
+{
+    Console.WriteLine($"theme generator version {ThemeGenerator.version}, {ArtCatalogue.All().Count} pictures, {Environment.ProcessorCount} cores");
+    // warm the JIT and the native library once, outside the figures
+    ThemeGenerator.Draw(ArtCatalogue.All()[0]);
+
+    var cold = new List<double>();
+    ThemeAtlas? atlas = null;
+    for (int i = 0; i < runs; i++)
+    {
+        var sw = Stopwatch.StartNew();
+        atlas = ThemeAtlas.Draw();
+        cold.Add(sw.Elapsed.TotalSeconds);
+    }
+    var write = Stopwatch.StartNew();
+    ThemeCache.Write(dir, atlas!);
+    var writeSeconds = write.Elapsed.TotalSeconds;
+
+    var warm = new List<double>();
+    for (int i = 0; i < runs; i++)
+    {
+        var sw = Stopwatch.StartNew();
+        var loaded = ThemeCache.TryLoad(dir, ThemeGenerator.version) ?? throw new InvalidOperationException("cache did not load");
+        var sprites = new ThemeSprites(loaded);
+        warm.Add(sw.Elapsed.TotalSeconds);
+    }
+    var textures = new ThemeSprites(atlas!);
+    long cacheBytes = Directory.GetFiles(ThemeCache.Folder(dir, ThemeGenerator.version)).Sum(f => new FileInfo(f).Length);
+
+    Console.WriteLine($"cold draw (all pictures, packed):  best {cold.Min():F3} s  median {Median(cold):F3} s   target <= 1.5 s");
+    Console.WriteLine($"load from cache (to sprites):      best {warm.Min():F3} s  median {Median(warm):F3} s   target <= 0.3 s");
+    Console.WriteLine($"cache write (once, off the main thread in the game): {writeSeconds:F3} s, {cacheBytes / 1048576.0:F1} MiB on disk");
+    Console.WriteLine($"texture memory: {textures.textures.Length} pages of {ThemeAtlas.pageSize}x{ThemeAtlas.pageSize}, {textures.textureBytes / 1048576.0:F1} MiB RGBA");
+}
+finally
+{
+    if (Directory.Exists(dir)) Directory.Delete(dir, true);
+}
+
+static double Median(List<double> xs) { var s = xs.Order().ToList(); return s[s.Count / 2]; }

@@ -1,4 +1,4 @@
-using System.Reflection;
+using Engine;
 
 namespace Vellamor.Kestrine;
 
@@ -12,8 +12,9 @@ public sealed class Settings
 {
     public const string AssetName = "Settings/KestrineSettings";
 
-    /// <summary>Built-in value of the save checksum's salt, used when no configuration sets one.</summary>
-    public const string BuiltInSaveSalt = "byDz8zl8T3sC5EEml1vl4PztHwcxb99VociwdeW1NpwMX3KVtUseTl8NExCMWNpa";
+    /// <summary>Built-in value of the save checksum's salt, used when no configuration sets one. It must equal
+    /// the model's built-in salt (Logic.GameData.DefaultSalt) so that saves written before stay readable.</summary>
+    public const string BuiltInSaveSalt = "tc81TNKwuc1PIWqkwpBJSOUP49lb5Gv5X5hBM5OXDIICqNMGDALuUUp5VRAvZIO9";
 
     /// <summary>The marker a configuration uses for "this key is not set here".</summary>
     public const string Unset = "\u2205";
@@ -115,7 +116,7 @@ public sealed class Settings
         try { return Parse(text); }
         catch (Exception e)
         {
-            KitLog.Error($"{AssetName} cannot be read ({e.Message}); every kit setting takes its default");
+            Log.Error($"{AssetName} cannot be read ({e.Message}); every kit setting takes its default");
             return null;
         }
     }

@@ -13,6 +13,16 @@ public sealed class AnalyticsLog
     readonly Func<DateTime> _utcNow;
     bool _errorReported;
 
+    static AnalyticsLog? _instance;
+
+    /// <summary>The process's log in the data folder. Setting null makes a new one at the next use.</summary>
+    [System.Diagnostics.CodeAnalysis.AllowNull]
+    public static AnalyticsLog instance
+    {
+        get => _instance ??= new AnalyticsLog(Engine.Device.dataPath) { OnError = Engine.Log.Warn };
+        set => _instance = value;
+    }
+
     /// <summary>Where the lines go.</summary>
     public string path { get; }
 

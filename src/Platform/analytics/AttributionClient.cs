@@ -6,6 +6,16 @@ namespace Platform.Analytics;
 /// </summary>
 public sealed class AttributionClient(AnalyticsLog log)
 {
+    static AttributionClient? _instance;
+
+    /// <summary>The process's client, writing to the process's analytics log.</summary>
+    [System.Diagnostics.CodeAnalysis.AllowNull]
+    public static AttributionClient instance
+    {
+        get => _instance ??= new AttributionClient(AnalyticsLog.instance);
+        set => _instance = value;
+    }
+
     /// <summary>Connected at least once in this process.</summary>
     public bool connected { get; private set; }
 

@@ -31,6 +31,25 @@ public sealed class LocalGameServices : IGameServicesClient
         if (problem != null) OnLog?.Invoke(problem);
     }
 
+    static LocalGameServices? _instance;
+
+    /// <summary>The process's local game service on the data folder; answers arrive in a later frame.
+    /// Setting null makes a new one at the next use.</summary>
+    [System.Diagnostics.CodeAnalysis.AllowNull]
+    public static LocalGameServices instance
+    {
+        get
+        {
+            if (_instance == null)
+            {
+                _instance = new LocalGameServices(Engine.Device.dataPath, Engine.MainThread.Post, line => Engine.Log.Info(line));
+                AchievementsOverlay.Attach(_instance);
+            }
+            return _instance;
+        }
+        set => _instance = value;
+    }
+
     public GameServicesOptions? options { get; private set; }
     public string playerName { get; set; } = "Player";
     public bool isSignedIn => _store.signedIn;

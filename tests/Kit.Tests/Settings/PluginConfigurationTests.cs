@@ -63,4 +63,21 @@ public class PluginConfigurationTests : IDisposable
         Assert.Equal(64, salt.Length);
         Assert.All(salt, c => Assert.True(char.IsAsciiLetterOrDigit(c)));
     }
+
+    [Theory]
+    [InlineData("""{"library":[{"vendor":"Vellamor","name":"ServerSettings","settings":[{"key":"url","value":"https://deployed.example/s.json"}]}]}""", "https://deployed.example/s.json")]
+    [InlineData("{ broken", "def")]
+    public void A_deployed_file_beside_the_program_replaces_the_built_in_asset(string text, string expectedUrl)
+    {
+        string dir = Path.Combine(AppContext.BaseDirectory, "Settings");
+        string file = Path.Combine(dir, "KestrineSettings.json");
+        Directory.CreateDirectory(dir);
+        File.WriteAllText(file, text);
+        try
+        {
+            Vellamor.Kestrine.Settings.Reload();
+            Assert.Equal(expectedUrl, Vellamor.Kestrine.Settings.GetSetting("Vellamor", "ServerSettings", "url", "def"));
+        }
+        finally { File.Delete(file); }
+    }
 }

@@ -23,7 +23,7 @@ public static class Brush
     public static void Gradient(SKCanvas c, SKPath p, SKColor top, SKColor bottom)
     {
         var b = p.Bounds;
-        using var paint = Solid(top);
+        using var paint = Solid(SKColors.Black); // opaque: the paint's alpha would scale the shader's
         paint.Shader = SKShader.CreateLinearGradient(new SKPoint(b.MidX, b.Top), new SKPoint(b.MidX, b.Bottom),
             [top, bottom], null, SKShaderTileMode.Clamp);
         c.DrawPath(p, paint);
@@ -32,7 +32,7 @@ public static class Brush
     public static void Gradient(SKCanvas c, SKPath p, SKColor[] colors, float[]? stops, bool horizontal = false)
     {
         var b = p.Bounds;
-        using var paint = Solid(colors[0]);
+        using var paint = Solid(SKColors.Black);
         var from = new SKPoint(horizontal ? b.Left : b.MidX, horizontal ? b.MidY : b.Top);
         var to = new SKPoint(horizontal ? b.Right : b.MidX, horizontal ? b.MidY : b.Bottom);
         paint.Shader = SKShader.CreateLinearGradient(from, to, colors, stops, SKShaderTileMode.Clamp);
@@ -41,7 +41,7 @@ public static class Brush
 
     public static void Radial(SKCanvas c, SKPath p, SKPoint centre, float radius, SKColor inner, SKColor outer)
     {
-        using var paint = Solid(inner);
+        using var paint = Solid(SKColors.Black);
         paint.Shader = SKShader.CreateRadialGradient(centre, radius, [inner, outer], null, SKShaderTileMode.Clamp);
         c.DrawPath(p, paint);
     }

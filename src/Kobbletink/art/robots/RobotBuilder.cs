@@ -36,7 +36,7 @@ public static class RobotBuilder
         Body(s, g, bodyTop, bodyBottom);
         if (g.hasHead)
         {
-            if (g.neckH > 0) s.Add(Shapes.Rect(-g.headW * 0.2f, headBottom - 2, g.headW * 0.4f, g.neckH + 4, 1.5f), Material.Metal);
+            if (g.neckH > 0) s.Add(Shapes.Rect(-g.headW * 0.2f, headBottom - 2, g.headW * 0.4f, g.neckH + 4, 1.5f), PartMaterial.Metal);
             Head(s, g, headTop, headBottom);
         }
         float faceTop = g.hasHead ? headTop : bodyTop;
@@ -64,7 +64,7 @@ public static class RobotBuilder
                     new(w * 0.52f, bottom - h * 0.25f), new(w * 0.3f, bottom), new(-w * 0.3f, bottom), new(-w * 0.52f, bottom - h * 0.25f), new(-w * 0.52f, top + h * 0.3f)),
             _ => Bean(w, top, bottom),
         };
-        s.Add(p, Material.Body);
+        s.Add(p, PartMaterial.Body);
         // A seam across the body: a line on the plain robot, a glowing strip on the chrome one.
         var seam = new SKPath();
         float sy = top + h * 0.72f;
@@ -72,20 +72,20 @@ public static class RobotBuilder
         s.seams.Add(seam);
         if (g.Has(Accessory.Belt))
         {
-            s.Add(Shapes.Rect(-w * 0.5f, top + h * 0.62f, w, h * 0.16f, 2), Material.Trim, shine: 0);
-            s.Add(Shapes.Centered(0, top + h * 0.7f, h * 0.22f, h * 0.2f, 2), Material.Gold);
+            s.Add(Shapes.Rect(-w * 0.5f, top + h * 0.62f, w, h * 0.16f, 2), PartMaterial.Trim, shine: 0);
+            s.Add(Shapes.Centered(0, top + h * 0.7f, h * 0.22f, h * 0.2f, 2), PartMaterial.Gold);
         }
         if (g.Has(Accessory.Stripes))
         {
             for (int i = -1; i <= 1; i += 2)
-                s.Add(Shapes.Rect(i * w * 0.3f - 2.5f, top + 4, 5, h * 0.45f, 2.5f), Material.Trim, false, 0);
+                s.Add(Shapes.Rect(i * w * 0.3f - 2.5f, top + 4, 5, h * 0.45f, 2.5f), PartMaterial.Trim, false, 0);
         }
         if (g.Has(Accessory.Rivets))
         {
             for (int i = 0; i < 4; i++)
             {
                 float x = (i % 2 == 0 ? -1 : 1) * w * 0.36f, y = i < 2 ? top + h * 0.18f : bottom - h * 0.2f;
-                s.Add(Shapes.Circle(x, y, 1.8f), Material.Metal, false, 0.6f);
+                s.Add(Shapes.Circle(x, y, 1.8f), PartMaterial.Metal, false, 0.6f);
             }
         }
     }
@@ -126,8 +126,8 @@ public static class RobotBuilder
         {
             foreach (var side in new[] { -1, 1 })
             {
-                s.Add(Shapes.Ellipse(side * w / 2, cy, 4.5f, 6.5f), Material.Trim);
-                s.Add(Shapes.Circle(side * (w / 2 + 1.5f), cy, 2.2f), Material.Light, false);
+                s.Add(Shapes.Ellipse(side * w / 2, cy, 4.5f, 6.5f), PartMaterial.Trim);
+                s.Add(Shapes.Circle(side * (w / 2 + 1.5f), cy, 2.2f), PartMaterial.Light, false);
             }
         }
         switch (g.head)
@@ -142,12 +142,12 @@ public static class RobotBuilder
                 dome.LineTo(-w / 2 + 2, bottom);
                 dome.QuadTo(-w / 2, bottom, -w / 2, bottom - 2);
                 dome.Close();
-                s.Add(dome, Material.Body);
+                s.Add(dome, PartMaterial.Body);
                 break;
-            case 1: s.Add(Shapes.Rect(-w / 2, top, w, h, 4), Material.Body); break;
-            case 2: s.Add(Shapes.Ellipse(0, cy, w / 2, h * 0.56f), Material.Body); break;
-            case 3: s.Add(Shapes.Rect(-w / 2, top, w, h, 6), Material.Trim); break;
-            case 4: s.Add(Shapes.RoundPolygon(4, new(-w * 0.36f, top), new(w * 0.36f, top), new(w / 2, bottom), new(-w / 2, bottom)), Material.Body); break;
+            case 1: s.Add(Shapes.Rect(-w / 2, top, w, h, 4), PartMaterial.Body); break;
+            case 2: s.Add(Shapes.Ellipse(0, cy, w / 2, h * 0.56f), PartMaterial.Body); break;
+            case 3: s.Add(Shapes.Rect(-w / 2, top, w, h, 6), PartMaterial.Trim); break;
+            case 4: s.Add(Shapes.RoundPolygon(4, new(-w * 0.36f, top), new(w * 0.36f, top), new(w / 2, bottom), new(-w / 2, bottom)), PartMaterial.Body); break;
             default:
                 var bullet = new SKPath();
                 bullet.MoveTo(-w / 2, bottom - 3);
@@ -157,7 +157,7 @@ public static class RobotBuilder
                 bullet.LineTo(-w / 2 + 3, bottom);
                 bullet.QuadTo(-w / 2, bottom, -w / 2, bottom - 3);
                 bullet.Close();
-                s.Add(bullet, Material.Body);
+                s.Add(bullet, PartMaterial.Body);
                 break;
         }
     }
@@ -168,7 +168,7 @@ public static class RobotBuilder
         float screenW = w * 0.74f, screenH = h * 0.6f;
         bool screen = g.eyes is 3 or 5 or 6 || g.head == 3;
         if (screen)
-            s.Add(Shapes.Centered(0, cy, screenW, screenH, Math.Min(screenW, screenH) * 0.3f), Material.Glass, true, 0.25f);
+            s.Add(Shapes.Centered(0, cy, screenW, screenH, Math.Min(screenW, screenH) * 0.3f), PartMaterial.Glass, true, 0.25f);
         float er = Math.Clamp(h * 0.17f, 3, 7);
         float ex = w * 0.2f;
         switch (g.eyes)
@@ -176,33 +176,33 @@ public static class RobotBuilder
             case 0: // two round eyes with pupils
                 foreach (var side in new[] { -1, 1 })
                 {
-                    s.Add(Shapes.Circle(side * ex, cy, er * 1.1f), Material.White, true, 0);
-                    s.Add(Shapes.Circle(side * ex + er * 0.15f, cy + er * 0.1f, er * 0.6f), Material.Pupil, false, 0);
-                    s.Add(Shapes.Circle(side * ex - er * 0.1f, cy - er * 0.3f, er * 0.25f), Material.White, false, 0);
+                    s.Add(Shapes.Circle(side * ex, cy, er * 1.1f), PartMaterial.White, true, 0);
+                    s.Add(Shapes.Circle(side * ex + er * 0.15f, cy + er * 0.1f, er * 0.6f), PartMaterial.Pupil, false, 0);
+                    s.Add(Shapes.Circle(side * ex - er * 0.1f, cy - er * 0.3f, er * 0.25f), PartMaterial.White, false, 0);
                 }
                 break;
             case 1: // one big eye
-                s.Add(Shapes.Circle(0, cy, er * 1.8f), Material.Glass, true, 0.2f);
-                s.Add(Shapes.Circle(0, cy, er * 1.25f), Material.Light, false, 0.3f);
-                s.Add(Shapes.Circle(0, cy, er * 0.55f), Material.Pupil, false, 0);
-                s.Add(Shapes.Circle(-er * 0.45f, cy - er * 0.5f, er * 0.3f), Material.White, false, 0);
+                s.Add(Shapes.Circle(0, cy, er * 1.8f), PartMaterial.Glass, true, 0.2f);
+                s.Add(Shapes.Circle(0, cy, er * 1.25f), PartMaterial.Light, false, 0.3f);
+                s.Add(Shapes.Circle(0, cy, er * 0.55f), PartMaterial.Pupil, false, 0);
+                s.Add(Shapes.Circle(-er * 0.45f, cy - er * 0.5f, er * 0.3f), PartMaterial.White, false, 0);
                 break;
             case 2: // visor band with two lights
-                s.Add(Shapes.Centered(0, cy, w * 0.8f, er * 2.4f, er * 1.2f), Material.Glass, true, 0.3f);
+                s.Add(Shapes.Centered(0, cy, w * 0.8f, er * 2.4f, er * 1.2f), PartMaterial.Glass, true, 0.3f);
                 foreach (var side in new[] { -1, 1 })
-                    s.Add(Shapes.Centered(side * ex, cy, er * 1.6f, er * 1.1f, er * 0.55f), Material.Light, false, 0.2f);
+                    s.Add(Shapes.Centered(side * ex, cy, er * 1.6f, er * 1.1f, er * 0.55f), PartMaterial.Light, false, 0.2f);
                 break;
             case 3: // square LEDs on a screen
                 foreach (var side in new[] { -1, 1 })
-                    s.Add(Shapes.Centered(side * ex, cy - 1, er * 1.5f, er * 1.7f, 1.5f), Material.Light, false, 0.2f);
+                    s.Add(Shapes.Centered(side * ex, cy - 1, er * 1.5f, er * 1.7f, 1.5f), PartMaterial.Light, false, 0.2f);
                 break;
             case 4: // three eyes
-                s.Add(Shapes.Circle(0, cy - er * 0.9f, er * 0.85f), Material.White, true, 0);
-                s.Add(Shapes.Circle(0, cy - er * 0.8f, er * 0.45f), Material.Pupil, false, 0);
+                s.Add(Shapes.Circle(0, cy - er * 0.9f, er * 0.85f), PartMaterial.White, true, 0);
+                s.Add(Shapes.Circle(0, cy - er * 0.8f, er * 0.45f), PartMaterial.Pupil, false, 0);
                 foreach (var side in new[] { -1, 1 })
                 {
-                    s.Add(Shapes.Circle(side * ex * 1.15f, cy + er * 0.3f, er * 0.85f), Material.White, true, 0);
-                    s.Add(Shapes.Circle(side * ex * 1.15f, cy + er * 0.4f, er * 0.45f), Material.Pupil, false, 0);
+                    s.Add(Shapes.Circle(side * ex * 1.15f, cy + er * 0.3f, er * 0.85f), PartMaterial.White, true, 0);
+                    s.Add(Shapes.Circle(side * ex * 1.15f, cy + er * 0.4f, er * 0.45f), PartMaterial.Pupil, false, 0);
                 }
                 break;
             case 5: // happy arcs on a screen
@@ -211,12 +211,12 @@ public static class RobotBuilder
                     var arc = new SKPath();
                     arc.MoveTo(side * ex - er * 0.9f, cy + er * 0.3f);
                     arc.QuadTo(side * ex, cy - er * 1.3f, side * ex + er * 0.9f, cy + er * 0.3f);
-                    s.Add(Stroked(arc, er * 0.6f), Material.Light, false, 0);
+                    s.Add(Stroked(arc, er * 0.6f), PartMaterial.Light, false, 0);
                 }
                 break;
             default: // scanner slit
-                s.Add(Shapes.Centered(0, cy, screenW * 0.78f, er * 0.9f, er * 0.45f), Material.Light, false, 0.2f);
-                s.Add(Shapes.Centered(screenW * 0.15f, cy, er * 1.6f, er * 1.3f, er * 0.6f), Material.White, false, 0);
+                s.Add(Shapes.Centered(0, cy, screenW * 0.78f, er * 0.9f, er * 0.45f), PartMaterial.Light, false, 0.2f);
+                s.Add(Shapes.Centered(screenW * 0.15f, cy, er * 1.6f, er * 1.3f, er * 0.6f), PartMaterial.White, false, 0);
                 break;
         }
         float my = top + h * 0.8f;
@@ -225,7 +225,7 @@ public static class RobotBuilder
         switch (g.mouth)
         {
             case 1: // grille
-                s.Add(Shapes.Centered(0, my, mw, h * 0.12f + 1, 2), Material.Dark, true, 0);
+                s.Add(Shapes.Centered(0, my, mw, h * 0.12f + 1, 2), PartMaterial.Dark, true, 0);
                 for (int i = -1; i <= 1; i++)
                 {
                     var l = new SKPath(); l.MoveTo(i * mw * 0.25f, my - h * 0.04f); l.LineTo(i * mw * 0.25f, my + h * 0.04f);
@@ -235,16 +235,16 @@ public static class RobotBuilder
             case 2: // smile
                 var smile = new SKPath();
                 smile.MoveTo(-mw * 0.45f, my - 1.5f); smile.QuadTo(0, my + mw * 0.35f, mw * 0.45f, my - 1.5f);
-                if (screen) s.Add(Stroked(smile, 1.8f), Material.Light, false, 0); else s.lines.Add(smile);
+                if (screen) s.Add(Stroked(smile, 1.8f), PartMaterial.Light, false, 0); else s.lines.Add(smile);
                 break;
             case 3: // teeth bar
-                s.Add(Shapes.Centered(0, my, mw * 1.1f, h * 0.13f + 1.5f, 2), Material.White, true, 0);
+                s.Add(Shapes.Centered(0, my, mw * 1.1f, h * 0.13f + 1.5f, 2), PartMaterial.White, true, 0);
                 var t = new SKPath(); t.MoveTo(-mw * 0.55f, my); t.LineTo(mw * 0.55f, my);
                 for (int i = -1; i <= 1; i++) { t.MoveTo(i * mw * 0.22f, my - h * 0.06f); t.LineTo(i * mw * 0.22f, my + h * 0.06f); }
                 s.lines.Add(t);
                 break;
             case 4: // speaker
-                s.Add(Shapes.Circle(0, my, h * 0.09f + 1.2f), Material.Dark, true, 0);
+                s.Add(Shapes.Circle(0, my, h * 0.09f + 1.2f), PartMaterial.Dark, true, 0);
                 break;
         }
     }
@@ -263,34 +263,34 @@ public static class RobotBuilder
         switch (g.antenna)
         {
             case 1:
-                s.Add(Shapes.Limb(new(0, top + 1), new(0, top - len), 2.2f), Material.Metal);
-                s.Add(Shapes.Circle(0, top - len - 2, 3.6f), Material.Light);
+                s.Add(Shapes.Limb(new(0, top + 1), new(0, top - len), 2.2f), PartMaterial.Metal);
+                s.Add(Shapes.Circle(0, top - len - 2, 3.6f), PartMaterial.Light);
                 break;
             case 2:
                 foreach (var side in new[] { -1, 1 })
                 {
                     var tip = new SKPoint(side * w * 0.32f, top - len);
-                    s.Add(Shapes.Limb(new(side * w * 0.18f, top + 1), tip, 2f), Material.Metal);
-                    s.Add(Shapes.Circle(tip.X, tip.Y, 2.8f), Material.Light);
+                    s.Add(Shapes.Limb(new(side * w * 0.18f, top + 1), tip, 2f), PartMaterial.Metal);
+                    s.Add(Shapes.Circle(tip.X, tip.Y, 2.8f), PartMaterial.Light);
                 }
                 break;
             case 3:
-                s.Add(Shapes.Bolt(w * 0.1f, top - len * 0.55f, len * 1.3f), Material.Light);
+                s.Add(Shapes.Bolt(w * 0.1f, top - len * 0.55f, len * 1.3f), PartMaterial.Light);
                 break;
             case 4: // dish
-                s.Add(Shapes.Limb(new(w * 0.22f, top + 1), new(w * 0.3f, top - len * 0.7f), 2f), Material.Metal);
+                s.Add(Shapes.Limb(new(w * 0.22f, top + 1), new(w * 0.3f, top - len * 0.7f), 2f), PartMaterial.Metal);
                 var dish = new SKPath();
                 var c = new SKPoint(w * 0.32f, top - len * 0.8f);
                 dish.AddArc(new SKRect(c.X - 7, c.Y - 7, c.X + 7, c.Y + 7), 160, 200);
                 dish.Close();
-                s.Add(dish, Material.Trim);
-                s.Add(Shapes.Circle(c.X + 1, c.Y - 4, 1.8f), Material.Light, false);
+                s.Add(dish, PartMaterial.Trim);
+                s.Add(Shapes.Circle(c.X + 1, c.Y - 4, 1.8f), PartMaterial.Light, false);
                 break;
             case 5: // propeller
-                s.Add(Shapes.Limb(new(0, top + 1), new(0, top - len * 0.6f), 2.4f), Material.Metal);
-                s.Add(Shapes.Ellipse(-6, top - len * 0.65f, 7, 2.2f), Material.Trim);
-                s.Add(Shapes.Ellipse(6, top - len * 0.65f, 7, 2.2f), Material.Trim);
-                s.Add(Shapes.Circle(0, top - len * 0.65f, 2.4f), Material.Light);
+                s.Add(Shapes.Limb(new(0, top + 1), new(0, top - len * 0.6f), 2.4f), PartMaterial.Metal);
+                s.Add(Shapes.Ellipse(-6, top - len * 0.65f, 7, 2.2f), PartMaterial.Trim);
+                s.Add(Shapes.Ellipse(6, top - len * 0.65f, 7, 2.2f), PartMaterial.Trim);
+                s.Add(Shapes.Circle(0, top - len * 0.65f, 2.4f), PartMaterial.Light);
                 break;
             case 6: // horns
                 foreach (var side in new[] { -1, 1 })
@@ -300,7 +300,7 @@ public static class RobotBuilder
                     horn.QuadTo(side * w * 0.5f, top - len * 0.3f, side * w * 0.55f, top - len);
                     horn.QuadTo(side * w * 0.3f, top - len * 0.4f, side * w * 0.08f, top + 3);
                     horn.Close();
-                    s.Add(horn, Material.Trim);
+                    s.Add(horn, PartMaterial.Trim);
                 }
                 break;
             case 7: // crest of fins
@@ -313,7 +313,7 @@ public static class RobotBuilder
                     crest.LineTo(x0 + w * 0.5f / 3, top + 1);
                 }
                 crest.Close();
-                s.Add(Shapes.RoundPolygon(1.5f, Pts(crest)), Material.Trim);
+                s.Add(Shapes.RoundPolygon(1.5f, Pts(crest)), PartMaterial.Trim);
                 break;
         }
     }
@@ -330,33 +330,33 @@ public static class RobotBuilder
                 var pad = new SKPath();
                 pad.AddArc(new SKRect(p.X - 8, p.Y - 8, p.X + 8, p.Y + 6), 180, 180);
                 pad.Close();
-                s.Add(pad, Material.Trim);
+                s.Add(pad, PartMaterial.Trim);
             }
         if (g.Has(Accessory.ShoulderCannon))
         {
             var p = shR;
-            s.Add(Shapes.Rect(p.X - 4, p.Y - 12, 16, 7, 3), Material.Dark);
-            s.Add(Shapes.Circle(p.X + 12, p.Y - 8.5f, 2.2f), Material.Light, false);
+            s.Add(Shapes.Rect(p.X - 4, p.Y - 12, 16, 7, 3), PartMaterial.Dark);
+            s.Add(Shapes.Circle(p.X + 12, p.Y - 8.5f, 2.2f), PartMaterial.Light, false);
         }
         if (!g.hasHead) return; // the face sits on the chest
         if (g.Has(Accessory.Core))
         {
             float r = Math.Min(w, g.bodyH) * 0.2f;
-            s.Add(Shapes.Circle(0, cy, r + 2.5f), Material.Metal);
-            s.Add(Shapes.Circle(0, cy, r), Material.Glass, false);
-            s.Add(Shapes.Circle(0, cy, r * 0.6f), Material.Light, false, 0.5f);
+            s.Add(Shapes.Circle(0, cy, r + 2.5f), PartMaterial.Metal);
+            s.Add(Shapes.Circle(0, cy, r), PartMaterial.Glass, false);
+            s.Add(Shapes.Circle(0, cy, r * 0.6f), PartMaterial.Light, false, 0.5f);
         }
         else if (g.Has(Accessory.ChestLight))
         {
-            s.Add(Shapes.Circle(0, cy, 4), Material.Light, true, 0.5f);
+            s.Add(Shapes.Circle(0, cy, 4), PartMaterial.Light, true, 0.5f);
         }
         if (g.Has(Accessory.Gauges))
         {
             float gx = g.Has(Accessory.Core) || g.Has(Accessory.ChestLight) ? w * 0.24f : 0;
-            s.Add(Shapes.Centered(gx, cy, 12, 9, 2), Material.Glass, true, 0.1f);
-            s.Add(Shapes.Rect(gx - 4.5f, cy - 1, 2.2f, 4, 0.8f), Material.Light, false, 0);
-            s.Add(Shapes.Rect(gx - 1.1f, cy - 3, 2.2f, 6, 0.8f), Material.Gold, false, 0);
-            s.Add(Shapes.Rect(gx + 2.3f, cy, 2.2f, 3, 0.8f), Material.White, false, 0);
+            s.Add(Shapes.Centered(gx, cy, 12, 9, 2), PartMaterial.Glass, true, 0.1f);
+            s.Add(Shapes.Rect(gx - 4.5f, cy - 1, 2.2f, 4, 0.8f), PartMaterial.Light, false, 0);
+            s.Add(Shapes.Rect(gx - 1.1f, cy - 3, 2.2f, 6, 0.8f), PartMaterial.Gold, false, 0);
+            s.Add(Shapes.Rect(gx + 2.3f, cy, 2.2f, 3, 0.8f), PartMaterial.White, false, 0);
         }
     }
 
@@ -368,48 +368,48 @@ public static class RobotBuilder
         switch (kind)
         {
             case 0: // stubby nub
-                s.Add(Shapes.Ellipse(shoulder.X + side * 4, shoulder.Y + 6, 5.5f * scale, 8 * scale), Material.Trim);
+                s.Add(Shapes.Ellipse(shoulder.X + side * 4, shoulder.Y + 6, 5.5f * scale, 8 * scale), PartMaterial.Trim);
                 return;
             case 1: // noodle arm with a ball hand
                 var noodle = new SKPath();
                 noodle.MoveTo(shoulder); noodle.QuadTo(elbow + new SKPoint(side * 4, -4), hand);
-                s.Add(Stroked(noodle, 4.5f * scale), Material.Metal);
-                s.Add(Shapes.Circle(hand.X, hand.Y, 5 * scale), Material.Trim);
+                s.Add(Stroked(noodle, 4.5f * scale), PartMaterial.Metal);
+                s.Add(Shapes.Circle(hand.X, hand.Y, 5 * scale), PartMaterial.Trim);
                 return;
         }
-        s.Add(Shapes.Limb(shoulder, elbow, 5.5f * scale), Material.Metal);
-        s.Add(Shapes.Limb(elbow, hand, 5f * scale), Material.Trim);
-        s.Add(Shapes.Circle(elbow.X, elbow.Y, 3.6f * scale), Material.Dark);
+        s.Add(Shapes.Limb(shoulder, elbow, 5.5f * scale), PartMaterial.Metal);
+        s.Add(Shapes.Limb(elbow, hand, 5f * scale), PartMaterial.Trim);
+        s.Add(Shapes.Circle(elbow.X, elbow.Y, 3.6f * scale), PartMaterial.Dark);
         float r = 5.5f * scale;
         switch (kind)
         {
             case 2: // open claw
                 var claw = new SKPath();
                 claw.AddArc(new SKRect(hand.X - r, hand.Y - r + 3, hand.X + r, hand.Y + r + 3), side > 0 ? -60 : 60, side > 0 ? 300 : -300);
-                s.Add(Stroked(claw, 3.4f * scale), Material.Dark);
+                s.Add(Stroked(claw, 3.4f * scale), PartMaterial.Dark);
                 break;
             case 3: // crab pincer
                 s.Add(Shapes.RoundPolygon(1.5f, new(hand.X - r, hand.Y - 2), new(hand.X + r, hand.Y - 2),
-                    new(hand.X + side * 2, hand.Y + r * 1.8f), new(hand.X + side * 0.5f, hand.Y + r * 0.6f)), Material.Body);
+                    new(hand.X + side * 2, hand.Y + r * 1.8f), new(hand.X + side * 0.5f, hand.Y + r * 0.6f)), PartMaterial.Body);
                 s.Add(Shapes.RoundPolygon(1.2f, new(hand.X - side * r, hand.Y), new(hand.X - side * 1, hand.Y + 1),
-                    new(hand.X - side * r * 0.6f, hand.Y + r * 1.5f)), Material.Body);
+                    new(hand.X - side * r * 0.6f, hand.Y + r * 1.5f)), PartMaterial.Body);
                 break;
             case 4: // three-finger mitten
                 for (int i = -1; i <= 1; i++)
-                    s.Add(Shapes.Limb(hand, hand + new SKPoint(i * 3.2f * scale, 6 * scale), 2.6f * scale), Material.Dark);
-                s.Add(Shapes.Circle(hand.X, hand.Y, r * 0.85f), Material.Body);
+                    s.Add(Shapes.Limb(hand, hand + new SKPoint(i * 3.2f * scale, 6 * scale), 2.6f * scale), PartMaterial.Dark);
+                s.Add(Shapes.Circle(hand.X, hand.Y, r * 0.85f), PartMaterial.Body);
                 break;
             case 5: // drill
                 var tip = hand + new SKPoint(side * 2, 14 * scale);
-                s.Add(Shapes.RoundPolygon(1, new(hand.X - r, hand.Y), new(hand.X + r, hand.Y), tip), Material.Metal);
+                s.Add(Shapes.RoundPolygon(1, new(hand.X - r, hand.Y), new(hand.X + r, hand.Y), tip), PartMaterial.Metal);
                 var stripes = new SKPath();
                 for (int i = 1; i <= 2; i++) { float y = hand.Y + i * 4 * scale; float hw = r * (1 - i * 0.3f); stripes.MoveTo(hand.X - hw, y); stripes.LineTo(hand.X + hw, y + 2); }
                 s.lines.Add(stripes);
-                s.Add(Shapes.Centered(hand.X, hand.Y, r * 2.3f, 4 * scale, 2), Material.Dark);
+                s.Add(Shapes.Centered(hand.X, hand.Y, r * 2.3f, 4 * scale, 2), PartMaterial.Dark);
                 break;
             default: // cannon
-                s.Add(Shapes.Rect(hand.X - r, hand.Y - 2, r * 2, 12 * scale, 2.5f), Material.Dark);
-                s.Add(Shapes.Ellipse(hand.X, hand.Y + 10 * scale, r * 0.7f, 2.2f * scale), Material.Light, false);
+                s.Add(Shapes.Rect(hand.X - r, hand.Y - 2, r * 2, 12 * scale, 2.5f), PartMaterial.Dark);
+                s.Add(Shapes.Ellipse(hand.X, hand.Y + 10 * scale, r * 0.7f, 2.2f * scale), PartMaterial.Light, false);
                 break;
         }
     }
@@ -422,46 +422,46 @@ public static class RobotBuilder
             case 0: // stubby feet
                 foreach (var side in new[] { -1, 1 })
                 {
-                    s.Add(Shapes.Rect(side * w * 0.2f - 3, top, 6, h, 2), Material.Metal);
-                    s.Add(Shapes.Rect(side * w * 0.22f - w * 0.14f, -h * 0.5f, w * 0.28f, h * 0.5f + 0.5f, h * 0.25f), Material.Dark, true, 0.25f);
+                    s.Add(Shapes.Rect(side * w * 0.2f - 3, top, 6, h, 2), PartMaterial.Metal);
+                    s.Add(Shapes.Rect(side * w * 0.22f - w * 0.14f, -h * 0.5f, w * 0.28f, h * 0.5f + 0.5f, h * 0.25f), PartMaterial.Dark, true, 0.25f);
                 }
                 break;
             case 1: // two wheels
                 {
                     float r = h * 0.55f;
-                    s.Add(Shapes.Rect(-w * 0.35f, -r - 2.5f, w * 0.7f, 5, 2.5f), Material.Metal);
+                    s.Add(Shapes.Rect(-w * 0.35f, -r - 2.5f, w * 0.7f, 5, 2.5f), PartMaterial.Metal);
                     foreach (var side in new[] { -1, 1 })
                     {
-                        s.Add(Shapes.Circle(side * w * 0.32f, -r, r), Material.Dark, true, 0.2f);
-                        s.Add(Shapes.Circle(side * w * 0.32f, -r, r * 0.45f), Material.Trim, false, 0.4f);
+                        s.Add(Shapes.Circle(side * w * 0.32f, -r, r), PartMaterial.Dark, true, 0.2f);
+                        s.Add(Shapes.Circle(side * w * 0.32f, -r, r * 0.45f), PartMaterial.Trim, false, 0.4f);
                     }
                 }
                 break;
             case 2: // one ball wheel with a fork
                 {
                     float r = h * 0.62f;
-                    s.Add(Shapes.RoundPolygon(2, new(-r * 0.9f, top), new(r * 0.9f, top), new(r * 0.3f, -r), new(-r * 0.3f, -r)), Material.Metal);
-                    s.Add(Shapes.Circle(0, -r, r), Material.Dark, true, 0.25f);
-                    s.Add(Shapes.Circle(0, -r, r * 0.42f), Material.Light, false, 0.3f);
+                    s.Add(Shapes.RoundPolygon(2, new(-r * 0.9f, top), new(r * 0.9f, top), new(r * 0.3f, -r), new(-r * 0.3f, -r)), PartMaterial.Metal);
+                    s.Add(Shapes.Circle(0, -r, r), PartMaterial.Dark, true, 0.25f);
+                    s.Add(Shapes.Circle(0, -r, r * 0.42f), PartMaterial.Light, false, 0.3f);
                 }
                 break;
             case 3: // treads
                 {
                     var tw = w * 1.08f;
-                    s.Add(Shapes.Rect(-tw / 2, -h, tw, h, h / 2), Material.Dark, true, 0.15f);
+                    s.Add(Shapes.Rect(-tw / 2, -h, tw, h, h / 2), PartMaterial.Dark, true, 0.15f);
                     for (int i = 0; i < 4; i++)
-                        s.Add(Shapes.Circle(-tw / 2 + h / 2 + i * (tw - h) / 3, -h / 2, h * 0.28f), Material.Metal, false, 0.3f);
+                        s.Add(Shapes.Circle(-tw / 2 + h / 2 + i * (tw - h) / 3, -h / 2, h * 0.28f), PartMaterial.Metal, false, 0.3f);
                 }
                 break;
             case 4: // hover thrusters
                 {
-                    s.Add(Shapes.RoundPolygon(3, new(-w * 0.4f, top), new(w * 0.4f, top), new(w * 0.26f, -h * 0.45f), new(-w * 0.26f, -h * 0.45f)), Material.Trim);
+                    s.Add(Shapes.RoundPolygon(3, new(-w * 0.4f, top), new(w * 0.4f, top), new(w * 0.26f, -h * 0.45f), new(-w * 0.26f, -h * 0.45f)), PartMaterial.Trim);
                     foreach (var side in new[] { -1, 1 })
                     {
                         var f = new SKPath();
                         float x = side * w * 0.16f;
                         f.MoveTo(x - 4, -h * 0.45f); f.QuadTo(x, 2, x, 2); f.QuadTo(x, 2, x + 4, -h * 0.45f); f.Close();
-                        s.Add(f, Material.Flame, false, 0);
+                        s.Add(f, PartMaterial.Flame, false, 0);
                     }
                 }
                 break;
@@ -472,9 +472,9 @@ public static class RobotBuilder
                     var hip = new SKPoint(side * w * 0.2f, top);
                     var knee = new SKPoint(side * w * (reach + 0.1f), top - h * 0.45f);
                     var foot = new SKPoint(side * w * reach, -1.5f);
-                    s.Add(Shapes.Limb(hip, knee, 4.2f), Material.Metal);
-                    s.Add(Shapes.Limb(knee, foot, 3.6f), Material.Trim);
-                    s.Add(Shapes.Circle(knee.X, knee.Y, 2.8f), Material.Dark);
+                    s.Add(Shapes.Limb(hip, knee, 4.2f), PartMaterial.Metal);
+                    s.Add(Shapes.Limb(knee, foot, 3.6f), PartMaterial.Trim);
+                    s.Add(Shapes.Circle(knee.X, knee.Y, 2.8f), PartMaterial.Dark);
                 }
                 break;
             default: // mech legs
@@ -483,10 +483,10 @@ public static class RobotBuilder
                     var hip = new SKPoint(side * w * 0.24f, top);
                     var knee = new SKPoint(side * w * 0.34f, top + h * 0.5f);
                     var ankle = new SKPoint(side * w * 0.28f, -h * 0.18f);
-                    s.Add(Shapes.Limb(hip, knee, 8), Material.Trim);
-                    s.Add(Shapes.Limb(knee, ankle, 6.5f), Material.Metal);
-                    s.Add(Shapes.Circle(knee.X, knee.Y, 4.5f), Material.Dark);
-                    s.Add(Shapes.Rect(ankle.X - w * 0.15f, -h * 0.22f, w * 0.3f, h * 0.22f + 0.5f, 3), Material.Dark, true, 0.2f);
+                    s.Add(Shapes.Limb(hip, knee, 8), PartMaterial.Trim);
+                    s.Add(Shapes.Limb(knee, ankle, 6.5f), PartMaterial.Metal);
+                    s.Add(Shapes.Circle(knee.X, knee.Y, 4.5f), PartMaterial.Dark);
+                    s.Add(Shapes.Rect(ankle.X - w * 0.15f, -h * 0.22f, w * 0.3f, h * 0.22f + 0.5f, 3), PartMaterial.Dark, true, 0.2f);
                 }
                 break;
         }
@@ -498,15 +498,15 @@ public static class RobotBuilder
         {
             float x = side * g.bodyW * 0.3f;
             s.Add(Shapes.RoundPolygon(3, new(x, top + 4), new(x + side * g.bodyW * 0.75f, top - 16), new(x + side * g.bodyW * 0.68f, top - 4),
-                new(x + side * g.bodyW * 0.62f, top + 8), new(x + side * g.bodyW * 0.4f, top + 16)), Material.Trim);
-            s.Add(Shapes.Limb(new(x + side * 4, top + 5), new(x + side * g.bodyW * 0.66f, top - 12), 2.2f), Material.Light, false, 0);
+                new(x + side * g.bodyW * 0.62f, top + 8), new(x + side * g.bodyW * 0.4f, top + 16)), PartMaterial.Trim);
+            s.Add(Shapes.Limb(new(x + side * 4, top + 5), new(x + side * g.bodyW * 0.66f, top - 12), 2.2f), PartMaterial.Light, false, 0);
         }
     }
 
     static void Tanks(RobotShape s, RobotGenome g, float top)
     {
         foreach (var side in new[] { -1, 1 })
-            s.Add(Shapes.Rect(side * g.bodyW * 0.3f - 5.5f, top - 9, 11, 24, 5.5f), Material.Metal);
+            s.Add(Shapes.Rect(side * g.bodyW * 0.3f - 5.5f, top - 9, 11, 24, 5.5f), PartMaterial.Metal);
     }
 
     static void Exhausts(RobotShape s, RobotGenome g, float top)
@@ -514,8 +514,8 @@ public static class RobotBuilder
         foreach (var side in new[] { -1, 1 })
         {
             float x = side * (g.bodyW * 0.42f);
-            s.Add(Shapes.Rect(x - 3, top - 13, 6, 20, 2), Material.Dark);
-            s.Add(Shapes.Rect(x - 4.5f, top - 15, 9, 4, 1.5f), Material.Metal);
+            s.Add(Shapes.Rect(x - 3, top - 13, 6, 20, 2), PartMaterial.Dark);
+            s.Add(Shapes.Rect(x - 4.5f, top - 15, 9, 4, 1.5f), PartMaterial.Metal);
         }
     }
 
@@ -523,7 +523,7 @@ public static class RobotBuilder
     {
         float y = top - 3, w = 18;
         s.Add(Shapes.RoundPolygon(1.2f, new(-w / 2, y), new(-w / 2 - 1, y - 10), new(-w / 4, y - 5), new(0, y - 13),
-            new(w / 4, y - 5), new(w / 2 + 1, y - 10), new(w / 2, y)), Material.Gold);
-        s.Add(Shapes.Circle(0, y - 4, 1.8f), Material.Light, false);
+            new(w / 4, y - 5), new(w / 2 + 1, y - 10), new(w / 2, y)), PartMaterial.Gold);
+        s.Add(Shapes.Circle(0, y - 4, 1.8f), PartMaterial.Light, false);
     }
 }

@@ -8,7 +8,8 @@ namespace Facade;
 /// </summary>
 public static class RobotPainter
 {
-    public const int size = 256;
+    /// <summary>252 pixels: with the atlas gutter, eight robots fill a row of a 2048 page exactly.</summary>
+    public const int size = 252;
     /// <summary>Share of the picture the largest robot fills; the smallest fills about half of that.</summary>
     const float fill = 0.84f;
 
@@ -47,7 +48,7 @@ public static class RobotPainter
         foreach (var part in shape.parts)
         {
             if (part.outline) Brush.Outline(c, part.path, ink, ow * 1.2f);
-            if (part.material is Material.Light or Material.Flame && stage >= 2)
+            if (part.material is PartMaterial.Light or PartMaterial.Flame && stage >= 2)
                 Brush.Glow(c, part.path, Glowing(g, part.material).WithAlpha(200), 3.2f);
             Fill(c, part, g, stage);
         }
@@ -58,46 +59,46 @@ public static class RobotPainter
         if (stage == 3) Sparkles(c, level);
     }
 
-    static SKColor Glowing(RobotGenome g, Material m) => m == Material.Flame ? Ink.Rgb(0xFF9A2E) : g.light;
+    static SKColor Glowing(RobotGenome g, PartMaterial m) => m == PartMaterial.Flame ? Ink.Rgb(0xFF9A2E) : g.light;
 
     static void Fill(SKCanvas c, RobotPart part, RobotGenome g, int stage)
     {
         var p = part.path;
         switch (part.material)
         {
-            case Material.Body when stage == 3:
+            case PartMaterial.Body when stage == 3:
                 Metallic(c, p, gold, part.shine); break;
-            case Material.Trim when stage == 3:
+            case PartMaterial.Trim when stage == 3:
                 Brush.Shaded(c, p, g.primary, part.shine); break;
-            case Material.Metal when stage >= 2:
-            case Material.Trim when stage == 2:
+            case PartMaterial.Metal when stage >= 2:
+            case PartMaterial.Trim when stage == 2:
                 Metallic(c, p, chrome, part.shine); break;
-            case Material.Dark when stage == 3:
+            case PartMaterial.Dark when stage == 3:
                 Brush.Shaded(c, p, Ink.Rgb(0x7A4A12), part.shine); break;
-            case Material.Dark when stage == 2:
+            case PartMaterial.Dark when stage == 2:
                 Metallic(c, p, [Ink.Rgb(0x9AA6BA), Ink.Rgb(0x5A657A), Ink.Rgb(0x323A4C), Ink.Rgb(0x262C3A), Ink.Rgb(0x4A556A), Ink.Rgb(0x7D889C)], part.shine); break;
-            case Material.Gold:
+            case PartMaterial.Gold:
                 Metallic(c, p, gold, part.shine); break;
-            case Material.Glass:
+            case PartMaterial.Glass:
                 Brush.Gradient(c, p, Ink.Lighter(g.glass, 0.15f), Ink.Darker(g.glass, 0.35f));
                 Reflection(c, p);
                 break;
-            case Material.Light:
+            case PartMaterial.Light:
                 var l = g.light;
                 if (stage >= 2) l = Ink.Lighter(l, 0.25f);
                 Brush.Gradient(c, p, Ink.Lighter(l, 0.45f), l);
                 break;
-            case Material.Flame:
+            case PartMaterial.Flame:
                 Brush.Gradient(c, p, [Ink.Rgb(0xFFF6B0), Ink.Rgb(0xFFB23C), Ink.Rgb(0xFF5A1E).WithAlpha(0)], [0, 0.5f, 1]);
                 break;
-            case Material.White: Brush.Fill(c, p, Ink.Rgb(0xFFFFFF)); break;
-            case Material.Pupil: Brush.Fill(c, p, Ink.Rgb(0x1E1830)); break;
+            case PartMaterial.White: Brush.Fill(c, p, Ink.Rgb(0xFFFFFF)); break;
+            case PartMaterial.Pupil: Brush.Fill(c, p, Ink.Rgb(0x1E1830)); break;
             default:
                 var col = part.material switch
                 {
-                    Material.Body => g.primary,
-                    Material.Trim => g.secondary,
-                    Material.Dark => g.dark,
+                    PartMaterial.Body => g.primary,
+                    PartMaterial.Trim => g.secondary,
+                    PartMaterial.Dark => g.dark,
                     _ => g.metal,
                 };
                 Brush.Shaded(c, p, col, part.shine);

@@ -3,10 +3,10 @@ using SkiaSharp;
 namespace Facade;
 
 /// <summary>What a robot part is made of; the finish of each material changes with the version stage.</summary>
-public enum Material { Body, Trim, Dark, Metal, Glass, Light, White, Pupil, Flame, Gold }
+public enum PartMaterial { Body, Trim, Dark, Metal, Glass, Light, White, Pupil, Flame, Gold }
 
 /// <summary>One filled shape of a robot, in drawing order.</summary>
-public sealed record RobotPart(SKPath path, Material material, bool outline = true, float shine = 0.35f);
+public sealed record RobotPart(SKPath path, PartMaterial material, bool outline = true, float shine = 0.35f);
 
 /// <summary>A robot as a list of parts in robot space: x centred on 0, the ground at y = 0, up is negative.</summary>
 public sealed class RobotShape
@@ -17,7 +17,7 @@ public sealed class RobotShape
     /// <summary>Seams that glow on the chrome version.</summary>
     public readonly List<SKPath> seams = [];
 
-    public void Add(SKPath p, Material m, bool outline = true, float shine = 0.35f) => parts.Add(new RobotPart(p, m, outline, shine));
+    public void Add(SKPath p, PartMaterial m, bool outline = true, float shine = 0.35f) => parts.Add(new RobotPart(p, m, outline, shine));
 
     public SKRect Bounds()
     {

@@ -1,0 +1,28 @@
+namespace Vellamor;
+
+/// <summary>
+/// One audio source that plays one clip. The sound manager hands these out from <c>Play</c>; callers may
+/// change the pitch (the merge scale) or loop it (weather).
+/// </summary>
+public interface ISoundSource
+{
+    string name { get; }
+    SoundClip? clip { get; }
+    float volume { get; set; }
+    float pitch { get; set; }
+    bool loop { get; set; }
+    bool isPlaying { get; }
+    void Play();
+    void PlayDelayed(float seconds);
+    void Stop();
+}
+
+/// <summary>Where the sound manager's sources come from and where the mix volume goes.</summary>
+public interface ISoundOutput
+{
+    /// <summary>A new source for <paramref name="clip"/> on an object named <paramref name="objectName"/>.</summary>
+    ISoundSource CreateSource(string objectName, SoundClip clip);
+
+    /// <summary>Writes the mixer's exposed parameter "DefaultVolume", in decibels.</summary>
+    void SetMixerVolume(float decibels);
+}

@@ -1,0 +1,52 @@
+using System.Diagnostics;
+using System.Numerics;
+using Engine;
+
+namespace Facade;
+
+/// <summary>The drawn theme as engine textures (one per atlas page) and named sprites; made once per process.</summary>
+public sealed class ThemeSprites
+{
+    public readonly ThemeAtlas atlas;
+    public readonly Texture[] textures;
+    readonly Dictionary<string, Sprite> _sprites = new();
+    /// <summary>How the pictures were obtained, and how long that took.</summary>
+    public readonly bool fromCache;
+    public readonly double seconds;
+
+    public ThemeSprites(ThemeAtlas atlas, bool fromCache = false, double seconds = 0)
+    {
+        this.atlas = atlas;
+        this.fromCache = fromCache;
+        this.seconds = seconds;
+        textures = atlas.pages.Select((p, i) => Texture.FromRgba(ThemeAtlas.pageSize, ThemeAtlas.pageSize, p)).ToArray();
+        for (int i = 0; i < textures.Length; i++) textures[i].name = $"theme page {i}";
+        foreach (var e in atlas.entries.Values)
+            _sprites[e.name] = new Sprite(textures[e.page], new Rect(e.x, e.y, e.width, e.height), new Vector2(e.pivotX, e.pivotY), e.pixelsPerUnit) { name = e.name };
+    }
+
+    public Sprite this[string name] =>
+        _sprites.TryGetValue(name, out var s) ? s : throw new KeyNotFoundException($"the theme has no sprite '{name}'");
+
+    public bool TryGet(string name, out Sprite sprite) => _sprites.TryGetValue(name, out sprite!);
+    public IEnumerable<string> names => _sprites.Keys;
+
+    /// <summary>Pixel memory of the textures (RGBA, four bytes a pixel).</summary>
+    public long textureBytes => textures.Sum(t => (long)t.width * t.height * 4);
+
+    static ThemeSprites? _shared;
+    static readonly object _lock = new();
+
+    /// <summary>The process's theme: from the cache in the data folder when it holds this generator version,
+    /// drawn afresh otherwise (the cache is then written on a worker thread).</summary>
+    public static ThemeSprites Shared(string dataDir)
+    {
+        lock (_lock)
+        {
+            if (_shared != null) return _shared;
+            var clock = Stopwatch.StartNew();
+            var atlas = ThemeCache.LoadOrDraw(dataDir, out var cached, writeInBackground: true);
+            return _shared = new ThemeSprites(atlas, cached, clock.Elapsed.TotalSeconds);
+        }
+    }
+}

@@ -1,0 +1,137 @@
+using System.Runtime.InteropServices;
+using System.Text.Json;
+using SkiaSharp;
+
+namespace Facade;
+
+/// <summary>
+/// Keeps the drawn theme in the data folder, one folder per generator version ("theme/v7": PNG pages and an
+/// index), so a warm start only decodes PNGs. A changed generator version draws afresh and removes the old
+/// folders. A cache that cannot be read is drawn again, never trusted.
+/// </summary>
+public static class ThemeCache
+{
+    /// <summary>The cache folder of a version. The Chinese lucky picture needs a Chinese font: a machine without
+    /// one draws a Latin fallback, kept apart so that installing the font later redraws.</summary>
+    public static string Folder(string dataDir, int version) =>
+        Path.Combine(dataDir, "theme", $"v{version}" + (Brush.chinese == null ? "-latin" : ""));
+
+    /// <summary>Loads the current version from the cache, or draws it and writes the cache.</summary>
+    public static ThemeAtlas LoadOrDraw(string dataDir, out bool fromCache, bool writeInBackground = false)
+    {
+        var atlas = TryLoad(dataDir, ThemeGenerator.version);
+        fromCache = atlas != null;
+        if (atlas != null) return atlas;
+        atlas = ThemeAtlas.Draw();
+        if (writeInBackground)
+        {
+            var a = atlas;
+            var t = new Thread(() => SafeWrite(dataDir, a)) { IsBackground = false, Name = "theme cache" };
+            t.Start();
+        }
+        else SafeWrite(dataDir, atlas);
+        return atlas;
+    }
+
+    static void SafeWrite(string dataDir, ThemeAtlas atlas)
+    {
+        try { Write(dataDir, atlas); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"theme cache not written: {e.Message}");
+        }
+    }
+
+    sealed record Index(int version, int pageSize, int pages, List<AtlasEntry> entries);
+
+    /// <summary>Writes the atlas into a fresh folder, then moves it into place, so a crash never leaves half a cache.</summary>
+    public static void Write(string dataDir, ThemeAtlas atlas)
+    {
+        var final = Folder(dataDir, atlas.version);
+        var root = Path.GetDirectoryName(final)!;
+        Directory.CreateDirectory(root);
+        var temp = Path.Combine(root, $".v{atlas.version}-{Environment.ProcessId}-{Guid.NewGuid():N}");
+        Directory.CreateDirectory(temp);
+        try
+        {
+            Parallel.For(0, atlas.pages.Length, i => File.WriteAllBytes(Path.Combine(temp, $"page{i}.png"), EncodePng(atlas.pages[i])));
+            var index = new Index(atlas.version, ThemeAtlas.pageSize, atlas.pages.Length, atlas.entries.Values.OrderBy(e => e.name, StringComparer.Ordinal).ToList());
+            File.WriteAllText(Path.Combine(temp, "index.json"), JsonSerializer.Serialize(index, _json));
+            if (Directory.Exists(final)) Directory.Delete(final, true);
+            Directory.Move(temp, final);
+        }
+        catch
+        {
+            if (Directory.Exists(temp)) Directory.Delete(temp, true);
+            throw;
+        }
+        // older generator versions are of no use any more
+        foreach (var old in Directory.GetDirectories(root, "v*"))
+            if (Path.GetFileName(old) != Path.GetFileName(final))
+                try { Directory.Delete(old, true); } catch (IOException) { }
+    }
+
+    static readonly JsonSerializerOptions _json = new() { IncludeFields = true };
+
+    /// <summary>The cached atlas of this version, or null when it is missing, incomplete or damaged.</summary>
+    public static ThemeAtlas? TryLoad(string dataDir, int version)
+    {
+        var dir = Folder(dataDir, version);
+        var indexPath = Path.Combine(dir, "index.json");
+        if (!File.Exists(indexPath)) return null;
+        try
+        {
+            var index = JsonSerializer.Deserialize<Index>(File.ReadAllText(indexPath), _json);
+            if (index == null || index.version != version || index.pageSize != ThemeAtlas.pageSize || index.pages < 1) return null;
+            var pages = new byte[index.pages][];
+            var ok = true;
+            Parallel.For(0, index.pages, i =>
+            {
+                var p = DecodePng(Path.Combine(dir, $"page{i}.png"));
+                if (p == null) ok = false; else pages[i] = p;
+            });
+            if (!ok) return null;
+            foreach (var e in index.entries)
+                if (e.page < 0 || e.page >= index.pages || e.x < 0 || e.y < 0 || e.x + e.width > index.pageSize || e.y + e.height > index.pageSize)
+                    return null;
+            var atlas = new ThemeAtlas(version, pages, index.entries);
+            // an index from another catalogue (same version number by mistake) would miss pictures: draw afresh
+            return ArtCatalogue.All().All(s => atlas.Has(s.name)) ? atlas : null;
+        }
+        catch (Exception e) when (e is IOException or JsonException or UnauthorizedAccessException or ArgumentException)
+        {
+            return null;
+        }
+    }
+
+    static byte[] EncodePng(byte[] rgba)
+    {
+        var info = new SKImageInfo(ThemeAtlas.pageSize, ThemeAtlas.pageSize, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        var pin = GCHandle.Alloc(rgba, GCHandleType.Pinned);
+        try
+        {
+            using var pixmap = new SKPixmap(info, pin.AddrOfPinnedObject(), info.RowBytes);
+            // light compression: the page is written once and read on every start, and a quick zlib level
+            // decodes as fast as a thorough one
+            using var data = pixmap.Encode(new SKPngEncoderOptions(SKPngEncoderFilterFlags.Sub, 3)) ?? throw new IOException("PNG encoding failed");
+            return data.ToArray();
+        }
+        finally { pin.Free(); }
+    }
+
+    static byte[]? DecodePng(string path)
+    {
+        if (!File.Exists(path)) return null;
+        using var codec = SKCodec.Create(path);
+        if (codec == null || codec.Info.Width != ThemeAtlas.pageSize || codec.Info.Height != ThemeAtlas.pageSize) return null;
+        var info = new SKImageInfo(ThemeAtlas.pageSize, ThemeAtlas.pageSize, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        var rgba = new byte[info.BytesSize];
+        var pin = GCHandle.Alloc(rgba, GCHandleType.Pinned);
+        try
+        {
+            var result = codec.GetPixels(info, pin.AddrOfPinnedObject());
+            return result == SKCodecResult.Success ? rgba : null;
+        }
+        finally { pin.Free(); }
+    }
+}

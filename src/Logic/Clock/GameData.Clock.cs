@@ -1,0 +1,143 @@
+using System.Numerics;
+
+namespace Logic;
+
+public partial class GameData
+{
+    /// <summary>Longest stretch of time one tick credits (offline time beyond it is lost).</summary>
+    public const double MaxTickSeconds = 14400;
+
+    static readonly DateTime Epoch = new(2017, 9, 24);
+    Action[] _pass = new Action[16];
+    /// <summary>Actions performed by the queue so far (for the benchmarks).</summary>
+    internal long performedActions;
+
+    /// <summary>The model clock: UTC seconds since 24 September 2017.</summary>
+    public static double GetTime() => (double)((decimal)(Host.UtcNow() - Epoch).Ticks / 10000000m);
+
+    /// <summary>
+    /// Simulates the time since the last tick (at most four hours), or <paramref name="specialTime"/>
+    /// seconds when that is not 0 (a fast forward, which leaves the clock and the boosters alone).
+    /// </summary>
+    // Hot in the catch-up tick, which runs once at start-up: compile it optimised from the first call.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
+    public void Tick(float specialTime, bool runInBackground, bool quietMode, bool keepTrack)
+    {
+        if (coins.Sign < 0) coins = BigInteger.Zero;
+        SetFlags(runInBackground, quietMode);
+        progress = 0;
+        try
+        {
+            double now = GetTime();
+            double elapsed = Math.Min(now - lastTickTime, MaxTickSeconds);
+            if (elapsed > 60) keepTrack = true;
+            if (specialTime != 0) elapsed = specialTime;
+            var before = keepTrack ? coins : BigInteger.Zero;
+
+            double remaining = elapsed;
+            bool special = specialTime != 0;
+            while (remaining > 0)
+            {
+                double step = PerformActions(remaining, special);
+                progress = (float)((elapsed - remaining) / elapsed);
+                remaining -= step;
+            }
+
+            if (keepTrack) prevEarned = coins - before;
+            progress = 1;
+            if (specialTime == 0) lastTickTime = now;
+            if (quietMode) OnChangeCoins?.Invoke(coins);
+        }
+        finally
+        {
+            SetFlags(false, false);
+        }
+    }
+
+    /// <summary>A tap on the fast-forward button: one simulated second (1.5 while "TimeWarp" runs).</summary>
+    public void FastForward()
+    {
+        fastForwardCount++;
+        if (fastForwardCount % 30 == 0)
+        {
+            Host.Analytics("FastForwardTaps", new Dictionary<string, object> { ["taps"] = "30" });
+            Host.Analytics("FastForwardTapsTotal", new Dictionary<string, object> { ["tapsTotal"] = fastForwardCount.ToString() });
+        }
+        Tick(timeWarpActive ? 1.5f : 1f, false, false, false);
+    }
+
+    /// <summary>
+    /// One pass of the queue: advances every pending action by the step to the earliest one (at most
+    /// <paramref name="time"/>) and performs those that are due. Actions scheduled while performing keep
+    /// their full delay. Returns the step taken.
+    /// </summary>
+    // Hot in the catch-up tick, which runs once at start-up: compile it optimised from the first call.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
+    public double PerformActions(double time, bool specialTime)
+    {
+        int count = actions.Count;
+        double step = time;
+        for (int i = 0; i < count; i++)
+            if (actions[i].time < step) step = actions[i].time;
+
+        if (!specialTime)
+            foreach (var b in boosters)
+                if (b.activeTimer > 0)
+                {
+                    b.activeTimer -= step;
+                    if (b.activeTimer <= 0 && !runInBackground) OnBoosterEnded?.Invoke(b);
+                }
+
+        // Only the actions pending at the start of the pass take part in it.
+        if (_pass.Length < count) _pass = new Action[Math.Max(count, _pass.Length * 2)];
+        var pass = _pass;
+        int due = 0;
+        for (int i = 0; i < count; i++)
+        {
+            var a = actions[i];
+            a.time -= step;
+            pass[i] = a;
+            if (a.time <= 0) due++;
+        }
+        if (due > 0)
+        {
+            // Take the due actions off the queue in one sweep, then perform them in list order.
+            int keep = 0, d = 0;
+            for (int i = 0; i < count; i++)
+            {
+                var a = pass[i];
+                if (a.time <= 0) pass[d++] = a;
+                else actions[keep++] = a;
+            }
+            actions.RemoveRange(keep, count - keep);
+            performedActions += d;
+            for (int i = 0; i < d; i++)
+            {
+                var a = pass[i];
+                pass[i] = null!;
+                a.target.PerformAction(a);
+            }
+        }
+        Array.Clear(pass, 0, count);
+        return step;
+    }
+
+    public bool isHappyHour
+    {
+        get
+        {
+            if (maxLevel <= 5) return false;
+            var now = Host.Now();
+            return now.DayOfWeek == happyHourDay && now.Hour >= happyHourStartHour && now.Hour < happyHourEndHour;
+        }
+    }
+
+    public TimeSpan happyHourTimeLeft
+    {
+        get
+        {
+            var now = Host.Now();
+            return now.Date.AddHours(happyHourEndHour) - now;
+        }
+    }
+}

@@ -1,0 +1,19 @@
+namespace Logic;
+
+/// <summary>A chest standing on a ground tile; what opening it gives is the view's business.</summary>
+public class Chest : TileOccupant
+{
+    public enum Type { GIFT = 0, CHEST = 1, ARCADE = 2 }
+
+    public Type type;
+
+    public Chest(GameData gameData, Tile tile) : base(gameData, tile) { }
+
+    /// <summary>Takes the chest off the board.</summary>
+    public void Open()
+    {
+        if (tile.occupant == this) tile.occupant = null;
+        gameData.specialsOnField--;
+        gameData.chests.Remove(this);
+    }
+}

@@ -1,0 +1,47 @@
+using Engine;
+
+namespace Platform.Ads;
+
+/// <summary>
+/// The demo ad network's scene object: it runs the network's clock every frame and shows its ads in the
+/// window above everything (the overlay builds the pictures). It survives scene loads.
+/// </summary>
+public sealed class DemoAdScreen : Component
+{
+    public const string ObjectName = "Platform.DemoAdNetwork";
+
+    public DemoAdNetwork network = null!;
+    static DemoAdScreen? _live;
+
+    /// <summary>Makes sure a live screen drives <paramref name="network"/> (once the app runs).</summary>
+    public static void Ensure(DemoAdNetwork network)
+    {
+        if (!App.isRunning) return;
+        if (_live != null && !_live.isDestroyed && _live.network == network) return;
+        if (_live != null && !_live.isDestroyed) SceneObject.Destroy(_live.sceneObject);
+        var obj = new SceneObject(ObjectName);
+        obj.SetActive(false);
+        _live = obj.AddComponent<DemoAdScreen>();
+        _live.network = network;
+        obj.AddComponent<DemoAdOverlay>().network = network;
+        SceneObject.DontDestroyOnLoad(obj);
+        obj.SetActive(true);
+        network.Tick(Time.realtimeSinceStartupAsDouble);   // its timers count from now
+    }
+
+    public override void Update()
+    {
+        network.Tick(Time.realtimeSinceStartupAsDouble);
+        // Escape closes what has its close button showing, as the back key does on a phone
+        if (Input.GetKeyUp(Key.Escape))
+        {
+            if (network.debuggerOpen) network.CloseMediationDebugger();
+            else if (network.current is { canClose: true }) network.Close();
+        }
+    }
+
+    public override void OnDestroy()
+    {
+        if (_live == this) _live = null;
+    }
+}

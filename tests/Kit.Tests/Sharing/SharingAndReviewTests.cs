@@ -1,0 +1,102 @@
+using Engine;
+using Kit.Tests.Notifications;
+using Platform.Sharing;
+using Vellamor.Kestrine;
+using Vellamor.Reviews;
+using Vellamor.Sharing;
+using Xunit;
+
+namespace Kit.Tests.Sharing;
+
+[Collection("KitStatics")]
+public class SharingAndReviewTests : HeadlessKit
+{
+    readonly List<(string line, bool error)> _log = [];
+
+    public SharingAndReviewTests()
+    {
+        KitLog.OnLine += Record;
+        Device.openedUrls.Clear();
+    }
+
+    void Record(string line, bool error) => _log.Add((line, error));
+
+    public override void Dispose()
+    {
+        KitLog.OnLine -= Record;
+        Vellamor.Kestrine.Settings.Reload();
+        base.Dispose();
+    }
+
+    static Bitmap Picture(Color c)
+    {
+        var b = new Bitmap(8, 4);
+        b.Fill(c);
+        return b;
+    }
+
+    [Fact]
+    public void APictureIsSavedAndOverwrittenAndTheTextWithItsLinkGoesToTheClipboard()
+    {
+        string path = Path.Combine(dataDir, "Vellamor.SharingManager.Image.png");
+        SharingManager.Share("New robot!", "I built a level 7 robot", "https://example.com/Kobbletink?m=7", Picture(Color.red));
+        SharingManager.Share("New robot!", "I built a level 8 robot", "https://example.com/Kobbletink?m=8", Picture(Color.blue));
+
+        Assert.Equal(Color.blue, Bitmap.FromPng(File.ReadAllBytes(path)).GetPixel(3, 2));
+        Assert.Equal("I built a level 8 robot\nhttps://example.com/Kobbletink?m=8", Device.clipboard);
+        Assert.Equal(new ShareRequest("New robot!", "I built a level 8 robot\nhttps://example.com/Kobbletink?m=8", path), DesktopShareSheet.last);
+        Assert.Contains(("Filepath= '" + path + "'", false), _log);
+        Assert.Single(Directory.GetFiles(dataDir, "*.png"));
+    }
+
+    [Fact]
+    public void WithoutAPictureOnlyTheTextIsShared()
+    {
+        SharingManager.Share("t", "text", "url");
+        Assert.Null(DesktopShareSheet.last!.imagePath);
+        Assert.False(File.Exists(Path.Combine(dataDir, "Vellamor.SharingManager.Image.png")));
+        Assert.Equal("text\nurl", Device.clipboard);
+    }
+
+    [Fact]
+    public void ACallbackIsKeptButNeverCalled()
+    {
+        bool called = false;
+        SharingManager.Share("t", "text", "url", null, _ => called = true);
+        App.Step(3);
+        Assert.False(called);
+        Assert.NotNull(SharingManager.callback);
+        Assert.Contains(("Callbacks are currently not supported on this platform.", true), _log);
+    }
+
+    [Fact]
+    public void APictureThatCannotBeWrittenStillSharesTheText()
+    {
+        Directory.CreateDirectory(Path.Combine(dataDir, "Vellamor.SharingManager.Image.png"));
+        SharingManager.Share("t", "text", "url", Picture(Color.green));
+        Assert.Null(DesktopShareSheet.last!.imagePath);
+        Assert.Equal("text\nurl", Device.clipboard);
+        Assert.Contains(_log, l => l.error && l.line.StartsWith("share picture not written"));
+    }
+
+    [Theory]
+    [InlineData("https://store.example/kobbletink", true)]
+    [InlineData("", false)]
+    public void ReviewOpensTheConfiguredAddressOrSaysItIsMissing(string url, bool opens)
+    {
+        Vellamor.Kestrine.Settings.instance = Vellamor.Kestrine.Settings.Parse(
+            $$"""{ "library": [ { "vendor": "Vellamor", "name": "Reviews", "settings": [ { "key": "appleIdOrUrl", "value": "{{url}}" } ] } ], "configurations": [] }""");
+        Assert.Equal(opens, ReviewManager.canReview);
+        ReviewManager.ReviewApp();
+        Assert.Equal(opens ? [url] : [], Device.openedUrls);
+        Assert.Equal(!opens, _log.Contains(("Review URL not setup.", true)));
+    }
+
+    [Fact]
+    public void NativeReviewsAreNotOffered()
+    {
+        Assert.False(ReviewManager.supportsNativeReviewDialog);
+        ReviewManager.AskForNativeReview();
+        Assert.Equal([("Native reviews not supported", true)], _log);
+    }
+}
