@@ -16,14 +16,6 @@ public class DeviceTests
         => Assert.Equal(language, Device.LanguageFromLocale(locale));
 
     [Fact]
-    public void Every_language_name_is_one_of_the_enumeration()
-    {
-        foreach (var code in new[] { "af", "eu", "be", "bg", "ca", "cs", "da", "nl", "en", "et", "fo", "fi", "fr", "de", "el", "he", "hu", "is", "id", "it", "ja", "ko", "lv", "lt", "nb", "nn", "pl", "pt", "ro", "ru", "sr", "sk", "sl", "es", "sv", "th", "tr", "uk", "vi", "hi", "zh", "zz" })
-            Assert.True(Enum.TryParse<SystemLanguage>(Device.LanguageFromLocale(code + "_XX"), out _), code);
-        Assert.Equal(40, (int)Enum.Parse<SystemLanguage>(Device.LanguageFromLocale("zh_CN")));
-    }
-
-    [Fact]
     public void Locale_variables_are_read_in_order_skipping_empty_ones()
     {
         var env = new Dictionary<string, string?> { ["LC_ALL"] = "", ["LC_MESSAGES"] = "zh_CN.UTF-8", ["LANG"] = "en_US.UTF-8" };

@@ -37,9 +37,6 @@ public static class Device
     /// <summary>Names such as "English", "ChineseSimplified", "German", from LC_ALL, LC_MESSAGES, LANG.</summary>
     public static string systemLanguage => LanguageFromLocale(FirstLocale(Environment.GetEnvironmentVariable));
 
-    /// <summary>The same as a value of the language enumeration.</summary>
-    public static SystemLanguage language => Enum.Parse<SystemLanguage>(systemLanguage);
-
     internal static string? FirstLocale(Func<string, string?> env)
     {
         foreach (var v in new[] { "LC_ALL", "LC_MESSAGES", "LANG" })
