@@ -221,9 +221,9 @@ internal sealed unsafe class RaylibBackend : IBackend
         {
             var sh = MaskShader();
             Raylib.BeginShaderMode(sh);
-            SetColor(sh, _locR, mat.GetColor("_ColorR"));
-            SetColor(sh, _locG, mat.GetColor("_ColorG"));
-            SetColor(sh, _locB, mat.GetColor("_ColorB"));
+            SetColor(sh, _locR, mat.GetColor("_Color"));
+            SetColor(sh, _locG, mat.GetColor("_Color1"));
+            SetColor(sh, _locB, mat.GetColor("_Color2"));
         }
     }
 
