@@ -20,7 +20,6 @@ public sealed class Button : Component, IPointerClickHandler, IPointerDownHandle
     public override void Awake()
     {
         targetGraphic ??= sceneObject.GetComponent<Graphic>();
-        _baseScale = sceneObject.localScale;
     }
 
     bool canUse => interactable && UI.IsInteractable(sceneObject);
@@ -29,6 +28,7 @@ public sealed class Button : Component, IPointerClickHandler, IPointerDownHandle
     {
         if (!canUse) return;
         _pressed = true;
+        _baseScale = sceneObject.localScale;   // whatever scale it has now comes back on release
         sceneObject.localScale = _baseScale * pressedScale;
     }
 
