@@ -12,7 +12,9 @@ internal sealed unsafe class RaylibFonts : IGlyphSource
 {
     /// <summary>The Chinese face draws small for its pixel height next to the Latin one.</summary>
     const float chineseScale = 1.12f;
-    static readonly int[] _sizes = { 14, 20, 28, 40, 56, 80, 112, 160 };
+    static readonly int[] _sizes = { 14, 20, 28, 40, 56, 80, 112, 160, 224, 320 };
+    /// <summary>Up to this size a face gets all of Latin-1 at once; above it glyphs come one by one (they are big).</summary>
+    const int preloadUpTo = 80;
     readonly Dictionary<FontFace, byte[]?> _files = new();
     readonly Dictionary<(FontFace, int), Dictionary<int, GlyphQuad>> _glyphs = new();
     Font? _default;
@@ -54,7 +56,7 @@ internal sealed unsafe class RaylibFonts : IGlyphSource
         {
             set = new Dictionary<int, GlyphQuad>();
             _glyphs[(face, size)] = set;
-            if (face != FontFace.Chinese) Rasterise(face, size, set, Enumerable.Range(32, 224).Where(c => c is < 127 or > 160).ToArray());
+            if (face != FontFace.Chinese && size <= preloadUpTo) Rasterise(face, size, set, Enumerable.Range(32, 224).Where(c => c is < 127 or > 160).ToArray());
         }
         if (set.TryGetValue(cp, out var g)) return g;
         Rasterise(face, size, set, new[] { cp });

@@ -41,7 +41,10 @@ public sealed class Button : Component, IPointerClickHandler, IPointerDownHandle
         sceneObject.localScale = _baseScale;
     }
 
-    public void OnPointerClick(PointerEventData e)
+    public void OnPointerClick(PointerEventData e) => Press();
+
+    /// <summary>Does what a tap does: calls the listeners when the button can be used.</summary>
+    public void Press()
     {
         if (canUse) onClick.Invoke();
     }
