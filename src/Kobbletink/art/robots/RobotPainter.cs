@@ -45,9 +45,16 @@ public static class RobotPainter
         foreach (var part in shape.parts)
             if (part.outline) Brush.Outline(c, part.path, ink, ow * 2.6f);
 
+        using var contact = Brush.Solid(new SKColor(20, 10, 40, 70));
+        contact.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, ow * 1.1f);
         foreach (var part in shape.parts)
         {
-            if (part.outline) Brush.Outline(c, part.path, ink, ow * 1.2f);
+            // a soft contact shadow on what lies behind the part gives the robot its depth
+            if (part.outline)
+            {
+                c.Save(); c.Translate(0, ow * 1.3f); c.DrawPath(part.path, contact); c.Restore();
+                Brush.Outline(c, part.path, ink, ow * 1.2f);
+            }
             if (part.material is PartMaterial.Light or PartMaterial.Flame && stage >= 2)
                 Brush.Glow(c, part.path, Glowing(g, part.material).WithAlpha(200), 3.2f);
             Fill(c, part, g, stage);
