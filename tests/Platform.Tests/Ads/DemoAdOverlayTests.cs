@@ -114,3 +114,26 @@ public class DemoAdOverlayTests : IDisposable
         Assert.Equal(new[] { "closed StaticInterstitial" }, _events);
     }
 }
+
+[Collection("PlatformEngine")]
+public class DemoAdScreenTests
+{
+    [Fact]
+    public void A_new_run_of_the_app_gets_its_own_screen_for_the_same_network()
+    {
+        Log.quiet = true;
+        var net = new DemoAdNetwork(DemoAdOptions.Predictable());
+        for (int run = 0; run < 2; run++)
+        {
+            App.StartHeadless();
+            DemoAdScreen.Ensure(net);
+            DemoAdScreen.Ensure(net);
+            net.Connect("key");
+            bool connected = false;
+            net.OnConnectSuccess += () => connected = true;
+            App.Step(10);
+            Assert.True(connected);
+            App.End(fireEvents: false);
+        }
+    }
+}
