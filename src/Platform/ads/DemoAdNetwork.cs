@@ -50,6 +50,8 @@ public sealed class DemoAdNetwork : IAdMediationSdk, IOfferWallSdk, IOfferWallPl
     public BannerSpot? bannerSpot { get; private set; }
     public BannerSize bannerSize { get; private set; }
     public bool debuggerOpen { get; private set; }
+    /// <summary>A full-screen ad or the debugger is in front of the game and takes the pointer.</summary>
+    public bool coversScreen => current != null || debuggerOpen;
     public readonly List<DemoOffer> offers = DemoOffers.Create();
 
     public event Action? OnConfigLoaded;
