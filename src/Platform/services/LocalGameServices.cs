@@ -38,7 +38,15 @@ public sealed class LocalGameServices : IGameServicesClient
     [System.Diagnostics.CodeAnalysis.AllowNull]
     public static LocalGameServices instance
     {
-        get => _instance ??= new LocalGameServices(Engine.Device.dataPath, Engine.MainThread.Post, line => Engine.Log.Info(line));
+        get
+        {
+            if (_instance == null)
+            {
+                _instance = new LocalGameServices(Engine.Device.dataPath, Engine.MainThread.Post, line => Engine.Log.Info(line));
+                AchievementsOverlay.Attach(_instance);
+            }
+            return _instance;
+        }
         set => _instance = value;
     }
 
