@@ -7,7 +7,7 @@ using Xunit;
 namespace Platform.Tests.Ads;
 
 /// <summary>The demo ads in the (headless) window, handled with the pointer as a player does.</summary>
-[Collection("PlatformEngine")]
+[Collection("KitStatics")]
 public class DemoAdOverlayTests : IDisposable
 {
     readonly DemoAdNetwork _net = new(DemoAdOptions.Predictable());
@@ -115,7 +115,7 @@ public class DemoAdOverlayTests : IDisposable
     }
 }
 
-[Collection("PlatformEngine")]
+[Collection("KitStatics")]
 public class DemoAdScreenTests
 {
     [Fact]
