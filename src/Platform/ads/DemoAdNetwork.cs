@@ -232,8 +232,7 @@ public sealed class DemoAdNetwork : IAdMediationSdk, IOfferWallSdk, IOfferWallPl
         OnAdClosed?.Invoke(new AdEvent(show.kind, show.tag));
         if (show.kind == AdKind.RewardedVideo && show.finished && show.lateValidation)
             After(options.lateValidationDelay, () => Validate(show));
-        if (startOptions?.autoReload == true && show.kind != AdKind.OfferWall) BeginLoad(show.kind, show.tag);
-        if (show.kind == AdKind.OfferWall && startOptions?.autoReload == true) BeginLoad(AdKind.OfferWall, null);
+        if (startOptions?.autoReload == true) BeginLoad(show.kind, show.tag);   // the next one gets ready
     }
 
     /// <summary>The player completes offer <paramref name="index"/> of the offer wall on screen.</summary>
