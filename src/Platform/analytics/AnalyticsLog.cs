@@ -19,7 +19,14 @@ public sealed class AnalyticsLog
     [System.Diagnostics.CodeAnalysis.AllowNull]
     public static AnalyticsLog instance
     {
-        get => _instance ??= new AnalyticsLog(Engine.Device.dataPath) { OnError = Engine.Log.Warn };
+        get
+        {
+            // A new run of the app on another data folder (tests, tools) gets a log of its own.
+            string folder = Engine.Device.dataPath;
+            if (_instance == null || Path.GetDirectoryName(_instance.path) != folder)
+                _instance = new AnalyticsLog(folder) { OnError = Engine.Log.Warn };
+            return _instance;
+        }
         set => _instance = value;
     }
 

@@ -44,6 +44,12 @@ public sealed class DesktopNotifications : INotificationPlugin, IDisposable
 
     public string path => _path;
 
+    /// <summary>The data folder the schedule lives in.</summary>
+    public string folder => Path.GetDirectoryName(_path)!;
+
+    /// <summary>Made by the game itself rather than handed in (the game replaces it when the data folder changes).</summary>
+    public bool isDefault { get; init; }
+
     public IReadOnlyList<PendingNotification> pending { get { lock (_lock) return [.. _schedule.pending]; } }
     public IReadOnlyList<ShownNotification> shown { get { lock (_lock) return [.. _schedule.shown]; } }
 

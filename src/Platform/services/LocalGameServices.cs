@@ -40,7 +40,8 @@ public sealed class LocalGameServices : IGameServicesClient
     {
         get
         {
-            if (_instance == null)
+            // A new run of the app on another data folder (tests, tools) gets a service of its own.
+            if (_instance == null || _instance.folder != Engine.Device.dataPath)
             {
                 _instance = new LocalGameServices(Engine.Device.dataPath, Engine.MainThread.Post, line => Engine.Log.Info(line));
                 AchievementsOverlay.Attach(_instance);
@@ -49,6 +50,9 @@ public sealed class LocalGameServices : IGameServicesClient
         }
         set => _instance = value;
     }
+
+    /// <summary>The data folder this service keeps its file in.</summary>
+    public string folder => Path.GetDirectoryName(_path)!;
 
     public GameServicesOptions? options { get; private set; }
     public string playerName { get; set; } = "Player";
