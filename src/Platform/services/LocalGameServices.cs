@@ -24,6 +24,7 @@ public sealed class LocalGameServices : IGameServicesClient
     /// <param name="post">hands an answer to the main thread for a later frame; answers at once by default.</param>
     public LocalGameServices(string dataPath, Action<Action>? post = null, Action<string>? log = null)
     {
+        folder = dataPath;
         _path = Path.Combine(dataPath, FileName);
         _post = post ?? (a => a());
         OnLog = log;
@@ -51,8 +52,8 @@ public sealed class LocalGameServices : IGameServicesClient
         set => _instance = value;
     }
 
-    /// <summary>The data folder this service keeps its file in.</summary>
-    public string folder => Path.GetDirectoryName(_path)!;
+    /// <summary>The data folder this service keeps its file in, as it was given.</summary>
+    public string folder { get; }
 
     public GameServicesOptions? options { get; private set; }
     public string playerName { get; set; } = "Player";
