@@ -11,6 +11,8 @@ namespace CatchUp;
 static class Program
 {
     const double FourHours = 14400;
+    // Enough warm-up runs for the JIT to settle on optimised code.
+    const int Warmup = 20, Runs = 30;
     static readonly DateTime Now = new(2026, 3, 2, 12, 0, 0, DateTimeKind.Utc);
 
     static int Main(string[] args)
@@ -22,8 +24,8 @@ static class Program
         int bot = Array.IndexOf(args, "--bot");
         if (bot >= 0) return LongBotRun(bot + 1 < args.Length ? args[bot + 1] : "48h");
 
-        Console.WriteLine("4-hour catch-up (14400 s simulated), best of 7 runs after warm-up");
-        Console.WriteLine($"{"board",-10} {"workers",8} {"actions",9} {"ms",8} {"ns/action",10} {"floor ms",9} {"ratio",6}");
+        Console.WriteLine("4-hour catch-up (14400 s simulated), best of 10 runs after 20 warm-up runs; first: the cold first run");
+        Console.WriteLine($"{"board",-10} {"workers",8} {"actions",9} {"ms",8} {"ns/action",10} {"floor ms",9} {"ratio",6} {"first ms",9}");
         Measure("default", Boards.Default(), 1);
         var crowded = Boards.Crowded(out int workers);
         Measure("crowded", crowded, workers);
@@ -34,8 +36,8 @@ static class Program
     {
         long actions = 0;
         BigInteger paid = 0;
-        double best = double.MaxValue;
-        for (int run = 0; run < 10; run++)
+        double best = double.MaxValue, first = 0;
+        for (int run = 0; run < Runs; run++)
         {
             var data = GameData.Load(save);
             GameData.random = new Random(7);
@@ -46,10 +48,11 @@ static class Program
             sw.Stop();
             actions = data.performedActions;
             paid = (data.coins - before) / Math.Max(1, actions);
-            if (run >= 3) best = Math.Min(best, sw.Elapsed.TotalMilliseconds);
+            if (run == 0) first = sw.Elapsed.TotalMilliseconds;
+            if (run >= Warmup) best = Math.Min(best, sw.Elapsed.TotalMilliseconds);
         }
         double floor = Floor(actions, paid, name == "crowded" ? BigInteger.Pow(10, 61) : 0);
-        Console.WriteLine($"{name,-10} {workers,8} {actions,9} {best,8:0.00} {best * 1e6 / actions,10:0.0} {floor,9:0.00} {best / floor,6:0.00}");
+        Console.WriteLine($"{name,-10} {workers,8} {actions,9} {best,8:0.00} {best * 1e6 / actions,10:0.0} {floor,9:0.00} {best / floor,6:0.00} {first,9:0.00}");
     }
 
     /// <summary>Best time of the bare loop: <paramref name="count"/> additions of a typical earning.</summary>
@@ -57,14 +60,14 @@ static class Program
     {
         double best = double.MaxValue;
         BigInteger sink = 0;
-        for (int run = 0; run < 10; run++)
+        for (int run = 0; run < Runs; run++)
         {
             var coins = start;
             var sw = Stopwatch.StartNew();
             for (long i = 0; i < count; i++) coins += paid;
             sw.Stop();
             sink += coins;
-            if (run >= 3) best = Math.Min(best, sw.Elapsed.TotalMilliseconds);
+            if (run >= Warmup) best = Math.Min(best, sw.Elapsed.TotalMilliseconds);
         }
         if (sink.IsZero && count > 0 && !paid.IsZero) Console.WriteLine();
         return best;

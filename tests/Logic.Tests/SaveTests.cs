@@ -151,6 +151,10 @@ public class SaveTests : ModelTest
         Assert.NotEqual(sum, GameData.Checksum(text.Replace("\"coins\":\"0\"", "\"coins\":\"9\"")));
         Assert.NotEqual(sum, GameData.Checksum(text, "another salt"));
         Assert.Matches("^[A-Za-z0-9]{64}$", GameData.DefaultSalt);
+        Assert.True(GameData.Verify(text, sum));
+        Assert.False(GameData.Verify(text.Replace("\"max\":0", "\"max\":9"), sum));   // one character changed
+        Assert.False(GameData.Verify(text, sum, "another salt"));
+        Assert.False(GameData.Verify("", GameData.Checksum("")));
         // MD5 of the UTF-8 text followed by the salt: an empty text with an empty salt is the digest of nothing.
         Assert.Equal("d41d8cd98f00b204e9800998ecf8427e", GameData.Checksum("", ""));
     }

@@ -26,10 +26,8 @@ public class Pool : Component
         }
     }
 
-    /// <summary>The template: a builder that makes one item's object tree under the given parent and
-    /// returns its item, which sits on the root of that tree. Templates are builder functions in our
-    /// engine; copying one means calling it.</summary>
-    public Func<SceneObject, Item>? template;
+    /// <summary>The template copied to make new items; its root object carries the item.</summary>
+    public Template? template;
     public readonly List<Item> items = new();
     public int size = 50;
     /// <summary>Name of every new item's object; empty keeps the name the template gives.</summary>
@@ -78,7 +76,7 @@ public class Pool : Component
             _nursery = new SceneObject(name + ".nursery", sceneObject);
             _nursery.SetActive(false);
         }
-        var item = template!(_nursery);
+        var item = template!.Instantiate<Item>(_nursery);
         var obj = item.sceneObject;
         obj.SetActive(false);
         if (itemName != "") obj.name = itemName;

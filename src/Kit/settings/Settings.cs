@@ -12,8 +12,9 @@ public sealed class Settings
 {
     public const string AssetName = "Settings/KestrineSettings";
 
-    /// <summary>Built-in value of the save checksum's salt, used when no configuration sets one.</summary>
-    public const string BuiltInSaveSalt = "byDz8zl8T3sC5EEml1vl4PztHwcxb99VociwdeW1NpwMX3KVtUseTl8NExCMWNpa";
+    /// <summary>Built-in value of the save checksum's salt, used when no configuration sets one. It must equal
+    /// the model's built-in salt (Logic.GameData.DefaultSalt) so that saves written before stay readable.</summary>
+    public const string BuiltInSaveSalt = "tc81TNKwuc1PIWqkwpBJSOUP49lb5Gv5X5hBM5OXDIICqNMGDALuUUp5VRAvZIO9";
 
     /// <summary>The marker a configuration uses for "this key is not set here".</summary>
     public const string Unset = "\u2205";

@@ -112,7 +112,7 @@ public static class SoundLibrary
                 return S(0.15f, e).Tone(0, 0.14f, 520, 0.6f, Wave.Soft, 0.002f, 0.05f, 260)
                     .Tone(0, 0.08f, 110, 0.4f, Wave.Sine, 0.001f, 0.03f, 70).Normalized(0.6f);
             case SoundEvent.Rain:
-                return Rain(S(3f, e, loop: true));
+                return Rain(S(8f, e, loop: true));   // long loops: the device may leave a frame of gap at each seam
             case SoundEvent.Notification:
                 return S(0.55f, e).Bell(0, 0.3f, E6, 0.6f, 1f, 1.2f, 0.12f).Bell(0.14f, 0.4f, B5, 0.6f, 1f, 1.2f, 0.16f).Normalized(0.75f);
             case SoundEvent.BD_Launch:
@@ -152,7 +152,7 @@ public static class SoundLibrary
                 return Chord(Arpeggio(S(1.2f, e), 0, 0.045f, new[] { C5, E5, G5, C6, E6, G6, C7 }, 0.3f, bell: true),
                     0.32f, 0.85f, new[] { C5, E5, G5, C6 }, 0.18f, 0.015f, Wave.Soft).Normalized(0.85f);
             case SoundEvent.RapidFastForward:
-                return Motor(S(1f, e, loop: true));
+                return Motor(S(2f, e, loop: true));
             case SoundEvent.CollectCoins:
             {
                 var s = S(0.8f, e);
@@ -186,7 +186,7 @@ public static class SoundLibrary
             case SoundEvent.EvolveUpgrade:
                 return Arpeggio(S(0.7f, e), 0, 0.06f, new[] { C5, D5, E5, G5, A5, C6 }, 0.35f, Wave.Triangle).Normalized(0.8f);
             case SoundEvent.EvolveBG:
-                return Pad(S(4f, e, loop: true));
+                return Pad(S(8f, e, loop: true));
             case SoundEvent.Close:
                 return S(0.12f, e).Tone(0, 0.1f, 900, 0.6f, Wave.Sine, 0.002f, 0.035f, 500).Normalized(0.6f);
             case SoundEvent.IdleEarningsAppear:
@@ -227,7 +227,7 @@ public static class SoundLibrary
     {
         s.Noise(0, s.length, 0.5f, 2500, 400, 0, 0);
         s.Noise(s.length - 0.05f, 0.1f, 0.5f, 2500, 400, 0.05f, 0); // covers the noise's own fade at the seam
-        for (int i = 0; i < 40; i++)
+        for (int i = 0; i < 110; i++)
         {
             float t = s.Random01() * s.length;
             float f = 1800 + 2200 * s.Random01();

@@ -39,6 +39,7 @@ public sealed class SoundManager : Component
     /// <summary>Makes the manager with the synthesised effects and music, playing through the engine's audio.</summary>
     public static SoundManager Create(ISoundOutput? output = null)
     {
+        if (instance != null && !instance.isDestroyed) return instance;
         var obj = new SceneObject("SoundManager");
         obj.SetActive(false);   // wakes once everything is set up
         var m = obj.AddComponent<SoundManager>();
@@ -117,8 +118,10 @@ public sealed class SoundManager : Component
     /// </summary>
     public static ISoundSource? Play(SoundEvent type, float volume = 1f, float delay = 0f, SceneObject? t = null)
     {
+        // the store is read only when there is something to play
+        if (!sounds.TryGetValue(type, out var sound)) return null;
         if (muted || adMuted) return null;
-        return sounds.TryGetValue(type, out var sound) ? sound.Play(volume, delay) : null;
+        return sound.Play(volume, delay);
     }
 
     public static void Stop(SoundEvent type)

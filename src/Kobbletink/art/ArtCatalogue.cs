@@ -13,6 +13,21 @@ public static class ArtCatalogue
     public static readonly string[] weather = ["dust", "firefly", "rain", "splash", "snow", "ember"];
     public static readonly string[] overlays = ["dust", "rain", "night", "inferno"];
 
+    /// <summary>Nine-slice borders in pixels (left, bottom, right, top) of the pictures that stretch.</summary>
+    public static readonly IReadOnlyDictionary<string, (int left, int bottom, int right, int top)> borders = Borders();
+
+    static Dictionary<string, (int, int, int, int)> Borders()
+    {
+        var b = new Dictionary<string, (int, int, int, int)>
+        {
+            ["ui/panel"] = (56, 56, 56, 140), // the header band keeps its height
+            ["ui/bar-bg"] = (22, 0, 22, 0), ["ui/bar-fill"] = (16, 0, 16, 0),
+            ["structure/xpbar-bg"] = (15, 0, 15, 0), ["structure/xpbar"] = (9, 0, 9, 0), ["label/coins"] = (56, 0, 28, 0),
+        };
+        foreach (var (name, _) in WidgetPainter.buttonColours) b[$"ui/button-{name}"] = (48, 30, 48, 30);
+        return b;
+    }
+
     static PictureSpec P(string name, int w, int h, Action<SKCanvas, int, int> draw, float px = 0.5f, float py = 0.5f, float ppu = 100) =>
         new(name, w, h, c => draw(c, w, h), px, py, ppu);
 
@@ -20,7 +35,7 @@ public static class ArtCatalogue
     {
         var list = new List<PictureSpec>();
         // Robots first: they take longest, so the parallel draw starts them early.
-        const float robotUnits = 4.4f; // world units across a robot picture before the view's 0.5 scale
+        const float robotUnits = 5.4f; // world units across a robot picture before the view's 0.5 scale
         for (int level = 0; level < RobotGenome.levels; level++)
             for (int stage = 1; stage <= 3; stage++)
             {
@@ -37,7 +52,7 @@ public static class ArtCatalogue
         for (int level = 0; level < RobotGenome.levels; level++)
         {
             int l = level;
-            list.Add(P(Shadow(l), 128, 48, (c, w, h) => RobotPainter.Shadow(c, l, w, h), 0.5f, 0.5f, 128 / 2.2f));
+            list.Add(P(Shadow(l), 128, 48, (c, w, h) => RobotPainter.Shadow(c, l, w, h), 0.5f, 0.5f, 128 / 2.8f));
         }
 
         // Board: tile masks and what is drawn over them, all at the tile's size and anchor.

@@ -12,6 +12,17 @@ public static class ContactSheet
         int i = Array.IndexOf(args, "--contact-sheets");
         var dir = i + 1 < args.Length ? args[i + 1] : ".";
         Directory.CreateDirectory(dir);
+        // names after the folder pick pictures for a close-up sheet at full size
+        var pick = args.Skip(i + 2).Where(a => !a.StartsWith("--")).ToList();
+        if (pick.Count > 0)
+        {
+            var specs = ArtCatalogue.All().Where(s => pick.Contains(s.name)).ToList();
+            var close = Path.Combine(dir, "close-up.png");
+            var tinted = ThemeGenerator.DrawAll(specs).Select(p => Theme.IsMask(p.name) ? MaskTint.Apply(p, ColorSchemes.authored[0]) : p).ToList();
+            Write(tinted, close, 256, Math.Min(6, specs.Count));
+            Console.WriteLine(close);
+            return 0;
+        }
         var pics = ThemeGenerator.DrawAll();
         // the tile masks are shown tinted by the first scheme, as the board shows them
         var scheme = ColorSchemes.authored[0];
@@ -27,7 +38,7 @@ public static class ContactSheet
             }
         }
         return 0;
-    }, "--contact-sheets DIR: draw the theme and write PNG contact sheets of it");
+    }, "--contact-sheets DIR [NAME...]: draw the theme and write PNG contact sheets of it (or a close-up of the named pictures)");
 
     static string Sheet(string name)
     {

@@ -43,6 +43,12 @@ public sealed partial class Theme : Component
     public IReadOnlyList<ColorScheme> schemes = ColorSchemes.authored;
     public IReadOnlyList<int> weatherPerCharacter = ColorSchemes.weatherPerCharacter;
     public Sprite[] clouds = [];
+    /// <summary>Particle pictures by WeatherManager.WeatherType value (0 none, 1 dust, 2 fireflies, 3 rain,
+    /// 4 snow, 5 night, 6 inferno); null where a weather has none.</summary>
+    public Sprite?[] weatherParticles = new Sprite?[7];
+    /// <summary>Full-screen overlays by weather type; null where a weather has none.</summary>
+    public Sprite?[] weatherOverlays = new Sprite?[7];
+    public Sprite rainSplash = null!;
 
     // ---- interface ----
     /// <summary>Booster icons by booster name ("DoubleEarnings", ...).</summary>
@@ -104,6 +110,10 @@ public sealed partial class Theme : Component
         sellBox = s["sellbox"]; coinsLabel = s["label/coins"];
         mergeHint = s["marker/merge"]; sleeping = s["marker/sleep"]; hand = s["pointer/hand"]; fastForwardPointer = s["pointer/fastforward"];
         clouds = Enumerable.Range(0, ArtCatalogue.clouds).Select(i => s[$"cloud/{i}"]).ToArray();
+        weatherParticles = [null, s["weather/dust"], s["weather/firefly"], s["weather/rain"], s["weather/snow"], s["weather/firefly"], s["weather/ember"]];
+        weatherOverlays = [null, s["overlay/dust"], null, s["overlay/rain"], null, s["overlay/night"], s["overlay/inferno"]];
+        rainSplash = s["weather/splash"];
+        foreach (var (name, (l, b, r, t)) in ArtCatalogue.borders) s[name].border = new System.Numerics.Vector4(l, b, r, t);
 
         foreach (var b in IconPainter.boosters) boosterIcons[b] = s[$"booster/{b}"];
         dailyRewardIcons = [s["ui-icon-gem"], s["ui-icon-earn"], boosterIcons["DoubleEarnings"], boosterIcons["QuickMerge"],

@@ -5,13 +5,13 @@ using Logic.Play;
 
 namespace Facade.Tools;
 
-/// <summary>"--simulate 4h [--seed N] [--quiet]": plays the default game headless with the bot and prints
+/// <summary>"--simulate 4h [--seed N] [--quiet] [--online]" (--online: no breaks): plays the default game headless with the bot and prints
 /// coins, levels and events.</summary>
 static class Simulate
 {
     [ModuleInitializer]
     internal static void Register() =>
-        CommandTools.Register("--simulate", Run, "DURATION [--seed N] [--quiet]: play the model headless (e.g. 4h, 90m, 3600s)");
+        CommandTools.Register("--simulate", Run, "DURATION [--seed N] [--quiet] [--online]: play the model headless (e.g. 4h, 90m, 3600s)");
 
     static int Run(string[] args)
     {

@@ -19,6 +19,8 @@ public partial class GameData
     /// Simulates the time since the last tick (at most four hours), or <paramref name="specialTime"/>
     /// seconds when that is not 0 (a fast forward, which leaves the clock and the boosters alone).
     /// </summary>
+    // Hot in the catch-up tick, which runs once at start-up: compile it optimised from the first call.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public void Tick(float specialTime, bool runInBackground, bool quietMode, bool keepTrack)
     {
         if (coins.Sign < 0) coins = BigInteger.Zero;
@@ -69,6 +71,8 @@ public partial class GameData
     /// <paramref name="time"/>) and performs those that are due. Actions scheduled while performing keep
     /// their full delay. Returns the step taken.
     /// </summary>
+    // Hot in the catch-up tick, which runs once at start-up: compile it optimised from the first call.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public double PerformActions(double time, bool specialTime)
     {
         int count = actions.Count;

@@ -62,6 +62,8 @@ public partial class GameData
 
     /// <summary>Grants a terrain point when the player is stuck: no free ground, no egg or chest to open,
     /// and no two robots to merge.</summary>
+    // Hot in the catch-up tick, which runs once at start-up: compile it optimised from the first call.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public void CheckOptions()
     {
         if (terrainPoints != 0 || !Host.GameSceneRunning()) return;

@@ -12,6 +12,8 @@ public class GlobalScheduler : Entity
 
     public void ScheduleDrop() => ScheduleAction(Action.Type.DROP, gameData.timeWarpActive ? 8 : 12);
 
+    // Hot in the catch-up tick, which runs once at start-up: compile it optimised from the first call.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public override void PerformAction(Action action)
     {
         base.PerformAction(action);

@@ -176,6 +176,17 @@ public class Monster : TileOccupant
         return lucky;
     }
 
+    /// <summary>Sells the robot (dropped on the sell box): half its current shop price, counting at most 75
+    /// purchases of its level. Returns the coins paid.</summary>
+    public BigInteger Sell()
+    {
+        var price = Pricing.SalePrice(gameData, level);
+        gameData.coins += price;
+        gameData.monstersSold++;
+        Die();
+        return price;
+    }
+
     /// <summary>Takes the robot off the board.</summary>
     public void Die()
     {
@@ -206,6 +217,8 @@ public class Monster : TileOccupant
     }
 
     /// <summary>Work: due every 3 seconds while the robot has a job, paid only at an unpaused structure.</summary>
+    // Hot in the catch-up tick, which runs once at start-up: compile it optimised from the first call.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public override void PerformAction(Action action)
     {
         base.PerformAction(action);

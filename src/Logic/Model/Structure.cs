@@ -56,6 +56,8 @@ public class Structure : TileOccupant
     }
 
     /// <summary>One work of <paramref name="monster"/>: pays it into the coins and adds experience.</summary>
+    // Hot in the catch-up tick, which runs once at start-up: compile it optimised from the first call.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public BigInteger Work(Monster monster)
     {
         if (paused) return BigInteger.Zero;
@@ -76,6 +78,8 @@ public class Structure : TileOccupant
 
     /// <summary>MultiplyEarnings(GetEarnings(level)), remembered per robot level: a catch-up pays the same
     /// amount thousands of times, and the big-number arithmetic would dominate it.</summary>
+    // Hot in the catch-up tick, which runs once at start-up: compile it optimised from the first call.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     BigInteger Paid(int monsterLevel)
     {
         var data = gameData;

@@ -90,6 +90,7 @@ public sealed class Bot
     /// <summary>Coins as displayed (hundredths dropped), short.</summary>
     public static string Format(BigInteger hundredths)
     {
+        if (BigInteger.Abs(hundredths) < 100000) return ((double)hundredths / 100).ToString("0.##", System.Globalization.CultureInfo.InvariantCulture);
         var c = hundredths / 100;
         var text = c.ToString();
         return text.Length <= 9 ? text : text[0] + "." + text.Substring(1, 2) + "e" + (text.Length - 1);
@@ -299,12 +300,7 @@ public sealed class Bot
         return "sell " + (low.level + 1);
     }
 
-    void SellRobot(Monster m)
-    {
-        data.coins += Pricing.SalePrice(data, m.level);
-        data.monstersSold++;
-        m.Die();
-    }
+    static void SellRobot(Monster m) => m.Sell();
 
     string Reboot()
     {

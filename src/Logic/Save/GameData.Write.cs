@@ -13,6 +13,11 @@ public partial class GameData
     public static string Checksum(string json, string salt = DefaultSalt)
         => Convert.ToHexStringLower(MD5.HashData(Encoding.UTF8.GetBytes(json + salt)));
 
+    /// <summary>Whether a stored "data_checksum" matches the stored "data" text (a missing text or checksum never does).</summary>
+    public static bool Verify(string? json, string? checksum, string salt = DefaultSalt)
+        => !string.IsNullOrEmpty(json) && !string.IsNullOrEmpty(checksum)
+           && string.Equals(Checksum(json, salt), checksum, StringComparison.Ordinal);
+
     /// <summary>The save text of this state.</summary>
     public string Serialize()
     {

@@ -23,6 +23,7 @@ public sealed class DemoAdScreen : Component
         obj.SetActive(false);
         _live = obj.AddComponent<DemoAdScreen>();
         _live.network = network;
+        obj.AddComponent<DemoAdOverlay>().network = network;
         SceneObject.DontDestroyOnLoad(obj);
         obj.SetActive(true);
         network.Tick(Time.realtimeSinceStartupAsDouble);   // its timers count from now

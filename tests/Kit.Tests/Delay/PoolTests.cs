@@ -18,12 +18,13 @@ public class PoolTests : HeadlessTest
         var pool = new SceneObject("pool").AddComponent<Pool>();
         pool.size = size;
         pool.itemName = itemName;
-        pool.template = parent =>
+        pool.template = new Template("marker", parent =>
         {
             var obj = new SceneObject("copy", parent) { localPosition = new System.Numerics.Vector2(3, 4) };
             new SceneObject("child", obj);
-            return obj.AddComponent<Marker>();
-        };
+            obj.AddComponent<Marker>();
+            return obj;
+        });
         return pool;
     }
 

@@ -259,3 +259,37 @@ public class SoundManagerTests : SoundFixture
         Assert.Equal(0.4f, music.volume);
     }
 }
+
+[Collection("KitStatics")]
+public class ButtonSoundPlayerTests : SoundFixture
+{
+    [Theory]
+    [InlineData(true, true, true)]
+    [InlineData(true, false, false)]
+    [InlineData(false, true, false)]
+    public void A_click_plays_the_sound_and_ticks_when_haptics_are_on(bool hapticFeedback, bool hapticSwitch, bool ticks)
+    {
+        Manager(Def(SoundEvent.MenuButton), Def(SoundEvent.Close));
+        SoundManager.haptic = hapticSwitch;
+        var pulses = new List<HapticPulse>();
+        Haptics.OnPulse += pulses.Add;
+        try
+        {
+            var canvas = new SceneObject("Canvas").AddComponent<Engine.UI.Canvas>();
+            var obj = new SceneObject("Close", canvas.sceneObject);
+            obj.AddComponent<Engine.UI.RectTransform>().Stretch();
+            obj.AddComponent<Engine.UI.Image>();
+            obj.AddComponent<Engine.UI.Button>();
+            var player = obj.AddComponent<ButtonSoundPlayer>();
+            player.sound = SoundEvent.Close;
+            player.volume = 0.5f;
+            player.hapticFeedback = hapticFeedback;
+            App.Step();
+            Engine.Input.script.Tap(new System.Numerics.Vector2(Screen.width / 2f, Screen.height / 2f));
+            App.Step(3);
+            Assert.Equal(new[] { "play SFX Close1 0.3" }, output.plays);
+            Assert.Equal(ticks ? new[] { HapticPulse.Selection } : Array.Empty<HapticPulse>(), pulses);
+        }
+        finally { Haptics.OnPulse -= pulses.Add; }
+    }
+}

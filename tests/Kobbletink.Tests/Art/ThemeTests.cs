@@ -40,7 +40,7 @@ public class ThemeTests
         Assert.All(t.tileSprites.Skip(1), s => Assert.NotNull(s));
 
         // the sprite's region on its page holds exactly the drawn picture
-        foreach (var name in new[] { "robot/42/2", "tile/site", "ui-icon-gem" })
+        foreach (var name in new[] { "robot/42/2", "robot/60/1", "robot/55/3", "tile/site", "ui-icon-gem" })
         {
             var s = t.Get(name);
             var pic = DrawnTheme.pictures[name];
@@ -58,6 +58,9 @@ public class ThemeTests
     public void The_text_icons_are_all_there()
     {
         var tags = _theme.Value.SpriteTags().Select(t => t.tag).ToList();
+        // the texts find the theme's own pictures behind their tags once it is filled
+        _theme.Value.Fill(_theme.Value.sprites);
+        Assert.Same(_theme.Value.Get("ui-icon-coin"), Engine.SpriteTags.Find("ui-icon-coin"));
         Assert.Contains("ui-icon-coin", tags);
         Assert.Contains("ui-icon-gem", tags);
         Assert.Contains("ui-icon-chest", tags);

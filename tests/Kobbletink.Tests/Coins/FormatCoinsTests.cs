@@ -6,7 +6,7 @@ using Xunit;
 
 namespace Kobbletink.Tests.Coins;
 
-[Collection("KitStatics")]
+[Collection("engine")]
 public class FormatCoinsTests : GameTest
 {
     readonly CultureInfo _culture = CultureInfo.CurrentCulture;

@@ -5,7 +5,7 @@ using Xunit;
 
 namespace Kobbletink.Tests.Localisation;
 
-[Collection("KitStatics")]
+[Collection("engine")]
 public class TranslatorTests : GameTest
 {
     const string Table = """

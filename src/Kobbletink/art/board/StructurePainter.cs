@@ -20,6 +20,15 @@ public static class StructurePainter
     public static void Paint(SKCanvas c, int level)
     {
         if (level == 0) { Tree(c); return; }
+        // drawn a little smaller than the picture so that the biggest workshop's flag and tanks fit
+        c.Save();
+        c.Scale(0.86f, 0.86f, width / 2f, groundY);
+        Workshop(c, level);
+        c.Restore();
+    }
+
+    static void Workshop(SKCanvas c, int level)
+    {
         float t = (level - 1) / 11f;
         float bw = 120 + 70 * t, bh = 130 + 60 * t;
         float x0 = width / 2f - bw / 2, top = groundY - bh - 8;

@@ -81,16 +81,23 @@ public static class TilePainter
         }
     }
 
-    /// <summary>Hidden land: a low ghostly plate, drawn in the detail channel and half transparent.</summary>
+    /// <summary>Hidden land: a low misty plate in the detail channel, half transparent, with a dashed rim.</summary>
     public static void Hidden(SKCanvas c)
     {
-        using var block = Block(14);
-        Brush.Fill(c, block, M(0, 0.35f, 0.25f, 0.55f));
+        using var block = Block(12);
+        Brush.Fill(c, block, M(0, 0.3f, 0.35f, 0.5f));
         using var face = Face(4, 8);
-        Brush.Gradient(c, face, M(0.1f, 0, 0.75f, 0.6f), M(0.05f, 0, 0.55f, 0.6f));
-        using var dash = Brush.Stroke(M(0.25f, 0, 0.9f, 0.8f), 5);
-        dash.PathEffect = SKPathEffect.CreateDash([18, 14], 0);
-        using var inner = Face(22, 8);
+        Brush.Gradient(c, face, M(0, 0, 0.95f, 0.5f), M(0, 0, 0.7f, 0.45f));
+        // drifting mist over the land not yet found
+        c.Save(); c.ClipPath(face, antialias: true);
+        using var mist = Brush.Solid(M(0, 0, 1, 0.45f));
+        mist.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 14);
+        foreach (var (x, y, r) in new (float, float, float)[] { (-50, -40, 50), (40, -10, 58), (-10, 60, 46), (70, 70, 36) })
+            c.DrawCircle(cx + x, cy + 8 + y, r, mist);
+        c.Restore();
+        using var dash = Brush.Stroke(M(0, 0, 1, 0.9f), 5);
+        dash.PathEffect = SKPathEffect.CreateDash([20, 14], 0);
+        using var inner = Face(20, 8);
         c.DrawPath(inner, dash);
     }
 
@@ -227,11 +234,12 @@ public static class TilePainter
         using var face = Face();
         c.Save(); c.ClipPath(face, antialias: true);
         var pts = Shapes.HexPoints(cx, cy, faceW, faceH);
-        using var paint = Brush.Solid(new SKColor(20, 10, 40, 90));
-        paint.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 10);
-        var depth = new SKPoint(0, 40);
-        if (left) { using var p = Shapes.Polygon(pts[5] + new SKPoint(-20, -20), pts[0] + new SKPoint(0, -20), pts[0] + depth, pts[5] + depth); c.DrawPath(p, paint); }
-        if (right) { using var p = Shapes.Polygon(pts[0] + new SKPoint(0, -20), pts[1] + new SKPoint(20, -20), pts[1] + depth, pts[0] + depth); c.DrawPath(p, paint); }
+        using var paint = Brush.Solid(new SKColor(30, 14, 50, 120));
+        paint.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 7);
+        // the band the raised neighbour's side throws along the upper edge, thicker towards the top corner
+        var down = new SKPoint(0, 46);
+        if (left) { using var p = Shapes.Polygon(pts[5] + new SKPoint(-30, -30), pts[0] + new SKPoint(0, -30), pts[0] + down, pts[5] + new SKPoint(0, 30)); c.DrawPath(p, paint); }
+        if (right) { using var p = Shapes.Polygon(pts[0] + new SKPoint(0, -30), pts[1] + new SKPoint(30, -30), pts[1] + new SKPoint(0, 30), pts[0] + down); c.DrawPath(p, paint); }
         c.Restore();
     }
 

@@ -15,19 +15,29 @@ public static class AtlasPacker
     {
         var entries = new AtlasEntry[pics.Count];
         var order = Enumerable.Range(0, pics.Count).OrderByDescending(i => pics[i].height).ThenByDescending(i => pics[i].width).ToArray();
-        int page = 0, x = gutter, y = gutter, shelf = 0;
+        // shelves of every page; a picture goes on the first shelf that has room (first fit), else on a new
+        // shelf of the first page with room below, else on a new page
+        var shelves = new List<(int page, int y, int height, int x)>();
+        var pageBottoms = new List<int>();
         foreach (var i in order)
         {
             var p = pics[i];
             if (p.width + 2 * gutter > pageSize || p.height + 2 * gutter > pageSize)
                 throw new InvalidOperationException($"picture {p.name} is larger than an atlas page");
-            if (x + p.width + gutter > pageSize) { x = gutter; y += shelf + gutter; shelf = 0; }
-            if (y + p.height + gutter > pageSize) { page++; x = gutter; y = gutter; shelf = 0; }
-            entries[i] = new AtlasEntry(p.name, page, x, y, p.width, p.height, p.pivotX, p.pivotY, p.pixelsPerUnit);
-            x += p.width + gutter;
-            shelf = Math.Max(shelf, p.height);
+            int s = shelves.FindIndex(sh => sh.height >= p.height && sh.x + p.width + gutter <= pageSize);
+            if (s < 0)
+            {
+                int page = pageBottoms.FindIndex(bottom => bottom + p.height + gutter <= pageSize);
+                if (page < 0) { pageBottoms.Add(gutter); page = pageBottoms.Count - 1; }
+                shelves.Add((page, pageBottoms[page], p.height, gutter));
+                pageBottoms[page] += p.height + gutter;
+                s = shelves.Count - 1;
+            }
+            var shelf = shelves[s];
+            entries[i] = new AtlasEntry(p.name, shelf.page, shelf.x, shelf.y, p.width, p.height, p.pivotX, p.pivotY, p.pixelsPerUnit);
+            shelves[s] = shelf with { x = shelf.x + p.width + gutter };
         }
-        return (entries, page + 1);
+        return (entries, Math.Max(1, pageBottoms.Count));
     }
 
     /// <summary>Copies the pictures onto their pages (straight-alpha RGBA, one array per page).</summary>

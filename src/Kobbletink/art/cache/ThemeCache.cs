@@ -11,7 +11,10 @@ namespace Facade;
 /// </summary>
 public static class ThemeCache
 {
-    public static string Folder(string dataDir, int version) => Path.Combine(dataDir, "theme", $"v{version}");
+    /// <summary>The cache folder of a version. The Chinese lucky picture needs a Chinese font: a machine without
+    /// one draws a Latin fallback, kept apart so that installing the font later redraws.</summary>
+    public static string Folder(string dataDir, int version) =>
+        Path.Combine(dataDir, "theme", $"v{version}" + (Brush.chinese == null ? "-latin" : ""));
 
     /// <summary>Loads the current version from the cache, or draws it and writes the cache.</summary>
     public static ThemeAtlas LoadOrDraw(string dataDir, out bool fromCache, bool writeInBackground = false)

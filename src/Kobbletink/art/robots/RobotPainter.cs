@@ -8,7 +8,8 @@ namespace Facade;
 /// </summary>
 public static class RobotPainter
 {
-    public const int size = 256;
+    /// <summary>252 pixels: with the atlas gutter, eight robots fill a row of a 2048 page exactly.</summary>
+    public const int size = 252;
     /// <summary>Share of the picture the largest robot fills; the smallest fills about half of that.</summary>
     const float fill = 0.84f;
 

@@ -204,7 +204,9 @@ public static class IconPainter
                 using (var f = Shapes.Polygon(new(54, 98), new(74, 98), new(m, 118))) Brush.Fill(c, f, Ink.Rgb(0xFFE45C));
                 break;
             case "robot":
-                c.Save(); c.Scale(size / (float)RobotPainter.size); RobotPainter.Paint(c, 0, 1); c.Restore();
+                // the first robot, zoomed so it fills the icon
+                c.Save(); c.Translate(size / 2f, size * 0.97f); c.Scale(size / (float)RobotPainter.size * 1.75f);
+                c.Translate(-RobotPainter.size / 2f, -RobotPainter.size * 0.93f); RobotPainter.Paint(c, 0, 1); c.Restore();
                 break;
             default: throw new ArgumentException($"no symbol {name}");
         }

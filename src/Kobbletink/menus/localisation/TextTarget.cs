@@ -3,8 +3,8 @@ using Engine;
 
 namespace Facade;
 
-/// <summary>Writes a text into the first component of an object that shows text (any component with a
-/// writable string member "text": interface labels and world-space texts alike).</summary>
+/// <summary>Writes a text into the component of an object that shows text: an interface label, or any
+/// other component with a writable string member "text" (world-space texts).</summary>
 static class TextTarget
 {
     static readonly Dictionary<Type, Action<object, string>?> _writers = new();
@@ -12,6 +12,7 @@ static class TextTarget
     /// <summary>Returns false when the object has no text component.</summary>
     public static bool Write(SceneObject obj, string text)
     {
+        if (obj.GetComponent<Engine.UI.Label>() is { } label) { label.text = text; return true; }
         foreach (var c in obj.GetComponentsInChildren<Component>(includeInactive: true))
         {
             if (c.sceneObject != obj) continue;

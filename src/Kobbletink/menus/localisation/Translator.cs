@@ -59,7 +59,9 @@ public class Translator : Component
             foreach (var (member, value) in map)
             {
                 if (member == "key") continue;
-                if (!Enum.TryParse(member, false, out SystemLanguage language) || value is not string text) continue;
+                // member names are language names (never numbers), values are texts
+                if (!Enum.IsDefined(typeof(SystemLanguage), member) || value is not string text) continue;
+                var language = Enum.Parse<SystemLanguage>(member);
                 if (!data.TryGetValue(language, out var table)) data[language] = table = new();
                 table[key] = text;
             }
