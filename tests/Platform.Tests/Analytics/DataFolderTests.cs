@@ -6,7 +6,7 @@ using Xunit;
 
 namespace Platform.Tests.Analytics;
 
-[Collection("KitStatics")]
+[Collection("PlatformEngine")]
 public class DataFolderTests
 {
     [Fact]
