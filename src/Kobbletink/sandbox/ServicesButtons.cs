@@ -76,9 +76,9 @@ static class ServicesButtons
 
     static Sprite? RobotSprite(int level)
     {
-        var spec = ArtCatalogue.All().FirstOrDefault(s => s.name == ArtCatalogue.Robot(level, 1));
-        if (spec == null) return null;
-        var picture = ThemeGenerator.Draw(spec);
+        var drawing = ArtCatalogue.All().FirstOrDefault(s => s.name == ArtCatalogue.Robot(level, 1));
+        if (drawing == null) return null;
+        var picture = ThemeGenerator.Draw(drawing);
         return Sprite.Whole(Texture.FromRgba(picture.width, picture.height, picture.rgba), picture.pixelsPerUnit, picture.name);
     }
 }
