@@ -116,3 +116,93 @@ public class LifecycleTests : EngineTest
         public override void Update() => throw new InvalidOperationException("boom");
     }
 }
+
+public class CopyTests : EngineTest
+{
+    sealed class Holder : Component
+    {
+        public SceneObject? inside;
+        public SceneObject? outside;
+        public Holder? sibling;
+        public List<int> numbers = new();
+        public readonly UI.UIEvent clicked = new();
+    }
+
+    [Fact]
+    public void A_copy_points_inside_at_its_own_parts_shares_the_rest_and_owns_its_lists()
+    {
+        var elsewhere = new SceneObject("elsewhere");
+        var template = new SceneObject("template");
+        var child = new SceneObject("child", template) { localPosition = new Vector2(1, 2) };
+        var hidden = new SceneObject("hidden", template);
+        hidden.SetActive(false);
+        hidden.AddComponent<Probe>();
+        var h = template.AddComponent<Holder>();
+        h.inside = child; h.outside = elsewhere; h.sibling = h; h.numbers.Add(1);
+        var hits = 0;
+        h.clicked.AddListener(() => hits++);
+        template.SetActive(false);   // a template hidden in the scene
+        Probe.journal.Clear();
+
+        var parent = new SceneObject("parent");
+        var copy = SceneObject.Instantiate(h, parent);
+        Assert.False(copy.sceneObject.activeSelf);   // copies the flag
+        Assert.Same(parent, copy.sceneObject.parent);
+        Assert.NotSame(child, copy.inside);
+        Assert.Equal("child", copy.inside!.name);
+        Assert.Same(copy.sceneObject, copy.inside.parent);
+        Assert.Equal(new Vector2(1, 2), copy.inside.localPosition);
+        Assert.Same(elsewhere, copy.outside);
+        Assert.Same(copy, copy.sibling);
+        copy.numbers.Add(2);
+        Assert.Equal(new[] { 1 }, h.numbers);
+        copy.clicked.AddListener(() => hits += 10);
+        h.clicked.Invoke();
+        Assert.Equal(1, hits);   // the original keeps only its own listener
+
+        Assert.Empty(Probe.journal);   // nothing wakes while the copy is inactive
+        copy.sceneObject.SetActive(true);
+        Assert.Empty(Probe.journal);   // "hidden" stays off in the copy too
+        copy.sceneObject.Find("hidden")!.SetActive(true);
+        Assert.Equal(new[] { "hidden.Awake", "hidden.OnEnable" }, Probe.journal);
+    }
+}
+
+public class WorldPointerTests : EngineTest
+{
+    sealed class Pressable : Component, UI.IPointerDownHandler, UI.IPointerClickHandler
+    {
+        public int downs, clicks;
+        public void OnPointerDown(UI.PointerEventData e) => downs++;
+        public void OnPointerClick(UI.PointerEventData e) => clicks++;
+    }
+
+    [Fact]
+    public void A_press_goes_to_the_topmost_collider_unless_the_interface_is_in_the_way()
+    {
+        new SceneObject("cam").AddComponent<Camera>().orthographicSize = 480;   // 1 unit = 1 px
+        Pressable Piece(string name, int order)
+        {
+            var o = new SceneObject(name);
+            o.AddComponent<SpriteRenderer>().sortingOrder = order;
+            o.AddComponent<CircleCollider2D>().radius = 50;
+            return o.AddComponent<Pressable>();
+        }
+        var high = Piece("high", 5);
+        var low = Piece("low", 1);
+        var centre = new Vector2(270, 480);
+        App.Step();
+        Input.script.Tap(centre);
+        App.Step(2);
+        Assert.Equal((1, 1, 0), (high.downs, high.clicks, low.downs));
+
+        var canvas = new SceneObject("canvas");
+        canvas.AddComponent<UI.Canvas>();
+        var cover = new SceneObject("cover", canvas);
+        cover.AddComponent<UI.RectTransform>().Stretch();
+        cover.AddComponent<UI.Image>();
+        Input.script.Tap(centre);
+        App.Step(2);
+        Assert.Equal(1, high.downs);
+    }
+}

@@ -36,6 +36,7 @@ internal sealed class HeadlessBackend : IBackend
     {
         _last = list;
         _lastBackground = background;
+        FrameTimings.submit = 0;
     }
 
     public Bitmap RenderToImage(RenderList list, Color background, int width, int height)

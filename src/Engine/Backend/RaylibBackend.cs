@@ -20,11 +20,15 @@ internal sealed unsafe class RaylibBackend : IBackend
 
     public static RaylibBackend Create(AppOptions o)
     {
+        // raylib crashes when it cannot reach a display, so look first
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) &&
+            string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+            throw new NoDisplayException("no display to open a window on (DISPLAY is not set); run under X or with --headless");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // always run: a minimised game keeps ticking (it delivers its reminders meanwhile)
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow);
         Raylib.InitWindow(o.width, o.height, Device.appName);
-        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("could not open a window (is DISPLAY set?)");
+        if (!Raylib.IsWindowReady()) throw new NoDisplayException("could not open a window; run under X or with --headless");
         _windowOpen = true;
         Raylib.SetWindowMinSize(180, 320);
         Raylib.SetExitKey(KeyboardKey.Null);   // Escape is the game's back key
@@ -72,7 +76,10 @@ internal sealed unsafe class RaylibBackend : IBackend
         _lastBackground = background;
         Raylib.BeginDrawing();
         Raylib.ClearBackground(ToR(background));
+        var t = System.Diagnostics.Stopwatch.GetTimestamp();
         DrawItems(list, Raylib.GetScreenHeight());
+        Rlgl.DrawRenderBatchActive();   // hand the last batch to the driver here, so it counts as submission
+        FrameTimings.submit = System.Diagnostics.Stopwatch.GetElapsedTime(t).TotalMilliseconds;
         Raylib.EndDrawing();
     }
 
@@ -118,8 +125,43 @@ internal sealed unsafe class RaylibBackend : IBackend
 
     enum Mode { Normal, Additive, Mask }
 
+    uint _lastTex;
+
+    /// <summary>Packs new textures into the atlas pages and uploads what changed, before any drawing.</summary>
+    static void Prepare(RenderList list)
+    {
+        foreach (var it in list.items)
+            if (it.texture is { } t && t.pixels != null && (t.atlasPage == -2 || t.atlasVersion != t.version)) Atlas.Place(t);
+        foreach (var page in Atlas.pages)
+        {
+            if (page.native is not Texture2D tex)
+            {
+                fixed (byte* p = page.pixels.rgba)
+                {
+                    var img = new Raylib_cs.Image { Data = p, Width = Atlas.pageSize, Height = Atlas.pageSize, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                    tex = Raylib.LoadTextureFromImage(img);
+                }
+                Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+                Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
+                page.native = tex;
+                page.dirty.Clear();
+                continue;
+            }
+            foreach (var r in page.dirty)
+            {
+                int w = (int)r.width, h = (int)r.height, x0 = (int)r.x, y0 = (int)r.y;
+                var buf = new byte[w * h * 4];
+                for (var y = 0; y < h; y++) Array.Copy(page.pixels.rgba, ((y0 + y) * Atlas.pageSize + x0) * 4, buf, y * w * 4, w * 4);
+                fixed (byte* p = buf) Raylib.UpdateTextureRec(tex, new Rectangle(x0, y0, w, h), p);
+            }
+            page.dirty.Clear();
+        }
+    }
+
     void DrawItems(RenderList list, int height)
     {
+        Prepare(list);
+        FrameTimings.batches = 0; _lastTex = 0;
         Rlgl.DisableBackfaceCulling();
         var clip = -1;
         var mode = Mode.Normal;
@@ -130,6 +172,7 @@ internal sealed unsafe class RaylibBackend : IBackend
             var want = it.material?.shader switch { ShaderKind.Additive => Mode.Additive, ShaderKind.MaskTint => Mode.Mask, _ => Mode.Normal };
             if (it.clip != clip || want != mode || (want == Mode.Mask && it.material != mat))
             {
+                EndRun();
                 Rlgl.DrawRenderBatchActive();
                 EndMode(mode);
                 if (it.clip != clip)
@@ -147,14 +190,24 @@ internal sealed unsafe class RaylibBackend : IBackend
                 BeginMode(mode, mat);
             }
             uint id; float tw = 1, th = 1;
+            var offset = Vector2.Zero;
             if (it.texture is { } t)
             {
-                var tex = Upload(t);
-                id = tex.Id; tw = tex.Width; th = tex.Height;
+                if (t.atlasPage >= 0 && Atlas.pages[t.atlasPage].native is Texture2D page)
+                {
+                    id = page.Id; tw = th = Atlas.pageSize; offset = t.atlasOffset;
+                }
+                else
+                {
+                    var tex = Upload(t);
+                    id = tex.Id; tw = tex.Width; th = tex.Height;
+                }
             }
             else id = white;
-            Quad(it, id, tw, th, height);
+            if (id != _lastTex) { FrameTimings.batches++; _lastTex = id; }
+            Quad(it, id, offset, tw, th, height);
         }
+        EndRun();
         Rlgl.DrawRenderBatchActive();
         EndMode(mode);
         if (clip >= 0) Raylib.EndScissorMode();
@@ -208,19 +261,44 @@ internal sealed unsafe class RaylibBackend : IBackend
         return sh;
     }
 
-    static void Quad(in DrawItem it, uint tex, float tw, float th, int height)
+    // the open run of quads: one texture, one colour, room reserved in raylib's batch
+    uint _runTex = uint.MaxValue;
+    int _runRoom;
+    (byte, byte, byte, byte) _runColor;
+
+    void EndRun()
     {
-        Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.SetTexture(tex);
-        Rlgl.Begin(DrawMode.Quads);
-        var (r, g, b, a) = it.color.ToBytes();
-        Rlgl.Color4ub(r, g, b, a);
-        // raylib's 2D space has y down; ours has y up
-        Rlgl.TexCoord2f(it.t3.X / tw, it.t3.Y / th); Rlgl.Vertex2f(it.p3.X, height - it.p3.Y);
-        Rlgl.TexCoord2f(it.t0.X / tw, it.t0.Y / th); Rlgl.Vertex2f(it.p0.X, height - it.p0.Y);
-        Rlgl.TexCoord2f(it.t1.X / tw, it.t1.Y / th); Rlgl.Vertex2f(it.p1.X, height - it.p1.Y);
-        Rlgl.TexCoord2f(it.t2.X / tw, it.t2.Y / th); Rlgl.Vertex2f(it.p2.X, height - it.p2.Y);
+        if (_runTex == uint.MaxValue) return;
         Rlgl.End();
+        _runTex = uint.MaxValue;
+    }
+
+    void Quad(in DrawItem it, uint tex, Vector2 o, float tw, float th, int height)
+    {
+        var c = it.color.ToBytes();
+        if (tex != _runTex || _runRoom == 0)
+        {
+            EndRun();
+            // reserve room for many quads at once; raylib flushes (and keeps texture and mode) when full
+            Rlgl.CheckRenderBatchLimit(4 * 256);
+            _runRoom = 256;
+            Rlgl.SetTexture(tex);
+            Rlgl.Begin(DrawMode.Quads);
+            _runTex = tex;
+            Rlgl.Color4ub(c.r, c.g, c.b, c.a);
+            _runColor = c;
+        }
+        else if (c != _runColor)
+        {
+            Rlgl.Color4ub(c.r, c.g, c.b, c.a);
+            _runColor = c;
+        }
+        _runRoom--;
+        // raylib's 2D space has y down; ours has y up
+        Rlgl.TexCoord2f((it.t3.X + o.X) / tw, (it.t3.Y + o.Y) / th); Rlgl.Vertex2f(it.p3.X, height - it.p3.Y);
+        Rlgl.TexCoord2f((it.t0.X + o.X) / tw, (it.t0.Y + o.Y) / th); Rlgl.Vertex2f(it.p0.X, height - it.p0.Y);
+        Rlgl.TexCoord2f((it.t1.X + o.X) / tw, (it.t1.Y + o.Y) / th); Rlgl.Vertex2f(it.p1.X, height - it.p1.Y);
+        Rlgl.TexCoord2f((it.t2.X + o.X) / tw, (it.t2.Y + o.Y) / th); Rlgl.Vertex2f(it.p2.X, height - it.p2.Y);
     }
 
     /// <summary>Uploads a texture's pixels on first use or after Apply().</summary>
@@ -247,6 +325,8 @@ internal sealed unsafe class RaylibBackend : IBackend
         }
     }
 }
+
+internal sealed class NoDisplayException(string message) : Exception(message);
 
 internal static class KeyMap
 {

@@ -43,7 +43,11 @@ public static class App
         {
             Prefs.Open(dir);
             if (o.headless) Begin(() => new HeadlessBackend(o.width, o.height), o);
-            else Begin(() => RaylibBackend.Create(o), o);
+            else
+            {
+                try { Begin(() => RaylibBackend.Create(o), o); }
+                catch (NoDisplayException e) { Console.Error.WriteLine(e.Message); return 4; }
+            }
             var scene = o.scene ?? defaultScene;
             Scenes.LoadNow(scene);
             var frames = 0;
@@ -125,6 +129,7 @@ public static class App
     {
         if (_backend == null) throw new InvalidOperationException("the app is not running");
         var dt = _backend.BeginFrame();
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
         Time.Advance(dt);
         MainThread.RunPosted();
         Lifecycle.RunStarts();
@@ -137,7 +142,10 @@ public static class App
         Scenes.RunPendingLoad();
         Fonts.source.Flush();
         var list = Renderer.BuildFrame(screenSize, out var background);
+        FrameTimings.update = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
         _backend.Present(list, background);
+        FrameTimings.items = list.items.Count;
+        FrameTimings.framesDrawn++;
     }
 
     public static void Step(int frames)

@@ -11,7 +11,16 @@ public abstract class Component
     public SceneObject sceneObject = null!;
     bool _enabled = true;
     internal bool awoken, started, destroyed, destroyQueued, enabledCalled;
-    internal readonly List<Routine> routines = new();
+    internal List<Routine> routines = new();
+
+    /// <summary>A field-by-field copy with a fresh life cycle (used when copying objects).</summary>
+    internal Component ShallowCopy()
+    {
+        var c = (Component)MemberwiseClone();
+        c.awoken = c.started = c.destroyed = c.destroyQueued = c.enabledCalled = false;
+        c.routines = new List<Routine>();
+        return c;
+    }
 
     public string name => sceneObject.name;
     public bool isDestroyed => destroyed || destroyQueued;

@@ -18,11 +18,24 @@ internal static class Lifecycle
     }
 
     internal static int liveCount => _all.Count;
+    /// <summary>Changes whenever a component appears, goes, or is switched on or off (for caches).</summary>
+    internal static int version;
+    /// <summary>Every live component, in the order they were added (may hold some destroyed ones).</summary>
+    internal static Component[] components => Snapshot();
+
+    /// <summary>Lists a component without waking it (a copied tree wakes when its objects switch on).</summary>
+    internal static void Register(Component c)
+    {
+        _all.Add(c);
+        _dirty = true;
+        version++;
+    }
 
     internal static void Added(Component c)
     {
         _all.Add(c);
         _dirty = true;
+        version++;
         if (c.sceneObject.activeInHierarchy) Activate(c);
     }
 
@@ -51,12 +64,14 @@ internal static class Lifecycle
 
     internal static void EnabledChanged(Component c)
     {
+        version++;
         if (!c.sceneObject.activeInHierarchy || c.destroyed) return;
         if (c.enabled) Activate(c); else Deactivate(c);
     }
 
     internal static void ActiveChanged(SceneObject o, bool nowActive)
     {
+        version++;
         Visit(o, nowActive, true);
     }
 
@@ -99,6 +114,7 @@ internal static class Lifecycle
         if (c.awoken) Safe(c, c.OnDestroy, "OnDestroy");
         c.destroyed = true;
         _dirty = true;
+        version++;
     }
 
     /// <summary>End of frame: destroy what was asked for.</summary>

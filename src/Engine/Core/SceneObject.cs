@@ -21,6 +21,28 @@ public sealed class SceneObject
     internal bool activated;          // Awake has run for the components present at activation
     internal Scene? sceneRef;
     internal bool destroyed, destroyQueued;
+    internal bool pendingActive;   // while copying: the flag the copy will get
+
+    /// <summary>Sets the flag without life-cycle calls (only for objects whose components are not awake yet).</summary>
+    internal void SetActiveSilently(bool value) => _activeSelf = value;
+
+    /// <summary>
+    /// A copy of an object tree (a template in the scene): components copied field by field, references
+    /// inside the tree pointing at the copies. The copy keeps the original's active flag.
+    /// </summary>
+    public static SceneObject Instantiate(SceneObject original, SceneObject? parent = null)
+    {
+        if (original.destroyed) throw new InvalidOperationException($"'{original.name}' is destroyed");
+        return Copier.Copy(original, parent);
+    }
+
+    /// <summary>Copies the tree of a component and returns the copied component.</summary>
+    public static T Instantiate<T>(T original, SceneObject? parent = null) where T : Component
+    {
+        var copy = Instantiate(original.sceneObject, parent);
+        var index = original.sceneObject.components.IndexOf(original);
+        return (T)copy.components[index];
+    }
 
     public SceneObject(string name = "SceneObject", SceneObject? parent = null)
     {

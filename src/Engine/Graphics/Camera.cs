@@ -13,10 +13,16 @@ public sealed class Camera : Component
     {
         get
         {
-            foreach (var c in Lifecycle.All<Camera>()) if (c.isActiveAndEnabled) return c;
-            return null;
+            if (_mainVersion == Lifecycle.version && (_main == null || _main.isActiveAndEnabled)) return _main;
+            _main = null;
+            foreach (var c in Lifecycle.components) if (c is Camera cam && cam.isActiveAndEnabled) { _main = cam; break; }
+            _mainVersion = Lifecycle.version;
+            return _main;
         }
     }
+
+    static Camera? _main;
+    static int _mainVersion = -1;
 
     public Vector2 position => sceneObject.position;
 

@@ -27,6 +27,9 @@ public sealed class RenderList
     int _clip = -1;
     float _alpha = 1f;
 
+    /// <summary>The drawable area (screen pixels); items wholly outside it or their clip are dropped.</summary>
+    public Rect bounds = new(-1e9f, -1e9f, 2e9f, 2e9f);
+
     public void Clear()
     {
         items.Clear(); clips.Clear(); _clipStack.Clear(); _alphaStack.Clear();
@@ -70,6 +73,12 @@ public sealed class RenderList
     {
         color.a *= _alpha;
         if (color.a <= 0.001f) return;
+        var area = _clip >= 0 ? clips[_clip] : bounds;
+        var minX = MathF.Min(MathF.Min(p0.X, p1.X), MathF.Min(p2.X, p3.X));
+        var maxX = MathF.Max(MathF.Max(p0.X, p1.X), MathF.Max(p2.X, p3.X));
+        var minY = MathF.Min(MathF.Min(p0.Y, p1.Y), MathF.Min(p2.Y, p3.Y));
+        var maxY = MathF.Max(MathF.Max(p0.Y, p1.Y), MathF.Max(p2.Y, p3.Y));
+        if (maxX < area.xMin || minX > area.xMax || maxY < area.yMin || minY > area.yMax) return;
         items.Add(new DrawItem { texture = tex, p0 = p0, p1 = p1, p2 = p2, p3 = p3, t0 = t0, t1 = t1, t2 = t2, t3 = t3, color = color, material = material, clip = _clip });
     }
 

@@ -32,22 +32,23 @@ public abstract class Renderer : Component
     {
         var previous = _override;
         _override = size;
+        list.bounds = new Rect(Vector2.Zero, size);
         try
         {
             background = camera?.backgroundColor ?? App.clearColor;
             var toScreen = camera?.WorldToScreenMatrix(size) ?? Matrix3x2.Identity;
             _entries.Clear();
             var seq = 0;
-            foreach (var r in Lifecycle.All<Renderer>())
+            foreach (var comp in Lifecycle.components)
             {
-                if (!r.isActiveAndEnabled) continue;
+                if (comp is not Renderer r || !r.isActiveAndEnabled) continue;
                 if (r.sceneObject.GetComponentInParent<UI.Canvas>() != null) continue;   // drawn with its canvas
                 if (root != null && !IsUnder(r.sceneObject, root)) continue;
                 _entries.Add((SortingLayers.IndexOf(r.sortingLayer), r.sortingOrder, seq++, r, null));
             }
-            foreach (var c in Lifecycle.All<UI.Canvas>())
+            foreach (var comp in Lifecycle.components)
             {
-                if (!c.isActiveAndEnabled || c.sceneObject.parent != null) continue;
+                if (comp is not UI.Canvas c || !c.isActiveAndEnabled || c.sceneObject.parent != null) continue;
                 if (root != null && !IsUnder(c.sceneObject, root) && !IsUnder(root, c.sceneObject)) continue;
                 _entries.Add((SortingLayers.IndexOf(c.sortingLayer), c.sortingOrder, seq++, null, c));
             }

@@ -15,6 +15,11 @@ public sealed class Texture
     /// <summary>Backend data (a GPU texture); rebuilt when version changes.</summary>
     internal object? native;
     internal int version, nativeVersion = -1;
+    /// <summary>Page of the shared atlas holding it: -2 not yet judged, -1 has its own GPU texture.</summary>
+    internal int atlasPage = -2, atlasVersion = -1;
+    internal System.Numerics.Vector2 atlasOffset;
+    /// <summary>May share an atlas page with others (set false for textures changed every frame).</summary>
+    public bool packable = true;
 
     Texture(int w, int h, Bitmap? img) { width = w; height = h; image = img; }
 

@@ -81,9 +81,6 @@ internal static class SandboxInterface
     {
         var rt = Panel(parent, name, color);
         var button = rt.sceneObject.AddComponent<Button>();
-        button.normalColor = color;
-        button.hoverColor = Color.Lerp(color, Color.white, 0.15f);
-        button.pressedColor = Color.Lerp(color, Color.black, 0.15f);
         button.onClick.AddListener(onClick);
         var label = Text(rt.sceneObject, "Text", text, 42, Color.white, true);
         label.Stretch(12, 6, 12, 6);

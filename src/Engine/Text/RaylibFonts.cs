@@ -3,40 +3,40 @@ using Raylib_cs;
 namespace Engine;
 
 /// <summary>
-/// Fonts through raylib. Each face is loaded at a few pixel sizes (the nearest above the one asked for,
-/// so text stays sharp at any window size). Latin faces hold Latin, Greek, Cyrillic and symbols from the
-/// start; the Chinese face gains glyphs on demand and is rebuilt once a frame when it has new ones.
+/// Fonts rasterised by raylib into our own glyph textures, which the atlas packs beside the sprites.
+/// Each face is rasterised at a few pixel sizes (the nearest above the one asked for, so text stays
+/// sharp at any window size). A face gets Latin-1 at once and any other character when first asked
+/// for; Chinese characters come from the Chinese face.
 /// </summary>
 internal sealed unsafe class RaylibFonts : IGlyphSource
 {
+    /// <summary>The Chinese face draws small for its pixel height next to the Latin one.</summary>
     const float chineseScale = 1.12f;
     static readonly int[] _sizes = { 14, 20, 28, 40, 56, 80, 112, 160 };
-    readonly Dictionary<FontFace, string?> _paths = new();
-    readonly Dictionary<(FontFace, int), Atlas> _atlases = new();
-    readonly HashSet<int> _chinese = new() { 0x3001, 0x3002, 0xFF0C, 0xFF01, 0xFF1F };
-    readonly HashSet<int> _extraLatin = new();
-    bool _chineseDirty, _latinDirty;
-    int _generation;
-    bool _defaultFontLogged;
+    readonly Dictionary<FontFace, byte[]?> _files = new();
+    readonly Dictionary<(FontFace, int), Dictionary<int, GlyphQuad>> _glyphs = new();
+    Font? _default;
 
-    sealed class Atlas
-    {
-        public Font font;
-        public Texture texture = null!;
-        public readonly Dictionary<int, GlyphQuad> glyphs = new();
-        public bool isDefault;
-    }
-
-    public int generation => _generation;
+    public int generation => 0;   // glyphs are made when asked for: earlier ones never go stale
+    public void Flush() { }
 
     public RaylibFonts()
     {
-        _paths[FontFace.Regular] = FontFinder.Latin(false);
-        _paths[FontFace.Bold] = FontFinder.Latin(true) ?? _paths[FontFace.Regular];
-        _paths[FontFace.Chinese] = FontFinder.Chinese();
-        if (_paths[FontFace.Regular] == null) Log.Once("no Latin font found (fc-match): text uses raylib's built-in font");
-        if (_paths[FontFace.Chinese] == null) Log.Once("no Chinese font found (fc-list :lang=zh-cn): Chinese text cannot be shown");
-        else Log.Info($"fonts: {_paths[FontFace.Regular]}, {_paths[FontFace.Bold]}, {_paths[FontFace.Chinese]}");
+        var regular = FontFinder.Latin(false);
+        var bold = FontFinder.Latin(true) ?? regular;
+        var chinese = FontFinder.Chinese();
+        _files[FontFace.Regular] = Read(regular);
+        _files[FontFace.Bold] = Read(bold);
+        _files[FontFace.Chinese] = Read(chinese);
+        if (_files[FontFace.Regular] == null) Log.Once("no Latin font found (fc-match): text uses raylib's built-in font");
+        if (_files[FontFace.Chinese] == null) Log.Once("no Chinese font found (fc-list :lang=zh-cn): Chinese text cannot be shown");
+        Log.Info($"fonts: {regular ?? "built-in"}, {bold ?? "built-in"}, {chinese ?? "none for Chinese"}");
+    }
+
+    static byte[]? Read(string? path)
+    {
+        try { return path == null ? null : File.ReadAllBytes(path); }
+        catch (IOException) { return null; }
     }
 
     static int Bucket(float px)
@@ -45,89 +45,80 @@ internal sealed unsafe class RaylibFonts : IGlyphSource
         return _sizes[^1];
     }
 
-    static IEnumerable<int> LatinSet()
-    {
-        for (var c = 32; c < 0x250; c++) yield return c;          // Latin with its extensions
-        for (var c = 0x370; c < 0x460; c++) yield return c;       // Greek, Cyrillic
-        for (var c = 0x2000; c < 0x2070; c++) yield return c;     // punctuation
-        for (var c = 0x20A0; c < 0x20C0; c++) yield return c;     // currency
-        foreach (var c in new[] { 0x2122, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2606, 0x2713, 0x2714, 0x2715, 0x221E, 0x00D7, 0x2764 }) yield return c;
-    }
-
     public GlyphQuad Get(FontFace face, int cp, float pixelSize)
     {
-        if (Fonts.IsChinese(cp)) face = FontFace.Chinese;
+        if (Fonts.IsChinese(cp)) face = _files[FontFace.Chinese] != null ? FontFace.Chinese : FontFace.Regular;
         else if (face == FontFace.Chinese) face = FontFace.Regular;
-        if (face == FontFace.Chinese && _paths[FontFace.Chinese] == null) { face = FontFace.Regular; }
         var size = Bucket(pixelSize);
-        var atlas = Load(face, size);
-        if (atlas.glyphs.TryGetValue(cp, out var g)) return g;
-        if (face == FontFace.Chinese && _paths[FontFace.Chinese] != null)
+        if (!_glyphs.TryGetValue((face, size), out var set))
         {
-            if (_chinese.Add(cp)) _chineseDirty = true;
+            set = new Dictionary<int, GlyphQuad>();
+            _glyphs[(face, size)] = set;
+            if (face != FontFace.Chinese) Rasterise(face, size, set, Enumerable.Range(32, 224).Where(c => c is < 127 or > 160).ToArray());
         }
-        else if (cp >= 32 && !atlas.isDefault && _extraLatin.Add(cp)) _latinDirty = true;
-        // until the atlas is rebuilt: a blank of the right width keeps the layout steady
-        return new GlyphQuad { advance = pixelSize, loadedSize = size, width = 0, height = 0 };
+        if (set.TryGetValue(cp, out var g)) return g;
+        Rasterise(face, size, set, new[] { cp });
+        return set.TryGetValue(cp, out g) ? g : new GlyphQuad { advance = size * 0.5f, loadedSize = size };
     }
 
-    Atlas Load(FontFace face, int size)
+    void Rasterise(FontFace face, int size, Dictionary<int, GlyphQuad> into, int[] cps)
     {
-        if (_atlases.TryGetValue((face, size), out var a)) return a;
-        a = new Atlas();
-        var path = _paths[face];
-        if (path == null)
+        var file = _files[face];
+        if (file == null) { Default(size, into, cps); return; }
+        var scale = face == FontFace.Chinese ? chineseScale : 1f;
+        GlyphInfo* glyphs;
+        fixed (byte* data = file)
+        fixed (int* codes = cps)
+            glyphs = Raylib.LoadFontData(data, file.Length, size, codes, cps.Length, FontType.Default);
+        if (glyphs == null) return;
+        for (var i = 0; i < cps.Length; i++)
         {
-            if (!_defaultFontLogged) { _defaultFontLogged = true; }
-            a.font = Raylib.GetFontDefault();
-            a.isDefault = true;
-        }
-        else
-        {
-            var cps = (face == FontFace.Chinese ? _chinese : LatinSet().Concat(_extraLatin)).Distinct().ToArray();
-            Raylib.SetTraceLogLevel(TraceLogLevel.Error);   // raylib warns about every glyph taller than the size
-            a.font = Raylib.LoadFontEx(path, size, cps, cps.Length);
-            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-            Raylib.SetTextureFilter(a.font.Texture, TextureFilter.Bilinear);
-        }
-        a.texture = Texture.FromNative(a.font.Texture.Width, a.font.Texture.Height, a.font.Texture);
-        var scale = a.isDefault ? size / (float)Math.Max(1, a.font.BaseSize) : 1f;
-        // the Chinese face draws small for its pixel height next to the Latin one
-        if (face == FontFace.Chinese) scale *= chineseScale;
-        var pad = a.font.GlyphPadding;
-        for (var i = 0; i < a.font.GlyphCount; i++)
-        {
-            var info = a.font.Glyphs[i];
-            var rec = a.font.Recs[i];
-            a.glyphs[info.Value] = new GlyphQuad
+            var info = glyphs[i];
+            var img = info.Image;
+            Texture? tex = null;
+            if (img.Width > 0 && img.Height > 0 && img.Data != null)
             {
-                atlas = a.texture,
-                source = new Rect(rec.X - pad, rec.Y - pad, rec.Width + 2 * pad, rec.Height + 2 * pad),
-                offsetX = (info.OffsetX - pad) * scale, offsetY = (info.OffsetY - pad) * scale,
-                width = (rec.Width + 2 * pad) * scale, height = (rec.Height + 2 * pad) * scale,
-                advance = (info.AdvanceX == 0 ? rec.Width : info.AdvanceX) * scale,
+                // coverage becomes the alpha of white pixels, so the label's colour tints them
+                var rgba = new byte[img.Width * img.Height * 4];
+                var src = (byte*)img.Data;
+                for (var p = 0; p < img.Width * img.Height; p++)
+                {
+                    rgba[p * 4] = rgba[p * 4 + 1] = rgba[p * 4 + 2] = 255;
+                    rgba[p * 4 + 3] = src[p];
+                }
+                tex = Texture.FromRgba(img.Width, img.Height, rgba);
+                tex.name = $"glyph {info.Value:X4}@{size}";
+            }
+            into[info.Value] = new GlyphQuad
+            {
+                atlas = tex,
+                source = new Rect(0, 0, img.Width, img.Height),
+                offsetX = info.OffsetX * scale, offsetY = info.OffsetY * scale,
+                width = img.Width * scale, height = img.Height * scale,
+                advance = (info.AdvanceX == 0 ? img.Width : info.AdvanceX) * scale,
                 loadedSize = size,
             };
         }
-        _atlases[(face, size)] = a;
-        return a;
+        Raylib.UnloadFontData(glyphs, cps.Length);
     }
 
-    public void Flush()
+    /// <summary>raylib's built-in font, when the machine has no usable font file.</summary>
+    void Default(int size, Dictionary<int, GlyphQuad> into, int[] cps)
     {
-        if (!_chineseDirty && !_latinDirty) return;
-        foreach (var key in _atlases.Keys.ToArray())
+        var font = _default ??= Raylib.GetFontDefault();
+        var atlas = Texture.FromNative(font.Texture.Width, font.Texture.Height, font.Texture);
+        var k = size / (float)Math.Max(1, font.BaseSize);
+        foreach (var cp in cps)
         {
-            var isChinese = key.Item1 == FontFace.Chinese;
-            if ((isChinese && _chineseDirty) || (!isChinese && _latinDirty))
+            var i = Raylib.GetGlyphIndex(font, cp);
+            var info = font.Glyphs[i];
+            var rec = font.Recs[i];
+            into[cp] = new GlyphQuad
             {
-                var old = _atlases[key];
-                _atlases.Remove(key);
-                if (!old.isDefault) Raylib.UnloadFont(old.font);
-                Load(key.Item1, key.Item2);
-            }
+                atlas = atlas, source = new Rect(rec.X, rec.Y, rec.Width, rec.Height),
+                offsetX = info.OffsetX * k, offsetY = info.OffsetY * k, width = rec.Width * k, height = rec.Height * k,
+                advance = (info.AdvanceX == 0 ? rec.Width : info.AdvanceX) * k + k, loadedSize = size,
+            };
         }
-        _chineseDirty = _latinDirty = false;
-        _generation++;
     }
 }

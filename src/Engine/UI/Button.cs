@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Engine.UI;
 
-/// <summary>Calls onClick when pressed and released on it; tints its graphic while pressed or disabled.</summary>
+/// <summary>Calls onClick when pressed and released on it; shades its graphic (on top of the graphic's own colour) while hovered, pressed or disabled.</summary>
 public sealed class Button : Component, IPointerClickHandler, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler
 {
     public readonly UIEvent onClick = new();
@@ -54,7 +54,7 @@ public sealed class Button : Component, IPointerClickHandler, IPointerDownHandle
     public override void LateUpdate()
     {
         if (targetGraphic == null) return;
-        targetGraphic.color = !canUse ? disabledColor : _pressed ? pressedColor : _hover && !Input.GetMouseButton(0) ? hoverColor : normalColor;
+        targetGraphic.tint = !canUse ? disabledColor : _pressed ? pressedColor : _hover && !Input.GetMouseButton(0) ? hoverColor : normalColor;
     }
 }
 

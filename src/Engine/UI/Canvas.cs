@@ -43,25 +43,35 @@ public sealed class Canvas : Component
 
     internal void DrawTree(RenderList list, SceneObject? from)
     {
-        Draw(list, from ?? sceneObject);
+        var start = from ?? sceneObject;
+        if (!start.activeInHierarchy) return;
+        Draw(list, start, start.worldMatrix);
     }
 
-    static void Draw(RenderList list, SceneObject o)
+    /// <summary>Draws a subtree; m is o's own local-to-screen matrix (children get theirs from it).</summary>
+    static void Draw(RenderList list, SceneObject o, Matrix3x2 m)
     {
-        if (!o.activeInHierarchy) return;
-        var group = o.GetComponent<CanvasGroup>();
-        var mask = o.GetComponent<Mask>();
+        if (!o.activeSelf) return;
+        CanvasGroup? group = null; Mask? mask = null; RectTransform? rt = null;
+        foreach (var c in o.components)
+            switch (c)
+            {
+                case CanvasGroup g: group = g; break;
+                case Mask k: mask = k; break;
+                case RectTransform r: rt = r; break;
+            }
         if (group != null && group.enabled) list.PushAlpha(group.alpha);
-        var m = o.worldMatrix;
         foreach (var c in o.components)
         {
             if (!c.enabled || c.isDestroyed) continue;
             if (c is Graphic g) g.Draw(list, m);
             else if (c is Renderer r) r.Draw(list, m);
         }
-        if (mask != null && mask.enabled && o.GetComponent<RectTransform>() is { } rt) list.PushClip(rt.ScreenBounds());
-        foreach (var ch in o.children) Draw(list, ch);
-        if (mask != null && mask.enabled && o.GetComponent<RectTransform>() != null) list.PopClip();
+        var clips = mask != null && mask.enabled && rt != null;
+        if (clips) list.PushClip(rt!.ScreenBounds());
+        foreach (var ch in o.children)
+            if (ch.activeSelf) Draw(list, ch, ch.localMatrix * m);
+        if (clips) list.PopClip();
         if (group != null && group.enabled) list.PopAlpha();
     }
 }

@@ -86,7 +86,6 @@ public sealed class Dropdown : Component, IPointerClickHandler
             var img = row.AddComponent<Image>();
             img.color = i == _value ? highlightColor : Color.clear;
             var b = row.AddComponent<Button>();
-            b.normalColor = img.color;
             b.onClick.AddListener(() => { value = index; Hide(); });
             var text = new SceneObject("Text", row);
             text.AddComponent<RectTransform>().Stretch(24, 0, 24, 0);

@@ -15,6 +15,10 @@ public static class EventSystem
     static object? _dragTarget;
     static object? _dragCandidate;
     static Vector2 _lastPos;
+    static readonly List<RaycastHit> _hits = new();
+    static readonly List<SceneObject> _now = new();
+    static readonly List<IPointerEnterHandler> _enter = new();
+    static readonly List<IPointerExitHandler> _exit = new();
 
     /// <summary>The object the pointer was pressed on this press, if any.</summary>
     public static SceneObject? pressedObject => _e.pressed;
@@ -33,13 +37,16 @@ public static class EventSystem
         _e.position = pos;
         _e.delta = pos - _lastPos;
         _lastPos = pos;
-        var hits = UI.Raycast(pos);
+        UI.Raycast(pos, _hits);
+        var hits = _hits;
         var top = hits.Count > 0 ? hits[0].sceneObject : null;
         UpdateHover(top);
 
         if (Input.GetMouseButtonDown(0))
         {
             _e.pressPosition = pos;
+            // nothing of the interface under the pointer: the world's colliders get the press
+            if (top == null && WorldUnder(pos) is { } world) top = world;
             _e.pressed = top;
             _e.dragging = false;
             var interactable = top != null && UI.IsInteractable(top);
@@ -62,8 +69,12 @@ public static class EventSystem
         {
             _upTarget?.OnPointerUp(_e);
             if (_e.dragging) (_dragTarget as IEndDragHandler)?.OnEndDrag(_e);
-            else if (_clickTarget != null && top != null && UI.FindHandler<IPointerClickHandler>(top) == _clickTarget && UI.IsInteractable(top))
-                _clickTarget.OnPointerClick(_e);
+            else if (_clickTarget != null)
+            {
+                var under = top ?? WorldUnder(pos);
+                if (under != null && UI.FindHandler<IPointerClickHandler>(under) == _clickTarget && UI.IsInteractable(under))
+                    _clickTarget.OnPointerClick(_e);
+            }
             _clickTarget = null; _upTarget = null; _dragTarget = null; _dragCandidate = null;
             _e.dragging = false;
             _e.pressed = null;
@@ -76,17 +87,38 @@ public static class EventSystem
         }
     }
 
+    /// <summary>The topmost world object whose collider holds the pointer (by its renderer's layer and order).</summary>
+    public static SceneObject? WorldUnder(Vector2 screen)
+    {
+        var cam = Camera.main;
+        if (cam == null) return null;
+        var world = cam.ScreenToWorld(screen);
+        SceneObject? best = null;
+        (int layer, int order) bestKey = (int.MinValue, int.MinValue);
+        foreach (var comp in Lifecycle.components)
+        {
+            if (comp is not Collider2D col || !col.isActiveAndEnabled || !col.OverlapPoint(world)) continue;
+            var r = col.sceneObject.GetComponent<Renderer>() ?? col.sceneObject.GetComponentInChildren<Renderer>();
+            var key = r == null ? (SortingLayers.IndexOf("Default"), 0) : (SortingLayers.IndexOf(r.sortingLayer), r.sortingOrder);
+            if (best == null || key.CompareTo(bestKey) >= 0) { best = col.sceneObject; bestKey = key; }
+        }
+        return best;
+    }
+
     static void UpdateHover(SceneObject? top)
     {
-        var now = new List<SceneObject>();
-        for (var p = top; p != null; p = p.parent) now.Add(p);
+        _now.Clear();
+        for (var p = top; p != null; p = p.parent) _now.Add(p);
+        _exit.Clear(); _enter.Clear();
         foreach (var o in _hovered)
-            if (!now.Contains(o) && !o.isDestroyed)
-                foreach (var c in o.components.OfType<IPointerExitHandler>().ToArray()) c.OnPointerExit(_e);
-        foreach (var o in now)
+            if (!_now.Contains(o) && !o.isDestroyed)
+                foreach (var c in o.components) if (c is IPointerExitHandler h) _exit.Add(h);
+        foreach (var o in _now)
             if (!_hovered.Contains(o))
-                foreach (var c in o.components.OfType<IPointerEnterHandler>().ToArray()) c.OnPointerEnter(_e);
+                foreach (var c in o.components) if (c is IPointerEnterHandler h) _enter.Add(h);
         _hovered.Clear();
-        _hovered.AddRange(now);
+        _hovered.AddRange(_now);
+        foreach (var h in _exit) h.OnPointerExit(_e);
+        foreach (var h in _enter) h.OnPointerEnter(_e);
     }
 }

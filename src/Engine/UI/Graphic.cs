@@ -6,7 +6,10 @@ namespace Engine.UI;
 public abstract class Graphic : Component
 {
     public Color color = Color.white;
+    /// <summary>A multiplier on top of color, set by controls (a button's pressed shade).</summary>
+    public Color tint = Color.white;
     public bool raycastTarget = true;
+    protected Color drawColor => color * tint;
     public Material? material;
 
     public RectTransform rectTransform => sceneObject.GetComponent<RectTransform>() ?? sceneObject.AddComponent<RectTransform>();

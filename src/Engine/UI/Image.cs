@@ -41,7 +41,7 @@ public sealed class Image : Graphic
         switch (type)
         {
             case ImageType.Sliced when sprite != null:
-                NineSlice.Draw(list, sprite, r, m, color, pixelsPerUnitMultiplier, material);
+                NineSlice.Draw(list, sprite, r, m, drawColor, pixelsPerUnitMultiplier, material);
                 break;
             case ImageType.Filled when fillMethod == FillMethod.Radial360:
                 Radial(list, tex, src, r, m);
@@ -61,10 +61,10 @@ public sealed class Image : Graphic
                     // image rows run down: the bottom of the picture is its last rows
                     if (fillOrigin == 1) d.y = r.yMax - d.height; else s.y = src.yMax - s.height;
                 }
-                list.Quad(tex, s, d, m, color, material);
+                list.Quad(tex, s, d, m, drawColor, material);
                 break;
             default:
-                list.Quad(tex, src, r, m, color, material);
+                list.Quad(tex, src, r, m, drawColor, material);
                 break;
         }
     }
@@ -89,7 +89,7 @@ public sealed class Image : Graphic
             var a = At(_fill * i / steps);
             var b = At(_fill * (i + 1) / steps);
             var pc = Vector2.Transform(c, m); var pa = Vector2.Transform(a, m); var pb = Vector2.Transform(b, m);
-            list.Add(tex, pc, pa, pb, pb, Uv(c), Uv(a), Uv(b), Uv(b), color, material);
+            list.Add(tex, pc, pa, pb, pb, Uv(c), Uv(a), Uv(b), Uv(b), drawColor, material);
         }
     }
 }

@@ -70,12 +70,16 @@ public sealed class Label : Graphic
             var shifted = Matrix3x2.CreateTranslation(shadowOffset) * m;
             Emit(list, layout, shifted, scale, sc, true);
         }
-        Emit(list, layout, m, scale, color, false);
+        Emit(list, layout, m, scale, drawColor, false);
     }
+
+    // glyphs of one label never overlap, so they can go atlas by atlas (fewer texture changes)
+    static readonly List<(Texture? tex, Rect src, Rect dst, Color c)> _quads = new();
 
     void Emit(RenderList list, TextLayout.Result layout, in Matrix3x2 m, float scale, Color tint, bool shadow)
     {
         var src = Fonts.source;
+        _quads.Clear();
         foreach (var p in layout.elements)
         {
             var e = p.element;
@@ -84,14 +88,27 @@ public sealed class Label : Graphic
             {
                 var w = p.size * s.rect.width / MathF.Max(1, s.rect.height);
                 var rect = new Rect(p.x + p.size * 0.04f, p.top - p.size, w, p.size);
-                list.Quad(s.texture, s.rect, rect, m, shadow ? tint : Color.white.WithAlpha(tint.a), null);
+                _quads.Add((s.texture, s.rect, rect, shadow ? tint : Color.white.WithAlpha(tint.a)));
                 continue;
             }
             var g = src.Get(p.face, e.codepoint, p.size * scale);
             if (g.atlas == null || g.width <= 0) continue;
             var k = p.size / g.loadedSize;
             var r = new Rect(p.x + g.offsetX * k, p.top - (g.offsetY + g.height) * k, g.width * k, g.height * k);
-            list.Quad(g.atlas, g.source, r, m, c, null);
+            _quads.Add((g.atlas, g.source, r, c));
+        }
+        // stable grouping by texture, in order of first use
+        for (var i = 0; i < _quads.Count; i++)
+        {
+            var tex = _quads[i].tex;
+            if (tex == null) continue;
+            for (var j = i; j < _quads.Count; j++)
+            {
+                var q = _quads[j];
+                if (q.tex != tex) continue;
+                list.Quad(q.tex, q.src, q.dst, m, q.c, null);
+                _quads[j] = (null, default, default, default);
+            }
         }
     }
 }

@@ -5,24 +5,40 @@ namespace Engine.UI;
 /// <summary>Ray casts of the interface at a screen point.</summary>
 public static class UI
 {
+    static readonly List<Canvas> _canvases = new();
+
     /// <summary>Objects under a screen point, topmost first. Skips subtrees whose canvas group blocks no rays.</summary>
     public static List<RaycastHit> Raycast(Vector2 screenPoint)
     {
         var hits = new List<RaycastHit>();
-        var canvases = new List<Canvas>();
-        foreach (var c in Lifecycle.All<Canvas>())
-            if (c.isActiveAndEnabled && c.sceneObject.parent == null) canvases.Add(c);
-        // topmost canvas first: higher layer, higher order, later made
-        var ordered = canvases.Select((c, i) => (c, i))
-            .OrderByDescending(t => SortingLayers.IndexOf(t.c.sortingLayer)).ThenByDescending(t => t.c.sortingOrder).ThenByDescending(t => t.i)
-            .Select(t => t.c);
-        foreach (var c in ordered)
+        Raycast(screenPoint, hits);
+        return hits;
+    }
+
+    /// <summary>Same, into a list the caller keeps (no allocation).</summary>
+    public static void Raycast(Vector2 screenPoint, List<RaycastHit> hits)
+    {
+        hits.Clear();
+        _canvases.Clear();
+        foreach (var comp in Lifecycle.components)
+            if (comp is Canvas c && c.isActiveAndEnabled && c.sceneObject.parent == null) _canvases.Add(c);
+        // topmost canvas first: higher layer, higher order, made later
+        for (var i = 1; i < _canvases.Count; i++)
+            for (var j = i; j > 0 && Above(_canvases[j], _canvases[j - 1]); j--)
+                (_canvases[j], _canvases[j - 1]) = (_canvases[j - 1], _canvases[j]);
+        foreach (var c in _canvases)
         {
             var before = hits.Count;
             Collect(c, c.sceneObject, screenPoint, hits);
             hits.Reverse(before, hits.Count - before);   // drawn last is on top
         }
-        return hits;
+    }
+
+    /// <summary>a draws above b (b was made before a when both sort alike).</summary>
+    static bool Above(Canvas a, Canvas b)
+    {
+        int la = SortingLayers.IndexOf(a.sortingLayer), lb = SortingLayers.IndexOf(b.sortingLayer);
+        return la != lb ? la > lb : a.sortingOrder > b.sortingOrder;
     }
 
     static void Collect(Canvas canvas, SceneObject o, Vector2 p, List<RaycastHit> hits)
@@ -30,13 +46,15 @@ public static class UI
         if (!o.activeInHierarchy) return;
         if (o.GetComponent<CanvasGroup>() is { enabled: true, blocksRaycasts: false }) return;
         var rt = o.GetComponent<RectTransform>();
-        if (o.GetComponent<Mask>() is { enabled: true } && rt != null && !rt.ContainsScreenPoint(p)) return;
-        foreach (var comp in o.components)
-            if (comp is Graphic { enabled: true, raycastTarget: true } g && rt != null && rt.ContainsScreenPoint(p))
-            {
-                hits.Add(new RaycastHit(o, g, canvas));
-                break;
-            }
+        var inside = rt != null && rt.ContainsScreenPoint(p);
+        if (!inside && o.GetComponent<Mask>() is { enabled: true }) return;
+        if (inside)
+            foreach (var comp in o.components)
+                if (comp is Graphic { enabled: true, raycastTarget: true, isDestroyed: false } g)
+                {
+                    hits.Add(new RaycastHit(o, g, canvas));
+                    break;
+                }
         foreach (var ch in o.children) Collect(canvas, ch, p, hits);
     }
 

@@ -1,17 +1,18 @@
 namespace Engine.UI;
 
 /// <summary>A list of listeners, as buttons and toggles call them.</summary>
-public sealed class UIEvent
+public sealed class UIEvent : ICopiedWithObject
 {
-    readonly List<System.Action> _listeners = new();
-    public void AddListener(System.Action a) => _listeners.Add(a);
-    public void RemoveListener(System.Action a) => _listeners.Remove(a);
-    public void RemoveAllListeners() => _listeners.Clear();
-    public int listenerCount => _listeners.Count;
+    object ICopiedWithObject.CopyForNewObject() => new UIEvent { _listeners = _listeners };
+    System.Action[] _listeners = Array.Empty<System.Action>();   // replaced, never changed: safe to call while listeners change
+    public void AddListener(System.Action a) => _listeners = [.. _listeners, a];
+    public void RemoveListener(System.Action a) { var i = Array.IndexOf(_listeners, a); if (i >= 0) _listeners = [.. _listeners[..i], .. _listeners[(i + 1)..]]; }
+    public void RemoveAllListeners() => _listeners = Array.Empty<System.Action>();
+    public int listenerCount => _listeners.Length;
 
     public void Invoke()
     {
-        foreach (var l in _listeners.ToArray())
+        foreach (var l in _listeners)
         {
             try { l(); }
             catch (Exception e) { Log.Exception(e, "interface listener"); }
@@ -19,16 +20,17 @@ public sealed class UIEvent
     }
 }
 
-public sealed class UIEvent<T>
+public sealed class UIEvent<T> : ICopiedWithObject
 {
-    readonly List<System.Action<T>> _listeners = new();
-    public void AddListener(System.Action<T> a) => _listeners.Add(a);
-    public void RemoveListener(System.Action<T> a) => _listeners.Remove(a);
-    public void RemoveAllListeners() => _listeners.Clear();
+    object ICopiedWithObject.CopyForNewObject() => new UIEvent<T> { _listeners = _listeners };
+    System.Action<T>[] _listeners = Array.Empty<System.Action<T>>();
+    public void AddListener(System.Action<T> a) => _listeners = [.. _listeners, a];
+    public void RemoveListener(System.Action<T> a) { var i = Array.IndexOf(_listeners, a); if (i >= 0) _listeners = [.. _listeners[..i], .. _listeners[(i + 1)..]]; }
+    public void RemoveAllListeners() => _listeners = Array.Empty<System.Action<T>>();
 
     public void Invoke(T value)
     {
-        foreach (var l in _listeners.ToArray())
+        foreach (var l in _listeners)
         {
             try { l(value); }
             catch (Exception e) { Log.Exception(e, "interface listener"); }

@@ -27,6 +27,8 @@ public sealed class EngineSoundOutput : ISoundOutput
 public sealed class EngineSoundSource : ISoundSource
 {
     public readonly AudioSource source;
+    int _startedFrame = -1;
+    float _delay;
 
     public EngineSoundSource(AudioSource source, SoundClip clip)
     {
@@ -37,10 +39,48 @@ public sealed class EngineSoundSource : ISoundSource
     public string name => source.sceneObject.name;
     public SoundClip? clip { get; }
     public float volume { get => source.volume; set => source.volume = value; }
-    public float pitch { get => source.pitch; set => source.pitch = value; }
-    public bool loop { get => source.loop; set => source.loop = value; }
     public bool isPlaying => source.isPlaying;
-    public void Play() => source.Play();
-    public void PlayDelayed(float seconds) => source.PlayDelayed(seconds);
+
+    /// <summary>
+    /// The device takes the pitch and the looping when a sound starts. Callers set them right after
+    /// <c>Play</c> (the merge scale, the weather's loop), so a sound started this very frame is started
+    /// again with them; nobody hears the difference.
+    /// </summary>
+    public float pitch
+    {
+        get => source.pitch;
+        set
+        {
+            if (source.pitch == value) return;
+            source.pitch = value;
+            RestartIfJustStarted();
+        }
+    }
+
+    public bool loop
+    {
+        get => source.loop;
+        set
+        {
+            if (source.loop == value) return;
+            source.loop = value;
+            RestartIfJustStarted();
+        }
+    }
+
+    void RestartIfJustStarted()
+    {
+        if (source.isPlaying && _startedFrame == Time.frameCount) source.PlayDelayed(_delay);
+    }
+
+    public void Play() => PlayDelayed(0f);
+
+    public void PlayDelayed(float seconds)
+    {
+        _startedFrame = Time.frameCount;
+        _delay = seconds;
+        source.PlayDelayed(seconds);
+    }
+
     public void Stop() => source.Stop();
 }

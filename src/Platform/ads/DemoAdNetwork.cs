@@ -8,7 +8,7 @@ namespace Platform.Ads;
 /// <see cref="Tick"/> (real seconds), so the network runs in the window and in tests alike; every event
 /// is raised from <see cref="Tick"/> or from a call of the game, on the main thread.
 /// </summary>
-public sealed class DemoAdNetwork : IAdMediationSdk, IOfferWallSdk
+public sealed class DemoAdNetwork : IAdMediationSdk, IOfferWallSdk, IOfferWallPlacements
 {
     static DemoAdNetwork? _instance;
     /// <summary>The process's network, made on first use.</summary>
@@ -50,6 +50,8 @@ public sealed class DemoAdNetwork : IAdMediationSdk, IOfferWallSdk
     public BannerSpot? bannerSpot { get; private set; }
     public BannerSize bannerSize { get; private set; }
     public bool debuggerOpen { get; private set; }
+    /// <summary>A full-screen ad or the debugger is in front of the game and takes the pointer.</summary>
+    public bool coversScreen => current != null || debuggerOpen;
     public readonly List<DemoOffer> offers = DemoOffers.Create();
 
     public event Action? OnConfigLoaded;
@@ -63,6 +65,12 @@ public sealed class DemoAdNetwork : IAdMediationSdk, IOfferWallSdk
     public event Action<Dictionary<string, object>>? OnCustomEvent;
     public event Action? OnConnectSuccess;
     public event Action<string>? OnConnectFailure;
+    public event Action<OfferWallPlacement>? OnRequestSuccess;
+    public event Action<OfferWallPlacement, string>? OnRequestFailure;
+    public event Action<OfferWallPlacement>? OnContentShow;
+    public event Action<OfferWallPlacement>? OnContentDismiss;
+    public event Action? OnSetUserIdSuccess;
+    public event Action<string>? OnSetUserIdFailure;
 
     public DemoAdNetwork(DemoAdOptions options)
     {
@@ -94,6 +102,55 @@ public sealed class DemoAdNetwork : IAdMediationSdk, IOfferWallSdk
             connected = true;
             OnConnectSuccess?.Invoke();
         });
+    }
+
+    // ---------------- offer-wall placements ----------------
+
+    readonly Dictionary<string, OfferWallPlacement> _offerWallPlacements = new(StringComparer.Ordinal);
+    public string userId { get; private set; } = "";
+    public int userLevel { get; private set; }
+
+    public OfferWallPlacement GetPlacement(string name)
+    {
+        if (!_offerWallPlacements.TryGetValue(name, out var p)) _offerWallPlacements[name] = p = new OfferWallPlacement(this, name);
+        return p;
+    }
+
+    public void SetUserId(string id)
+    {
+        After(options.connectDelay, () =>
+        {
+            if (string.IsNullOrWhiteSpace(id)) { OnSetUserIdFailure?.Invoke("empty user id"); return; }
+            userId = id;
+            OnSetUserIdSuccess?.Invoke();
+        });
+    }
+
+    public void SetUserLevel(int level) => userLevel = level;
+
+    internal void RequestContent(OfferWallPlacement p)
+    {
+        if (p.requesting) return;
+        if (!connected) { After(0, () => OnRequestFailure?.Invoke(p, "not connected")); return; }
+        p.requesting = true;
+        double delay = options.minLoadDelay + (options.maxLoadDelay - options.minLoadDelay) * _random.NextDouble();
+        bool fails = _random.NextDouble() < options.loadFailureChance;
+        After(delay, () =>
+        {
+            p.requesting = false;
+            if (fails) { OnRequestFailure?.Invoke(p, "no fill"); return; }
+            // only the offer wall's placements have something to show
+            p.isContentAvailable = p.isContentReady = options.offerWallPlacements.Contains(p.name);
+            OnRequestSuccess?.Invoke(p);
+        });
+    }
+
+    internal void ShowContent(OfferWallPlacement p)
+    {
+        if (!p.isContentReady || current != null) return;
+        p.isContentReady = p.isContentAvailable = false;
+        current = new DemoAdShow(AdKind.OfferWall, null, 0f, 0f, false, offers, ++_serial, p);
+        OnContentShow?.Invoke(p);
     }
 
     // ---------------- mediation SDK ----------------
@@ -171,11 +228,11 @@ public sealed class DemoAdNetwork : IAdMediationSdk, IOfferWallSdk
         var show = current;
         if (show == null || !show.canClose) return;
         current = null;
+        if (show.placement != null) { OnContentDismiss?.Invoke(show.placement); return; }
         OnAdClosed?.Invoke(new AdEvent(show.kind, show.tag));
         if (show.kind == AdKind.RewardedVideo && show.finished && show.lateValidation)
             After(options.lateValidationDelay, () => Validate(show));
-        if (startOptions?.autoReload == true && show.kind != AdKind.OfferWall) BeginLoad(show.kind, show.tag);
-        if (show.kind == AdKind.OfferWall && startOptions?.autoReload == true) BeginLoad(AdKind.OfferWall, null);
+        if (startOptions?.autoReload == true) BeginLoad(show.kind, show.tag);   // the next one gets ready
     }
 
     /// <summary>The player completes offer <paramref name="index"/> of the offer wall on screen.</summary>

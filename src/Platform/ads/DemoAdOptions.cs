@@ -19,6 +19,8 @@ public sealed class DemoAdOptions
     public float lateValidationDelay = 0.6f;
     /// <summary>Time the demo "server" takes to confirm a completed offer.</summary>
     public float offerCreditDelay = 0.8f;
+    /// <summary>Offer-wall placements that have content (the offer wall); others answer with none.</summary>
+    public string[] offerWallPlacements = { "OfferwallGems" };
     public int? seed;
 
     /// <summary>Quick and certain: no failures, short ads, validation always before the close (tests).</summary>

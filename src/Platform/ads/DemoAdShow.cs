@@ -18,9 +18,13 @@ public sealed class DemoAdShow
     public readonly List<DemoOffer> offers;
     /// <summary>A number that tells one show from the next (for the picture drawn).</summary>
     public readonly int serial;
+    /// <summary>The offer-wall placement this content was shown for; none when the mediation showed it.</summary>
+    public readonly OfferWallPlacement? placement;
 
-    internal DemoAdShow(AdKind kind, string? tag, float duration, float closeAfter, bool lateValidation, List<DemoOffer> offers, int serial)
+    internal DemoAdShow(AdKind kind, string? tag, float duration, float closeAfter, bool lateValidation, List<DemoOffer> offers, int serial,
+        OfferWallPlacement? placement = null)
     {
+        this.placement = placement;
         this.kind = kind;
         this.tag = tag;
         this.duration = duration;

@@ -179,6 +179,30 @@ public class ServiceManagerTests : HeadlessKit
     }
 
     [Fact]
+    public void TheAchievementsButtonSignsInOnTheNextFrameAndOpensTheOverlay()
+    {
+        ServiceManager.ResetForTests();
+        LocalGameServices.instance = null;          // the process's own service, answering through the frame loop
+        Prefs.SetInt(ServiceManager.CallLoginKey, 0);  // not the first launch: no sign-in at start
+        ServiceManager.Initialize(Table(), Boards(), _results.Add);
+        Assert.Equal([InitResult.SUCCESS], _results);
+        Assert.False(ServiceManager.isLoggedIn);
+
+        bool? shown = null;
+        ServiceManager.ShowAchievements(ok => shown = ok);
+        Assert.Null(shown);
+        Assert.Null(AchievementsOverlay.current);
+        App.Step();
+        Assert.True(shown);
+        var overlay = AchievementsOverlay.current;
+        Assert.NotNull(overlay);
+        Assert.Contains("Level 5", overlay!.sceneObject.GetComponentsInChildren<Engine.UI.Label>().Select(l => l.text));
+        App.Step();
+        Assert.Equal(40f, ServiceManager.achievements["level5"].submitted);   // sent on sign-in, accepted a frame later
+        AchievementsOverlay.Close();
+    }
+
+    [Fact]
     public void NothingIsSentWhileSignedOut()
     {
         _client.signInSucceeds = false;

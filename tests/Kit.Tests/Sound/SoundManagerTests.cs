@@ -194,6 +194,18 @@ public class SoundManagerTests : SoundFixture
     }
 
     [Fact]
+    public void A_new_run_of_the_app_gets_a_new_manager()
+    {
+        var first = SoundManager.Create(output);
+        App.StartHeadless();
+        Prefs.Open(Prefs.folder!);
+        var second = SoundManager.Create(output);
+        Assert.NotSame(first, second);
+        Assert.Same(second, SoundManager.instance);
+        Assert.NotNull(SoundManager.Play(SoundEvent.Coins));
+    }
+
+    [Fact]
     public void The_manager_survives_a_scene_load()
     {
         Scenes.Register("Other", _ => { });
@@ -257,5 +269,39 @@ public class SoundManagerTests : SoundFixture
         Assert.Equal(0f, music.volume);
         SoundManager.adMuted = false;
         Assert.Equal(0.4f, music.volume);
+    }
+}
+
+[Collection("KitStatics")]
+public class ButtonSoundPlayerTests : SoundFixture
+{
+    [Theory]
+    [InlineData(true, true, true)]
+    [InlineData(true, false, false)]
+    [InlineData(false, true, false)]
+    public void A_click_plays_the_sound_and_ticks_when_haptics_are_on(bool hapticFeedback, bool hapticSwitch, bool ticks)
+    {
+        Manager(Def(SoundEvent.MenuButton), Def(SoundEvent.Close));
+        SoundManager.haptic = hapticSwitch;
+        var pulses = new List<HapticPulse>();
+        Haptics.OnPulse += pulses.Add;
+        try
+        {
+            var canvas = new SceneObject("Canvas").AddComponent<Engine.UI.Canvas>();
+            var obj = new SceneObject("Close", canvas.sceneObject);
+            obj.AddComponent<Engine.UI.RectTransform>().Stretch();
+            obj.AddComponent<Engine.UI.Image>();
+            obj.AddComponent<Engine.UI.Button>();
+            var player = obj.AddComponent<ButtonSoundPlayer>();
+            player.sound = SoundEvent.Close;
+            player.volume = 0.5f;
+            player.hapticFeedback = hapticFeedback;
+            App.Step();
+            Engine.Input.script.Tap(new System.Numerics.Vector2(Screen.width / 2f, Screen.height / 2f));
+            App.Step(3);
+            Assert.Equal(new[] { "play SFX Close1 0.3" }, output.plays);
+            Assert.Equal(ticks ? new[] { HapticPulse.Selection } : Array.Empty<HapticPulse>(), pulses);
+        }
+        finally { Haptics.OnPulse -= pulses.Add; }
     }
 }

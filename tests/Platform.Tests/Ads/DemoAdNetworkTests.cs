@@ -212,4 +212,51 @@ public class DemoAdNetworkTests
         Run(_net.options.rewardedSeconds + 0.1);
         Assert.True(_net.current!.finished);
     }
+
+    [Fact]
+    public void Offer_wall_placements_show_the_wall_when_they_have_content()
+    {
+        var gems = _net.GetPlacement("OfferwallGems");
+        var home = _net.GetPlacement("Home");
+        Assert.Same(gems, _net.GetPlacement("OfferwallGems"));
+        _net.OnRequestSuccess += p => _events.Add("request ok " + p);
+        _net.OnRequestFailure += (p, e) => _events.Add("request failed " + p);
+        _net.OnContentShow += p => _events.Add("content shown " + p);
+        _net.OnContentDismiss += p => _events.Add("content dismissed " + p);
+
+        gems.RequestContent();
+        Run(0.1);
+        Assert.Equal(new[] { "request failed OfferwallGems" }, _events);   // not connected yet
+
+        _net.Connect("key");
+        Run(0.1);
+        _events.Clear();
+        gems.RequestContent();
+        home.RequestContent();
+        Run(0.2);
+        Assert.Equal(new[] { "request ok OfferwallGems", "request ok Home" }, _events);
+        Assert.True(gems.isContentReady);
+        Assert.False(home.isContentReady);
+
+        home.ShowContent();
+        Assert.Null(_net.current);
+        gems.ShowContent();
+        _net.CompleteOffer(0);
+        Run(0.2);
+        _net.Close();
+        Assert.Equal(new[] { "content shown OfferwallGems", "custom 5", "content dismissed OfferwallGems" }, _events.Skip(2));
+        Assert.False(gems.isContentReady);
+    }
+
+    [Theory]
+    [InlineData("", "user id refused")]
+    [InlineData("0f8fad5b-d9cb-469f-a165-70867728950e", "user id set")]
+    public void A_user_id_is_accepted_unless_it_is_empty(string id, string expected)
+    {
+        _net.OnSetUserIdSuccess += () => _events.Add("user id set");
+        _net.OnSetUserIdFailure += _ => _events.Add("user id refused");
+        _net.SetUserId(id);
+        Run(0.1);
+        Assert.Equal(new[] { expected }, _events);
+    }
 }

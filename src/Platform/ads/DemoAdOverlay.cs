@@ -1,0 +1,277 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+using UImage = Engine.UI.Image;
+
+namespace Platform.Ads;
+
+/// <summary>
+/// Draws the demo network's ads in the window above everything: a full-screen backdrop that takes every
+/// press while an ad shows, the ad itself (a made-up game's advert, still or "video"), its countdown,
+/// progress and close button, the offer wall with its offers, the mediation debugger and the banner strip.
+/// </summary>
+public sealed class DemoAdOverlay : Component
+{
+    public const int SortingOrder = 32000;
+
+    public DemoAdNetwork network = null!;
+
+    SceneObject _root = null!, _backdrop = null!, _card = null!, _wall = null!, _debugger = null!, _banner = null!;
+    Label _title = null!, _tagline = null!, _status = null!, _hint = null!, _debugText = null!, _bannerText = null!, _badge = null!;
+    UImage _cardImage = null!, _progressFill = null!, _progressBack = null!;
+    readonly List<RectTransform> _dots = new();
+    readonly List<(Label title, Label description, Button button, Label buttonText)> _rows = new();
+
+    /// <summary>The close button of whatever full-screen thing shows (tests press it).</summary>
+    public Button closeButton { get; private set; } = null!;
+    public Button OfferButton(int index) => _rows[index].button;
+    public bool showing => _backdrop.activeSelf;
+    public string statusText => _status.text;
+
+    static readonly (string title, string tagline, string color)[] Creatives =
+    {
+        ("Hollowpine Farm", "Grow, harvest and relax.\nPlay free today!", "#3FA34D"),
+        ("Marble Meadow", "Roll through 300 calm levels.\nNo timers, no stress.", "#2D7DD2"),
+        ("Starlit Bakery", "Bake cakes for the night market.\nNew recipes every week!", "#8E5CC7"),
+    };
+
+    static Sprite? _rounded, _disc, _white;
+    static Sprite rounded => _rounded ??= Shapes.RoundedRect(28, Color.white);
+    static Sprite disc => _disc ??= Shapes.Circle(64, Color.white, 64);
+    static Sprite white => _white ??= Shapes.White();
+
+    public override void Awake()
+    {
+        _root = new SceneObject("Platform.DemoAdNetwork.Canvas");
+        var canvas = _root.AddComponent<Canvas>();
+        canvas.sortingLayer = SortingLayers.names[^1];
+        canvas.sortingOrder = SortingOrder;
+        SceneObject.DontDestroyOnLoad(_root);
+
+        _banner = Panel(_root, "Banner", Color.FromHex("#1F2430"), out _, sprite: white);
+        _bannerText = Text(_banner, "Text", "", 40, Color.white, true);
+        _bannerText.rectTransform.Stretch(30, 10, 30, 10);
+
+        _backdrop = Panel(_root, "Backdrop", new Color(0.05f, 0.06f, 0.09f, 0.92f), out _, sprite: white);
+        _backdrop.GetComponent<RectTransform>()!.Stretch();
+        BuildCard();
+        BuildWall();
+        BuildDebugger();
+
+        closeButton = MakeButton(_backdrop, "Close", "×", Color.FromHex("#E9ECEF"), Color.FromHex("#2B2D42"), 84, Close);
+        closeButton.GetComponent<RectTransform>()!.Place(new Vector2(1, 1), new Vector2(140, 140), new Vector2(-40, -40));
+        _hint = Text(_backdrop, "Hint", "Close now and there is no reward", 34, Color.white.WithAlpha(0.8f));
+        _hint.rectTransform.Place(new Vector2(1, 1), new Vector2(620, 60), new Vector2(-200, -80));
+        _hint.alignment = TextAlign.Right;
+
+        _backdrop.SetActive(false);
+        _banner.SetActive(false);
+    }
+
+    void BuildCard()
+    {
+        _card = Panel(_backdrop, "Ad", Color.white, out _cardImage);
+        _card.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), new Vector2(920, 1320), Vector2.Zero);
+        _badge = Text(_card, "Badge", "AD · demo ad network", 32, Color.white.WithAlpha(0.85f));
+        _badge.rectTransform.Place(new Vector2(0, 1), new Vector2(600, 60), new Vector2(40, -30));
+        _badge.alignment = TextAlign.Left;
+        _title = Text(_card, "Title", "", 92, Color.white, true);
+        _title.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(840, 140), new Vector2(0, -150));
+        _title.shadowColor = new Color(0, 0, 0, 0.3f);
+        _tagline = Text(_card, "Tagline", "", 48, Color.white);
+        _tagline.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(820, 160), new Vector2(0, -330));
+        for (int i = 0; i < 5; i++)
+        {
+            var dot = new SceneObject("Shape " + i, _card);
+            var rt = dot.AddComponent<RectTransform>();
+            var img = dot.AddComponent<UImage>();
+            img.sprite = disc;
+            img.color = Color.white.WithAlpha(0.25f + 0.12f * i);
+            img.raycastTarget = false;
+            rt.Place(new Vector2(0.5f, 0.5f), new Vector2(90 + 30 * i, 90 + 30 * i), Vector2.Zero);
+            _dots.Add(rt);
+        }
+        _status = Text(_card, "Status", "", 50, Color.white, true);
+        _status.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(840, 90), new Vector2(0, 150));
+        _progressBack = Image(_card, "Progress", Color.black.WithAlpha(0.25f));
+        _progressBack.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(820, 28), new Vector2(0, 80));
+        _progressFill = Image(_progressBack.sceneObject, "Fill", Color.white);
+        _progressFill.rectTransform.Stretch();
+        _progressFill.type = ImageType.Filled;
+        _progressFill.fillMethod = FillMethod.Horizontal;
+    }
+
+    void BuildWall()
+    {
+        _wall = Panel(_backdrop, "Offer Wall", Color.FromHex("#FFF8EE"), out _);
+        _wall.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), new Vector2(960, 1500), Vector2.Zero);
+        var head = Text(_wall, "Title", "Earn free gems", 76, Color.FromHex("#2B2D42"), true);
+        head.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(880, 110), new Vector2(0, -50));
+        var sub = Text(_wall, "Subtitle", "Complete an offer and the gems come to your game.", 38, Color.FromHex("#2B2D42").WithAlpha(0.75f));
+        sub.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(880, 70), new Vector2(0, -165));
+        for (int i = 0; i < network.offers.Count; i++)
+        {
+            int index = i;
+            var row = Panel(_wall, "Offer " + i, Color.white, out _);
+            row.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1), new Vector2(880, 250), new Vector2(0, -270 - 280 * i));
+            var title = Text(row, "Title", "", 46, Color.FromHex("#2B2D42"), true);
+            title.rectTransform.Place(new Vector2(0, 1), new Vector2(560, 80), new Vector2(30, -30));
+            title.alignment = TextAlign.Left;
+            var desc = Text(row, "Description", "", 34, Color.FromHex("#2B2D42").WithAlpha(0.7f));
+            desc.rectTransform.Place(new Vector2(0, 1), new Vector2(560, 120), new Vector2(30, -110));
+            desc.alignment = TextAlign.TopLeft;
+            var button = MakeButton(row, "Do", "", Color.FromHex("#2EC4B6"), Color.white, 40, () => network.CompleteOffer(index));
+            button.GetComponent<RectTransform>()!.Place(new Vector2(1, 0.5f), new Vector2(240, 120), new Vector2(-30, 0));
+            _rows.Add((title, desc, button, button.sceneObject.FindChild("Text")!.GetComponent<Label>()!));
+        }
+    }
+
+    void BuildDebugger()
+    {
+        _debugger = Panel(_backdrop, "Mediation Debugger", Color.FromHex("#FFFFFF"), out _);
+        _debugger.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), new Vector2(960, 1500), Vector2.Zero);
+        var head = Text(_debugger, "Title", "Mediation debugger", 64, Color.FromHex("#2B2D42"), true);
+        head.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(880, 100), new Vector2(0, -40));
+        _debugText = Text(_debugger, "Placements", "", 36, Color.FromHex("#2B2D42"));
+        _debugText.rectTransform.Stretch(50, 50, 50, 170);
+        _debugText.alignment = TextAlign.TopLeft;
+    }
+
+    void Close()
+    {
+        if (network.debuggerOpen) network.CloseMediationDebugger();
+        else network.Close();
+    }
+
+    public override void LateUpdate()
+    {
+        var show = network.current;
+        bool full = network.coversScreen;
+        if (_backdrop.activeSelf != full) _backdrop.SetActive(full);
+        if (full)
+        {
+            _card.SetActive(show != null && show.kind != AdKind.OfferWall);
+            _wall.SetActive(show?.kind == AdKind.OfferWall);
+            _debugger.SetActive(show == null);
+            closeButton.sceneObject.SetActive(show == null || show.canClose);
+            _hint.sceneObject.SetActive(show is { kind: AdKind.RewardedVideo, finished: false });
+            if (show == null) ShowDebugger();
+            else if (show.kind == AdKind.OfferWall) ShowWall();
+            else ShowAd(show);
+        }
+        ShowBanner();
+    }
+
+    void ShowAd(DemoAdShow show)
+    {
+        var (title, tagline, color) = Creatives[show.serial % Creatives.Length];
+        _cardImage.color = Color.FromHex(color);
+        _title.text = title;
+        _tagline.text = tagline;
+        bool video = show.duration > 0;
+        _badge.text = video ? "AD · video · demo ad network" : "AD · demo ad network";
+        _progressBack.sceneObject.SetActive(video);
+        _progressFill.fillAmount = show.progress;
+        _status.text = show.kind switch
+        {
+            AdKind.RewardedVideo => show.finished ? "Reward earned! Close the ad to collect it." : $"Reward in {show.secondsLeft} s",
+            AdKind.VideoInterstitial => show.canClose ? "You can close the ad" : $"Skip in {Math.Max(1, (int)Math.Ceiling(show.closeAfter - show.elapsed))} s",
+            _ => "",
+        };
+        // the "video": shapes that drift while it plays, still on a static ad
+        float t = video ? (float)show.elapsed : 0f;
+        for (int i = 0; i < _dots.Count; i++)
+        {
+            float phase = t * (0.8f + 0.25f * i) + i * 1.3f;
+            _dots[i].anchoredPosition = new Vector2(MathF.Sin(phase) * (120 + 40 * i), -60 + MathF.Cos(phase * 0.7f) * (80 + 20 * i));
+        }
+    }
+
+    void ShowWall()
+    {
+        for (int i = 0; i < _rows.Count; i++)
+        {
+            var offer = network.offers[i];
+            var row = _rows[i];
+            row.title.text = offer.title;
+            row.description.text = offer.description;
+            row.buttonText.text = offer.completed ? "Done" : offer.pending ? "Checking..." : $"+{offer.credits} gems";
+            row.button.interactable = !offer.completed && !offer.pending;
+        }
+    }
+
+    void ShowDebugger()
+    {
+        var lines = network.placements.Select(p => $"{p.kind}{(p.tag == "" ? "" : " " + p.tag)}: {p.state}").ToList();
+        _debugText.text = (network.configured ? "Configured" : "Not configured") + (network.connected ? ", offer wall connected" : "")
+            + "\n\n" + (lines.Count == 0 ? "No placement asked for yet" : string.Join("\n", lines));
+    }
+
+    void ShowBanner()
+    {
+        var spot = network.bannerSpot;
+        if (_banner.activeSelf != (spot != null)) _banner.SetActive(spot != null);
+        if (spot == null) return;
+        var rt = _banner.GetComponent<RectTransform>()!;
+        float y = spot == BannerSpot.Top ? 1 : 0;
+        rt.anchorMin = new Vector2(0, y);
+        rt.anchorMax = new Vector2(1, y);
+        rt.pivot = new Vector2(0.5f, y);
+        rt.sizeDelta = new Vector2(0, 160);
+        rt.anchoredPosition = Vector2.Zero;
+        _bannerText.text = "AD · Marble Meadow: 300 calm levels, play free";
+    }
+
+    public override void OnDestroy() => SceneObject.Destroy(_root);
+
+    // ---------------- small builders ----------------
+
+    static SceneObject Panel(SceneObject parent, string name, Color color, out UImage image, Sprite? sprite = null)
+    {
+        var o = new SceneObject(name, parent);
+        o.AddComponent<RectTransform>();
+        image = o.AddComponent<UImage>();
+        image.sprite = sprite ?? rounded;
+        image.type = sprite == null ? ImageType.Sliced : ImageType.Simple;
+        image.color = color;
+        return o;
+    }
+
+    static UImage Image(SceneObject parent, string name, Color color)
+    {
+        var o = new SceneObject(name, parent);
+        o.AddComponent<RectTransform>();
+        var img = o.AddComponent<UImage>();
+        img.sprite = white;
+        img.color = color;
+        img.raycastTarget = false;
+        return img;
+    }
+
+    static Label Text(SceneObject parent, string name, string text, float size, Color color, bool bold = false)
+    {
+        var o = new SceneObject(name, parent);
+        o.AddComponent<RectTransform>();
+        var l = o.AddComponent<Label>();
+        l.text = text;
+        l.fontSize = size;
+        l.color = color;
+        l.bold = bold;
+        l.minFontSize = size * 0.6f;
+        return l;
+    }
+
+    static Button MakeButton(SceneObject parent, string name, string text, Color color, Color ink, float size, System.Action onClick)
+    {
+        var o = Panel(parent, name, color, out var image);
+        var b = o.AddComponent<Button>();
+        b.targetGraphic = image;
+        b.normalColor = color;
+        b.hoverColor = Color.Lerp(color, Color.white, 0.15f);
+        b.pressedColor = Color.Lerp(color, Color.black, 0.15f);
+        b.onClick.AddListener(onClick);
+        var label = Text(o, "Text", text, size, ink, true);
+        label.rectTransform.Stretch(8, 4, 8, 4);
+        return b;
+    }
+}

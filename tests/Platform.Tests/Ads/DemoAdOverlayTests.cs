@@ -1,0 +1,139 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+using Platform.Ads;
+using Xunit;
+
+namespace Platform.Tests.Ads;
+
+/// <summary>The demo ads in the (headless) window, handled with the pointer as a player does.</summary>
+[Collection("KitStatics")]
+public class DemoAdOverlayTests : IDisposable
+{
+    readonly DemoAdNetwork _net = new(DemoAdOptions.Predictable());
+    readonly DemoAdOverlay _overlay;
+    readonly List<string> _events = new();
+
+    public DemoAdOverlayTests()
+    {
+        Log.quiet = true;
+        App.StartHeadless();
+        DemoAdScreen.Ensure(_net);
+        _overlay = SceneObject.FindByName(DemoAdScreen.ObjectName)!.GetComponent<DemoAdOverlay>()!;
+        _net.OnAdClosed += e => _events.Add("closed " + e.kind);
+        _net.OnRewardValidated += _ => _events.Add("validated");
+        _net.OnCustomEvent += m => _events.Add("credits " + m["credits"]);
+        _net.Start(new MediationStartOptions { appId = "a", clientKey = "k", rewardedTags = new[] { "minigame" } });
+        App.Step(10);
+    }
+
+    public void Dispose() => App.End(fireEvents: false);
+
+    static void Tap(Component target)
+    {
+        Input.script.Tap(target.GetComponent<RectTransform>()!.ScreenBounds().center);
+        App.Step(3);
+    }
+
+    void Showing(AdKind kind, string? tag)
+    {
+        _net.Load(kind, tag);
+        App.Step(12);
+        _net.Show(kind, tag);
+        App.Step();
+    }
+
+    [Fact]
+    public void A_rewarded_video_counts_down_and_is_closed_with_its_button_after_the_reward()
+    {
+        Showing(AdKind.RewardedVideo, "minigame");
+        Assert.True(_overlay.showing);
+        Assert.Equal("Reward in 2 s", _overlay.statusText);
+        App.Step(60 * 2 + 5);
+        Assert.StartsWith("Reward earned", _overlay.statusText);
+        Tap(_overlay.closeButton);
+        Assert.Equal(new[] { "validated", "closed RewardedVideo" }, _events);
+        Assert.False(_overlay.showing);
+    }
+
+    [Fact]
+    public void A_rewarded_video_closed_early_with_its_button_is_not_validated()
+    {
+        Showing(AdKind.RewardedVideo, "minigame");
+        App.Step(20);
+        Tap(_overlay.closeButton);
+        App.Step(60 * 3);
+        Assert.Equal(new[] { "closed RewardedVideo" }, _events);
+    }
+
+    [Fact]
+    public void While_an_ad_shows_the_game_below_gets_no_press()
+    {
+        var canvas = new SceneObject("Game Canvas").AddComponent<Canvas>();
+        var obj = new SceneObject("Game Button", canvas.sceneObject);
+        obj.AddComponent<RectTransform>().Stretch();
+        obj.AddComponent<Image>();
+        int presses = 0;
+        obj.AddComponent<Button>().onClick.AddListener(() => presses++);
+        App.Step();
+
+        Showing(AdKind.RewardedVideo, "minigame");
+        Input.script.Tap(new Vector2(Screen.width / 2f, Screen.height / 4f));
+        App.Step(3);
+        Assert.Equal(0, presses);
+
+        _net.Close();
+        App.Step();
+        Input.script.Tap(new Vector2(Screen.width / 2f, Screen.height / 4f));
+        App.Step(3);
+        Assert.Equal(1, presses);
+    }
+
+    [Fact]
+    public void Offers_are_done_with_their_buttons_and_pay_once()
+    {
+        Showing(AdKind.OfferWall, null);
+        Tap(_overlay.OfferButton(1));
+        App.Step(20);
+        Tap(_overlay.OfferButton(1));
+        App.Step(20);
+        Tap(_overlay.closeButton);
+        Assert.Equal(new[] { "credits 15", "closed OfferWall" }, _events);
+    }
+
+    [Fact]
+    public void Escape_closes_an_interstitial_once_it_may_be_closed()
+    {
+        Showing(AdKind.StaticInterstitial, null);
+        Input.script.KeyTap(Key.Escape);
+        App.Step(3);
+        Assert.Empty(_events);
+        App.Step(30);
+        Input.script.KeyTap(Key.Escape);
+        App.Step(3);
+        Assert.Equal(new[] { "closed StaticInterstitial" }, _events);
+    }
+}
+
+[Collection("KitStatics")]
+public class DemoAdScreenTests
+{
+    [Fact]
+    public void A_new_run_of_the_app_gets_its_own_screen_for_the_same_network()
+    {
+        Log.quiet = true;
+        var net = new DemoAdNetwork(DemoAdOptions.Predictable());
+        for (int run = 0; run < 2; run++)
+        {
+            App.StartHeadless();
+            DemoAdScreen.Ensure(net);
+            DemoAdScreen.Ensure(net);
+            net.Connect("key");
+            bool connected = false;
+            net.OnConnectSuccess += () => connected = true;
+            App.Step(10);
+            Assert.True(connected);
+            App.End(fireEvents: false);
+        }
+    }
+}
