@@ -185,8 +185,6 @@ public static class TilePainter
 
     static void Bush(SKCanvas c, float x, float y, float s)
     {
-        using var p = new SKPath();
-        p.AddCircle(x - s * 0.5f, y, s * 0.6f); p.AddCircle(x + s * 0.45f, y + s * 0.05f, s * 0.55f); p.AddCircle(x, y - s * 0.4f, s * 0.65f);
         using var u = new SKPath();
         using var a = Shapes.Circle(x - s * 0.5f, y, s * 0.6f);
         using var b = Shapes.Circle(x + s * 0.45f, y + s * 0.05f, s * 0.55f);
