@@ -149,6 +149,11 @@ public static class RobotPainter
 
     static void Aura(SKCanvas c, SKPoint centre, float r, int level)
     {
+        // the glow fades out before the picture's edge, so no square corner ever shows; it sits a little
+        // above a small robot's middle, where there is room for it
+        centre = new SKPoint(centre.X, (centre.Y + size / 2f) / 2);
+        float edge = Math.Min(Math.Min(centre.X, size - centre.X), Math.Min(centre.Y, size - centre.Y)) - 2;
+        r = Math.Min(r, edge / 1.25f);
         using var disc = Shapes.Circle(centre.X, centre.Y, r * 1.25f);
         Brush.Radial(c, disc, centre, r * 1.25f, Ink.Rgb(0xFFE680).WithAlpha(200), Ink.Rgb(0xFFB020).WithAlpha(0));
         // soft rays, turned a little per level so the auras do not all line up
@@ -159,7 +164,7 @@ public static class RobotPainter
         ray.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 3);
         for (int i = 0; i < 12; i++)
         {
-            using var tri = Shapes.Polygon(new(0, 0), new(-r * 0.12f, -r * 1.2f), new(r * 0.12f, -r * 1.2f));
+            using var tri = Shapes.Polygon(new(0, 0), new(-r * 0.12f, -r * 1.15f), new(r * 0.12f, -r * 1.15f));
             c.DrawPath(tri, ray);
             c.RotateDegrees(30);
         }
