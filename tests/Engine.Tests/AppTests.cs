@@ -58,3 +58,22 @@ public class AppTests : EngineTest
         public override void Update() => onFrame?.Invoke();
     }
 }
+
+public class DataFolderTests
+{
+    [Fact]
+    public void Each_start_uses_the_store_of_its_own_data_folder()
+    {
+        Log.quiet = true;
+        var a = Directory.CreateTempSubdirectory("a-").FullName;
+        var b = Directory.CreateTempSubdirectory("b-").FullName;
+        App.StartHeadless(new AppOptions { dataDir = a });
+        Prefs.SetInt("n", 1);
+        Prefs.Save();
+        App.StartHeadless(new AppOptions { dataDir = b });
+        Assert.False(Prefs.HasKey("n"));
+        Assert.Equal(b, Device.dataPath);
+        App.End(fireEvents: false);
+        Assert.True(File.Exists(Path.Combine(a, Prefs.fileName)));
+    }
+}

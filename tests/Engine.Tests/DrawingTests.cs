@@ -169,6 +169,23 @@ public class InterfaceTests : EngineTest
     }
 
     [Fact]
+    public void Grid_layout_fills_rows_centred_and_grows_to_hold_them()
+    {
+        var c = Canvas();
+        var grid = new SceneObject("grid", c);
+        var rt = grid.AddComponent<RectTransform>();
+        rt.Place(new Vector2(0.5f, 1), new Vector2(600, 0), Vector2.Zero, new Vector2(0.5f, 1));   // hangs from the top
+        var g = grid.AddComponent<GridLayout>();
+        g.cellSize = new Vector2(200, 100); g.spacing = new Vector2(20, 10); g.padding = 10; g.columns = 2;
+        for (var i = 0; i < 5; i++) new SceneObject($"cell{i}", grid).AddComponent<RectTransform>();
+        g.Arrange();
+        Assert.Equal(2 * 10 + 3 * 100 + 2 * 10, rt.sizeDelta.Y);
+        // cell 3: second column of the second row; canvas scale 0.5, grid top at the screen's top
+        var b = grid.GetChild(3).GetComponent<RectTransform>()!.ScreenBounds();
+        Assert.Equal(new Rect(270 + 10 / 2f, 960 - (10 + 100 + 10 + 100) / 2f, 100, 50), b);
+    }
+
+    [Fact]
     public void Scroll_view_drags_clamps_and_clips_rows_out_of_view()
     {
         var c = Canvas();

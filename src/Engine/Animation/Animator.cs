@@ -8,6 +8,8 @@ public sealed class Animator : Component
 {
     readonly Dictionary<string, (AnimationClip clip, string? next)> _states = new();
     public event System.Action<string>? onEvent;
+    /// <summary>A state that does not loop reached its end (the state's name; raised with the "end" event).</summary>
+    public event System.Action<string>? onStateEnd;
     /// <summary>Playback speed; 0 freezes. Runs on game time unless unscaledTime is set.</summary>
     public float speed = 1f;
     public bool unscaledTime;
@@ -70,6 +72,8 @@ public sealed class Animator : Component
         if (_time >= clip.length && before < clip.length)
         {
             Raise("end");
+            try { onStateEnd?.Invoke(state); }
+            catch (Exception e) { Log.Exception(e, $"end of state '{state}' on '{name}'"); }
             if (_state == state && next != null) Play(next);
         }
     }

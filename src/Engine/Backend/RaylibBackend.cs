@@ -59,11 +59,12 @@ internal sealed unsafe class RaylibBackend : IBackend
         var h = Raylib.GetScreenHeight();
         var m = Raylib.GetMousePosition();
         var keys = new List<Key>();
-        foreach (var (k, rk) in KeyMap.pairs) if (Raylib.IsKeyDown(rk)) keys.Add(k);
+        // a press and release inside one frame still counts as one frame held
+        foreach (var (k, rk) in KeyMap.pairs) if (Raylib.IsKeyDown(rk) || Raylib.IsKeyPressed(rk)) keys.Add(k);
         Input.Apply(new InputState
         {
             pointer = new Vector2(m.X, h - m.Y),
-            held = Raylib.IsMouseButtonDown(MouseButton.Left),
+            held = Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.IsMouseButtonPressed(MouseButton.Left),
             scroll = Raylib.GetMouseWheelMove(),
             keysHeld = keys.Count > 0 ? keys.ToArray() : null,
         });
@@ -220,9 +221,9 @@ internal sealed unsafe class RaylibBackend : IBackend
         {
             var sh = MaskShader();
             Raylib.BeginShaderMode(sh);
-            SetColor(sh, _locR, mat.GetColor("_ColorR"));
-            SetColor(sh, _locG, mat.GetColor("_ColorG"));
-            SetColor(sh, _locB, mat.GetColor("_ColorB"));
+            SetColor(sh, _locR, mat.GetColor("_Color"));
+            SetColor(sh, _locG, mat.GetColor("_Color1"));
+            SetColor(sh, _locB, mat.GetColor("_Color2"));
         }
     }
 
@@ -312,12 +313,20 @@ internal sealed unsafe class RaylibBackend : IBackend
             if (t.native is Texture2D old && old.Width == px.width && old.Height == px.height)
             {
                 Raylib.UpdateTexture(old, p);
+                if (old.Mipmaps > 1) Raylib.GenTextureMipmaps(&old);
+                t.native = old;
                 t.nativeVersion = t.version;
                 return old;
             }
             var img = new Raylib_cs.Image { Data = p, Width = px.width, Height = px.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             var tex = Raylib.LoadTextureFromImage(img);
-            Raylib.SetTextureFilter(tex, t.filterMode == FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
+            if (t.filterMode == FilterMode.Bilinear)
+            {
+                // large pictures are often drawn small: mipmaps keep them smooth
+                Raylib.GenTextureMipmaps(&tex);
+                Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+            }
+            else Raylib.SetTextureFilter(tex, TextureFilter.Point);
             Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
             t.native = tex;
             t.nativeVersion = t.version;

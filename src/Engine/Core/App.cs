@@ -41,13 +41,13 @@ public static class App
         }
         try
         {
-            Prefs.Open(dir);
             if (o.headless) Begin(() => new HeadlessBackend(o.width, o.height), o);
             else
             {
                 try { Begin(() => RaylibBackend.Create(o), o); }
                 catch (NoDisplayException e) { Console.Error.WriteLine(e.Message); return 4; }
             }
+            Prefs.Open(dir);
             var scene = o.scene ?? defaultScene;
             Scenes.LoadNow(scene);
             var frames = 0;
@@ -89,6 +89,7 @@ public static class App
     {
         ResetState();
         options = o;
+        Prefs.Close();   // the store opens on this run's data folder when first used
         Fonts.source = new ApproximateGlyphs();
         _backend = make();
     }

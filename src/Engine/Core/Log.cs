@@ -19,9 +19,15 @@ public static class Log
         Write("warning", text);
     }
 
+    static readonly object _gate = new();
+
     static void Write(string level, string text)
     {
-        if (!quiet) Console.Error.WriteLine($"[{level}] {text}");
-        OnMessage?.Invoke(level, text);
+        // one line at a time, whichever thread logs
+        lock (_gate)
+        {
+            if (!quiet) Console.Error.WriteLine($"[{level}] {text}");
+            OnMessage?.Invoke(level, text);
+        }
     }
 }

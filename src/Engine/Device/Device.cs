@@ -51,7 +51,10 @@ public static class Device
         ["pl"] = "Polish", ["tr"] = "Turkish", ["sv"] = "Swedish", ["da"] = "Danish", ["fi"] = "Finnish",
         ["nb"] = "Norwegian", ["no"] = "Norwegian", ["cs"] = "Czech", ["hu"] = "Hungarian", ["el"] = "Greek",
         ["ar"] = "Arabic", ["he"] = "Hebrew", ["th"] = "Thai", ["vi"] = "Vietnamese", ["id"] = "Indonesian",
-        ["uk"] = "Ukrainian", ["ro"] = "Romanian",
+        ["uk"] = "Ukrainian", ["ro"] = "Romanian", ["af"] = "Afrikaans", ["eu"] = "Basque", ["be"] = "Belarusian",
+        ["bg"] = "Bulgarian", ["ca"] = "Catalan", ["et"] = "Estonian", ["fo"] = "Faroese", ["is"] = "Icelandic",
+        ["lv"] = "Latvian", ["lt"] = "Lithuanian", ["sh"] = "SerboCroatian", ["hr"] = "SerboCroatian", ["sr"] = "SerboCroatian",
+        ["bs"] = "SerboCroatian", ["sk"] = "Slovak", ["sl"] = "Slovenian", ["hi"] = "Hindi", ["nn"] = "Norwegian",
     };
 
     internal static string LanguageFromLocale(string? locale)

@@ -6,8 +6,8 @@ public enum ShaderKind
     /// <summary>Texture times vertex colour.</summary>
     Default,
     /// <summary>
-    /// The texture's red, green and blue channels are masks that mix the colours "_ColorR", "_ColorG",
-    /// "_ColorB"; alpha is the texture's alpha. Used to tint one mask picture into many colour schemes.
+    /// The texture's red, green and blue channels are masks that mix the colours "_Color", "_Color1",
+    /// "_Color2"; alpha is the texture's alpha. Used to tint one mask picture into many colour schemes.
     /// </summary>
     MaskTint,
     /// <summary>Texture times vertex colour, added to what is behind.</summary>
@@ -27,7 +27,7 @@ public sealed class Material
     public static Material MaskTint(Color r, Color g, Color b)
     {
         var m = new Material(ShaderKind.MaskTint);
-        m.SetColor("_ColorR", r); m.SetColor("_ColorG", g); m.SetColor("_ColorB", b);
+        m.SetColor("_Color", r); m.SetColor("_Color1", g); m.SetColor("_Color2", b);
         return m;
     }
 

@@ -76,7 +76,7 @@ internal static class SoftwareRaster
     {
         if (mat?.shader != ShaderKind.MaskTint) return t * col;
         Vector4 C(string n) { var c = mat.GetColor(n); return new Vector4(c.r, c.g, c.b, c.a); }
-        var mix = C("_ColorR") * t.X + C("_ColorG") * t.Y + C("_ColorB") * t.Z;
+        var mix = C("_Color") * t.X + C("_Color1") * t.Y + C("_Color2") * t.Z;
         return new Vector4(mix.X * col.X, mix.Y * col.Y, mix.Z * col.Z, t.W * col.W);
     }
 }

@@ -16,28 +16,26 @@ public static class Http
         MainThread.Expect();
         _ = Task.Run(async () =>
         {
-            string? body = null;
-            try { body = await Fetch(url, timeout ?? defaultTimeout).ConfigureAwait(false); }
-            catch (Exception e) { Log.Info($"GET {url} failed: {e.GetType().Name}: {e.Message}"); }
-            MainThread.Post(() => done(body));
+            string? body = null, failure = null;
+            try { (body, failure) = await Fetch(url, timeout ?? defaultTimeout).ConfigureAwait(false); }
+            catch (Exception e) { failure = e is OperationCanceledException ? "timed out" : $"{e.GetType().Name}: {e.Message}"; }
+            // log and answer on the main thread, like everything else the game sees
+            MainThread.Post(() =>
+            {
+                if (failure != null) Log.Info($"GET {url} failed: {failure}");
+                done(body);
+            });
             MainThread.Expected();
         });
     }
 
-    static async Task<string?> Fetch(string url, TimeSpan timeout)
+    static async Task<(string? body, string? failure)> Fetch(string url, TimeSpan timeout)
     {
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != "http" && uri.Scheme != "https"))
-        {
-            Log.Info($"GET {url}: not an http address");
-            return null;
-        }
+            return (null, "not an http address");
         using var cts = new CancellationTokenSource(timeout);
         using var response = await _client.GetAsync(uri, HttpCompletionOption.ResponseContentRead, cts.Token).ConfigureAwait(false);
-        if (!response.IsSuccessStatusCode)
-        {
-            Log.Info($"GET {url}: status {(int)response.StatusCode}");
-            return null;
-        }
-        return await response.Content.ReadAsStringAsync(cts.Token).ConfigureAwait(false);
+        if (!response.IsSuccessStatusCode) return (null, $"status {(int)response.StatusCode}");
+        return (await response.Content.ReadAsStringAsync(cts.Token).ConfigureAwait(false), null);
     }
 }

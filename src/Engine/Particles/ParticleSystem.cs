@@ -49,8 +49,22 @@ public sealed class ParticleSystem : Renderer
         if (playOnAwake) Play();
     }
 
-    public void Play() { _playing = true; _elapsed = 0; }
-    public void Stop(bool clear = false) { _playing = false; if (clear) _count = 0; }
+    /// <summary>Starts emitting (and the systems on child objects too, when asked).</summary>
+    public void Play(bool withChildren = false)
+    {
+        _playing = true; _elapsed = 0;
+        if (withChildren) foreach (var p in Children()) p.Play();
+    }
+
+    /// <summary>Stops emitting; live particles finish unless cleared.</summary>
+    public void Stop(bool clear = false, bool withChildren = false)
+    {
+        _playing = false;
+        if (clear) _count = 0;
+        if (withChildren) foreach (var p in Children()) p.Stop(clear);
+    }
+
+    IEnumerable<ParticleSystem> Children() => sceneObject.GetComponentsInChildren<ParticleSystem>(true).Where(p => p != this);
     public void Clear() => _count = 0;
 
     public void Emit(int n)

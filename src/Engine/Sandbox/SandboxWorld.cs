@@ -13,6 +13,12 @@ internal static class SandboxWorld
         camObj.localPosition = new Vector2(0, -2.5f);   // the world shows between the top bar and the controls
         v.camera.backgroundColor = SandboxArt.sky;
 
+        // a sky behind everything, wide enough for any window shape
+        var sky = new SceneObject("Sky", camObj);
+        var g = sky.AddComponent<GradientRenderer>();
+        g.size = new Vector2(80, 16.5f); g.top = Color.FromHex("#1D3557"); g.bottom = Color.FromHex("#457B9D");
+        g.sortingLayer = "Background"; g.sortingOrder = -100;
+
         // three overlapping discs on three layers, made in reverse order: layers decide, not making order
         var layers = new[] { ("Foreground", "#EF476F", 1.2f), ("Default", "#FFD166", 0f), ("Background", "#06D6A0", -1.2f) };
         foreach (var (layer, hex, x) in layers)

@@ -37,7 +37,7 @@ public sealed class RectTransform : Component
     {
         get
         {
-            if (isCanvasRoot && sceneObject.GetComponent<Canvas>() is { } c) return c.size;
+            if (isCanvasRoot && sceneObject.parent == null && sceneObject.GetComponent<Canvas>() is { } c) return c.size;
             var p = parentRect;
             var ps = p?.size ?? Vector2.Zero;
             return ps * (anchorMax - anchorMin) + sizeDelta;
@@ -47,7 +47,7 @@ public sealed class RectTransform : Component
     /// <summary>Where the anchors put the pivot before the offset, in the parent's space.</summary>
     internal Vector2 AnchorReference()
     {
-        if (isCanvasRoot) return Vector2.Zero;
+        if (isCanvasRoot && sceneObject.parent == null) return Vector2.Zero;
         var p = parentRect;
         if (p == null) return Vector2.Zero;
         var pr = p.rect;

@@ -50,9 +50,10 @@ public class SandboxScreenshotTests
             var img = Bitmap.FromPng(File.ReadAllBytes(shot));
             Assert.Equal((540, 960), (img.width, img.height));
             Assert.True(img.CountColors() > 200, "the frame is (nearly) blank");
-            // the top bar is light, the sky below it is the sandbox's blue
+            // the top bar is light, the sky below it blue
             Assert.True(img.GetPixel(520, 30).r > 0.8f);
-            Assert.Equal(Color.FromHex("#2E5A88").ToBytes(), img.GetPixel(10, 420).ToBytes());
+            var sky = img.GetPixel(10, 420);
+            Assert.True(sky.b > sky.r + 0.2f, $"sky is {sky}");
         }
         finally
         {
