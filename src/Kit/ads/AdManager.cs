@@ -307,8 +307,11 @@ public static class AdManager
         return v => { if (called) return; called = true; action(v); };
     }
 
-    /// <summary>Back to the state before the first start (tests, and a fresh process in tools).</summary>
-    internal static void Reset()
+    /// <summary>
+    /// Back to the state before the first start. The game never calls it (there is one start per process);
+    /// tests and tools that run the app more than once in one process do, before each run.
+    /// </summary>
+    public static void Reset()
     {
         adaptors.Clear();
         isInitialized = isInitializing = false;

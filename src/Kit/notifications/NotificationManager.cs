@@ -40,7 +40,13 @@ public static class NotificationManager
     [System.Diagnostics.CodeAnalysis.AllowNull]
     public static INotificationPlugin plugin
     {
-        get => _plugin ??= CreateDesktopPlugin();
+        get
+        {
+            // The stand-in made here follows the data folder: a new run of the app on another folder gets its own.
+            if (_plugin == null || (_plugin is DesktopNotifications d && d.isDefault && d.folder != Device.dataPath))
+                plugin = CreateDesktopPlugin();
+            return _plugin!;
+        }
         set
         {
             if (!ReferenceEquals(_plugin, value) && _plugin is IDisposable old) old.Dispose();
@@ -52,7 +58,7 @@ public static class NotificationManager
     {
         // Headless runs (tests, tools) keep their notifications in the log instead of on the desktop.
         IDesktopNotifier notifier = App.headless ? new LogNotifier() : new NotifySend();
-        var desktop = new DesktopNotifications(Device.dataPath, Device.appName, notifier, log: KitLog.Info);
+        var desktop = new DesktopNotifications(Device.dataPath, Device.appName, notifier, log: KitLog.Info) { isDefault = true };
         desktop.Start();
         return desktop;
     }

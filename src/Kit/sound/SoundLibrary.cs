@@ -21,26 +21,42 @@ public static class SoundLibrary
     public static List<SoundDefinition> CreateDefinitions()
     {
         var events = Enum.GetValues<SoundEvent>().Where(e => e != SoundEvent.Null).ToArray();
-        var clips = new SoundClip[events.Length];
-        Parallel.For(0, events.Length, i => clips[i] = Make(events[i]));   // each clip is its own work
+        var jobs = events.SelectMany(e => Enumerable.Range(0, VariantsOf(e)).Select(v => (e, v))).ToArray();
+        var made = new SoundClip[jobs.Length];
+        Parallel.For(0, jobs.Length, i => made[i] = Make(jobs[i].e, jobs[i].v));   // each clip is its own work
         var list = new List<SoundDefinition>();
-        for (int i = 0; i < events.Length; i++)
+        foreach (var e in events)
         {
-            var e = events[i];
-            list.Add(new SoundDefinition
+            var d = new SoundDefinition
             {
                 soundEvent = e,
-                clips = { clips[i] },
                 volume = VolumeOf(e),
                 // spoken-like cues that must not pile up
                 isVoice = e is SoundEvent.UnlockNew or SoundEvent.LuckyMerge or SoundEvent.Evolved,
                 // held or long sounds are not restarted on every call
                 onlyOnce = e is SoundEvent.Rain or SoundEvent.RapidFastForward or SoundEvent.EvolveBG
                     or SoundEvent.CollectCoins or SoundEvent.DoorsClosing,
-            });
+            };
+            for (int i = 0; i < jobs.Length; i++)
+                if (jobs[i].e == e) d.clips.Add(made[i]);
+            list.Add(d);
         }
         return list;
     }
+
+    /// <summary>
+    /// Sounds heard many times a minute come in a few variants, a step apart on the pentatonic scale, played
+    /// in turn: the coins of many working robots ring as a little chord instead of one repeated ding.
+    /// </summary>
+    static int VariantsOf(SoundEvent e) => e switch
+    {
+        SoundEvent.Coins => 3,
+        SoundEvent.DropMonster or SoundEvent.PickupMonster or SoundEvent.Spawn => 2,
+        _ => 1,
+    };
+
+    // transpositions of the variants, in semitones
+    static readonly int[] VariantSteps = { 0, 2, -3 };
 
     static float VolumeOf(SoundEvent e) => e switch
     {
@@ -52,16 +68,18 @@ public static class SoundLibrary
         _ => 1f,
     };
 
-    /// <summary>The clip of one event; the same event always gives the same samples.</summary>
-    public static SoundClip Make(SoundEvent e)
+    /// <summary>The clip of one event (and variant); the same event always gives the same samples.</summary>
+    public static SoundClip Make(SoundEvent e, int variant = 0)
     {
-        var samples = Render(e);
-        return new SoundClip(e.ToString(), samples, Synth.Rate);
+        float k = MathF.Pow(2f, VariantSteps[variant % VariantSteps.Length] / 12f);
+        var samples = Render(e, k);
+        return new SoundClip(variant == 0 ? e.ToString() : $"{e} {variant + 1}", samples, Synth.Rate);
     }
 
     static Synth S(float seconds, SoundEvent e, bool loop = false) => new(seconds, 1000 + (int)e, loop);
 
-    static float[] Render(SoundEvent e)
+    /// <summary>The samples of an event; <paramref name="k"/> transposes the variants of the frequent sounds.</summary>
+    static float[] Render(SoundEvent e, float k)
     {
         switch (e)
         {
@@ -73,8 +91,8 @@ public static class SoundLibrary
             case SoundEvent.Uncheck:
                 return S(0.16f, e).Pluck(0, 0.08f, A5, 0.6f, 0.05f).Pluck(0.06f, 0.1f, E5, 0.6f, 0.06f).Normalized(0.6f);
             case SoundEvent.Coins:
-                return S(0.22f, e).Bell(0, 0.08f, B5 * 2, 0.5f, 2.01f, 1.2f, 0.05f)
-                    .Bell(0.055f, 0.16f, E6 * 2, 0.6f, 2.01f, 1.2f, 0.07f).Normalized(0.75f);
+                return S(0.22f, e).Bell(0, 0.08f, B5 * 2 * k, 0.5f, 2.01f, 1.2f, 0.05f)
+                    .Bell(0.055f, 0.16f, E6 * 2 * k, 0.6f, 2.01f, 1.2f, 0.07f).Normalized(0.75f);
             case SoundEvent.Merge:
                 return S(0.42f, e).Pluck(0, 0.42f, MergeNote, 0.8f, 0.16f)
                     .Tone(0, 0.05f, MergeNote / 2, 0.3f, Wave.Sine, 0.002f, 0.02f, MergeNote).Normalized(0.85f);
@@ -101,15 +119,15 @@ public static class SoundLibrary
                 return Chord(Arpeggio(S(1.3f, e), 0, 0.09f, new[] { C5, E5, G5, C6 }, 0.35f, Wave.Triangle), 0.36f, 0.9f,
                     new[] { C5, E5, G5, C6 }, 0.2f, 0.01f, Wave.Soft).Normalized(0.85f);
             case SoundEvent.Spawn:
-                return S(0.18f, e).Tone(0, 0.17f, 320, 0.7f, Wave.Sine, 0.004f, 0.06f, 640).Normalized(0.7f);
+                return S(0.18f, e).Tone(0, 0.17f, 320 * k, 0.7f, Wave.Sine, 0.004f, 0.06f, 640 * k).Normalized(0.7f);
             case SoundEvent.SpawnChest:
                 return S(0.55f, e).Tone(0, 0.2f, 130, 0.7f, Wave.Sine, 0.002f, 0.07f, 60)
                     .Bell(0.08f, 0.4f, E6, 0.3f, 3.5f, 1.5f, 0.12f).Bell(0.16f, 0.35f, B5 * 2, 0.25f, 3.5f, 1.5f, 0.1f)
                     .Normalized(0.8f);
             case SoundEvent.PickupMonster:
-                return S(0.11f, e).Tone(0, 0.1f, 420, 0.7f, Wave.Soft, 0.003f, 0.04f, 720).Normalized(0.6f);
+                return S(0.11f, e).Tone(0, 0.1f, 420 * k, 0.7f, Wave.Soft, 0.003f, 0.04f, 720 * k).Normalized(0.6f);
             case SoundEvent.DropMonster:
-                return S(0.15f, e).Tone(0, 0.14f, 520, 0.6f, Wave.Soft, 0.002f, 0.05f, 260)
+                return S(0.15f, e).Tone(0, 0.14f, 520 * k, 0.6f, Wave.Soft, 0.002f, 0.05f, 260 * k)
                     .Tone(0, 0.08f, 110, 0.4f, Wave.Sine, 0.001f, 0.03f, 70).Normalized(0.6f);
             case SoundEvent.Rain:
                 return Rain(S(8f, e, loop: true));   // long loops: the device may leave a frame of gap at each seam

@@ -39,8 +39,10 @@ public sealed class SoundManager : Component
     /// <summary>Makes the manager with the synthesised effects and music, playing through the engine's audio.</summary>
     public static SoundManager Create(ISoundOutput? output = null)
     {
-        if (instance != null && !instance.isDestroyed) return instance;
         var obj = new SceneObject("SoundManager");
+        SceneObject.DontDestroyOnLoad(obj);
+        ForgetEarlierRun(obj.scene);
+        if (instance != null) { SceneObject.DestroyImmediate(obj); return instance; }
         obj.SetActive(false);   // wakes once everything is set up
         var m = obj.AddComponent<SoundManager>();
         m.mixerGroup = output ?? new EngineSoundOutput(obj);
@@ -64,16 +66,26 @@ public sealed class SoundManager : Component
         if (!musicMuted) source.Play();
     }
 
+    /// <summary>
+    /// A manager of an earlier run of the app in this process (tests start several) is not among this run's
+    /// survivors of scene loads: its sounds and cached switches belong to that run and are forgotten.
+    /// </summary>
+    static void ForgetEarlierRun(Scene? liveSurvivors)
+    {
+        if (instance != null && (instance.isDestroyed || instance.sceneObject.scene != liveSurvivors)) ResetStatics();
+    }
+
     public override void Awake()
     {
-        if (instance != null && instance != this && !instance.isDestroyed)
+        sceneObject.SetParent(null);
+        SceneObject.DontDestroyOnLoad(sceneObject);
+        ForgetEarlierRun(sceneObject.scene);
+        if (instance != null && instance != this)
         {
             SceneObject.Destroy(sceneObject);
             return;
         }
         instance = this;
-        sceneObject.SetParent(null);
-        SceneObject.DontDestroyOnLoad(sceneObject);
         mixerGroup ??= new EngineSoundOutput(sceneObject);
 
         if (!musicMuted && music != null) music.Play();

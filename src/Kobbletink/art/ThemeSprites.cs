@@ -34,6 +34,10 @@ public sealed class ThemeSprites
     /// <summary>Pixel memory of the textures (RGBA, four bytes a pixel).</summary>
     public long textureBytes => textures.Sum(t => (long)t.width * t.height * 4);
 
+    /// <summary>Starts loading (or drawing) the theme on a worker, for a loading screen to wait on. Making
+    /// textures off the main thread is safe: they only keep their pixels until first drawn.</summary>
+    public static Task<ThemeSprites> Prepare(string dataDir) => Task.Run(() => Shared(dataDir));
+
     static ThemeSprites? _shared;
     static readonly object _lock = new();
 

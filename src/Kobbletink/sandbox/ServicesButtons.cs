@@ -20,22 +20,22 @@ static class ServicesButtons
     [ModuleInitializer]
     internal static void Register()
     {
-        SandboxScene.ExtraButtons.Add(("Notification in 5 s", () =>
+        SandboxScene.ExtraButtons.Add(("Notifications: one in 5 s", () =>
         {
             int id = NotificationManager.ScheduleNotification("Your robots are waiting for you!", DateTime.Now.AddSeconds(5));
             Log.Info($"notification {id} scheduled in 5 s (minimise the window to see it come)");
         }));
-        SandboxScene.ExtraButtons.Add(("Unlock an achievement", () => WithServices(() =>
+        SandboxScene.ExtraButtons.Add(("Achievements: unlock one", () => WithServices(() =>
         {
             string id = ServiceManager.achievements.ContainsKey(SandboxAchievement)
                 ? SandboxAchievement : ServiceManager.achievements.Keys.First();
             ServiceManager.SubmitAchievement(id, 100f);
             Log.Info($"achievement {id} submitted at 100 %");
         })));
-        SandboxScene.ExtraButtons.Add(("Achievements", () => WithServices(() => ServiceManager.ShowAchievements(ok => Log.Info($"achievements screen: {ok}")))));
-        SandboxScene.ExtraButtons.Add(("Share a picture", Share));
-        SandboxScene.ExtraButtons.Add(("Review", ReviewManager.ReviewApp));
-        SandboxScene.ExtraButtons.Add(("Analytics event", () =>
+        SandboxScene.ExtraButtons.Add(("Achievements: show", () => WithServices(() => ServiceManager.ShowAchievements(ok => Log.Info($"achievements screen: {ok}")))));
+        SandboxScene.ExtraButtons.Add(("Sharing: share a picture", Share));
+        SandboxScene.ExtraButtons.Add(("Sharing: review the game", ReviewManager.ReviewApp));
+        SandboxScene.ExtraButtons.Add(("Analytics: write an event", () =>
         {
             AnalyticsLog.instance.Event("SandboxButton", new Dictionary<string, object> { ["pressed"] = DateTime.Now.ToString("T") });
             Log.Info($"event written to {AnalyticsLog.instance.path}");
@@ -76,9 +76,9 @@ static class ServicesButtons
 
     static Sprite? RobotSprite(int level)
     {
-        var spec = ArtCatalogue.All().FirstOrDefault(s => s.name == ArtCatalogue.Robot(level, 1));
-        if (spec == null) return null;
-        var picture = ThemeGenerator.Draw(spec);
+        var drawing = ArtCatalogue.All().FirstOrDefault(s => s.name == ArtCatalogue.Robot(level, 1));
+        if (drawing == null) return null;
+        var picture = ThemeGenerator.Draw(drawing);
         return Sprite.Whole(Texture.FromRgba(picture.width, picture.height, picture.rgba), picture.pixelsPerUnit, picture.name);
     }
 }

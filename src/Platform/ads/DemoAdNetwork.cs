@@ -50,6 +50,8 @@ public sealed class DemoAdNetwork : IAdMediationSdk, IOfferWallSdk, IOfferWallPl
     public BannerSpot? bannerSpot { get; private set; }
     public BannerSize bannerSize { get; private set; }
     public bool debuggerOpen { get; private set; }
+    /// <summary>A full-screen ad or the debugger is in front of the game and takes the pointer.</summary>
+    public bool coversScreen => current != null || debuggerOpen;
     public readonly List<DemoOffer> offers = DemoOffers.Create();
 
     public event Action? OnConfigLoaded;
@@ -230,8 +232,7 @@ public sealed class DemoAdNetwork : IAdMediationSdk, IOfferWallSdk, IOfferWallPl
         OnAdClosed?.Invoke(new AdEvent(show.kind, show.tag));
         if (show.kind == AdKind.RewardedVideo && show.finished && show.lateValidation)
             After(options.lateValidationDelay, () => Validate(show));
-        if (startOptions?.autoReload == true && show.kind != AdKind.OfferWall) BeginLoad(show.kind, show.tag);
-        if (show.kind == AdKind.OfferWall && startOptions?.autoReload == true) BeginLoad(AdKind.OfferWall, null);
+        if (startOptions?.autoReload == true) BeginLoad(show.kind, show.tag);   // the next one gets ready
     }
 
     /// <summary>The player completes offer <paramref name="index"/> of the offer wall on screen.</summary>

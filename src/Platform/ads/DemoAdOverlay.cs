@@ -146,7 +146,7 @@ public sealed class DemoAdOverlay : Component
     public override void LateUpdate()
     {
         var show = network.current;
-        bool full = show != null || network.debuggerOpen;
+        bool full = network.coversScreen;
         if (_backdrop.activeSelf != full) _backdrop.SetActive(full);
         if (full)
         {

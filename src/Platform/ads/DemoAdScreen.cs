@@ -17,21 +17,28 @@ public sealed class DemoAdScreen : Component
     public static void Ensure(DemoAdNetwork network)
     {
         if (!App.isRunning) return;
-        if (_live != null && !_live.isDestroyed && _live.network == network) return;
-        if (_live != null && !_live.isDestroyed) SceneObject.Destroy(_live.sceneObject);
+        // a screen of an earlier run of the app (tests start several) is not among the live objects
+        bool alive = _live != null && !_live.isDestroyed && SceneObject.FindByName(ObjectName) == _live.sceneObject;
+        if (alive && _live!.network == network) return;
+        if (alive) SceneObject.Destroy(_live!.sceneObject);
         var obj = new SceneObject(ObjectName);
         obj.SetActive(false);
         _live = obj.AddComponent<DemoAdScreen>();
         _live.network = network;
         obj.AddComponent<DemoAdOverlay>().network = network;
         SceneObject.DontDestroyOnLoad(obj);
+        _live._lastReal = Time.realtimeSinceStartupAsDouble;
         obj.SetActive(true);
-        network.Tick(Time.realtimeSinceStartupAsDouble);   // its timers count from now
     }
+
+    double _lastReal;
 
     public override void Update()
     {
-        network.Tick(Time.realtimeSinceStartupAsDouble);
+        // the network's clock moves on by the real time of each frame, so it never jumps
+        double real = Time.realtimeSinceStartupAsDouble;
+        network.Tick(network.now + Math.Max(0, real - _lastReal));
+        _lastReal = real;
         // Escape closes what has its close button showing, as the back key does on a phone
         if (Input.GetKeyUp(Key.Escape))
         {

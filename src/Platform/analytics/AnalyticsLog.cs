@@ -19,18 +19,29 @@ public sealed class AnalyticsLog
     [System.Diagnostics.CodeAnalysis.AllowNull]
     public static AnalyticsLog instance
     {
-        get => _instance ??= new AnalyticsLog(Engine.Device.dataPath) { OnError = Engine.Log.Warn };
+        get
+        {
+            // A new run of the app on another data folder (tests, tools) gets a log of its own.
+            string folder = Engine.Device.dataPath;
+            if (_instance == null || _instance.folder != folder)
+                _instance = new AnalyticsLog(folder) { OnError = Engine.Log.Warn };
+            return _instance;
+        }
         set => _instance = value;
     }
 
     /// <summary>Where the lines go.</summary>
     public string path { get; }
 
+    /// <summary>The data folder the log is in, as it was given.</summary>
+    public string folder { get; }
+
     /// <summary>Told (once per log) when a line could not be written.</summary>
     public Action<string>? OnError;
 
     public AnalyticsLog(string dataPath, Func<DateTime>? utcNow = null)
     {
+        folder = dataPath;
         path = Path.Combine(dataPath, FileName);
         _utcNow = utcNow ?? (() => DateTime.UtcNow);
     }

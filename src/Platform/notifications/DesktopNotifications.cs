@@ -29,6 +29,7 @@ public sealed class DesktopNotifications : INotificationPlugin, IDisposable
     public DesktopNotifications(string dataPath, string appName, IDesktopNotifier? notifier = null,
         Func<DateTime>? utcNow = null, Action<Action>? inBackground = null, Action<string>? log = null)
     {
+        folder = dataPath;
         _path = Path.Combine(dataPath, FileName);
         _appName = appName;
         _notifier = notifier ?? new NotifySend();
@@ -43,6 +44,12 @@ public sealed class DesktopNotifications : INotificationPlugin, IDisposable
     }
 
     public string path => _path;
+
+    /// <summary>The data folder the schedule lives in, as it was given.</summary>
+    public string folder { get; }
+
+    /// <summary>Made by the game itself rather than handed in (the game replaces it when the data folder changes).</summary>
+    public bool isDefault { get; init; }
 
     public IReadOnlyList<PendingNotification> pending { get { lock (_lock) return [.. _schedule.pending]; } }
     public IReadOnlyList<ShownNotification> shown { get { lock (_lock) return [.. _schedule.shown]; } }

@@ -24,6 +24,7 @@ public sealed class LocalGameServices : IGameServicesClient
     /// <param name="post">hands an answer to the main thread for a later frame; answers at once by default.</param>
     public LocalGameServices(string dataPath, Action<Action>? post = null, Action<string>? log = null)
     {
+        folder = dataPath;
         _path = Path.Combine(dataPath, FileName);
         _post = post ?? (a => a());
         OnLog = log;
@@ -40,7 +41,8 @@ public sealed class LocalGameServices : IGameServicesClient
     {
         get
         {
-            if (_instance == null)
+            // A new run of the app on another data folder (tests, tools) gets a service of its own.
+            if (_instance == null || _instance.folder != Engine.Device.dataPath)
             {
                 _instance = new LocalGameServices(Engine.Device.dataPath, Engine.MainThread.Post, line => Engine.Log.Info(line));
                 AchievementsOverlay.Attach(_instance);
@@ -49,6 +51,9 @@ public sealed class LocalGameServices : IGameServicesClient
         }
         set => _instance = value;
     }
+
+    /// <summary>The data folder this service keeps its file in, as it was given.</summary>
+    public string folder { get; }
 
     public GameServicesOptions? options { get; private set; }
     public string playerName { get; set; } = "Player";

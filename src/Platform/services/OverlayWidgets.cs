@@ -58,10 +58,8 @@ static class OverlayWidgets
     public static Button Button(SceneObject parent, string name, string text, Color color, System.Action onClick)
     {
         var o = Box(parent, name, color);
+        // the button shades the box's own colour while hovered or pressed
         var button = o.AddComponent<Button>();
-        button.normalColor = color;
-        button.hoverColor = Color.Lerp(color, Color.white, 0.15f);
-        button.pressedColor = Color.Lerp(color, Color.black, 0.15f);
         button.onClick.AddListener(onClick);
         Text(o, "Text", text, 44, Color.white, bold: true).rectTransform.Stretch(16, 8, 16, 8);
         return button;

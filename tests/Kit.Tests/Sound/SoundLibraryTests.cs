@@ -37,8 +37,8 @@ public class SoundLibraryTests
     public void Clips_are_short_audible_unclipped_and_start_and_end_in_silence()
     {
         foreach (var d in Defs.Value)
+        foreach (var c in d.clips.Select(c => c!))
         {
-            var c = d.clips[0]!;
             float peak = c.samples.Max(Math.Abs);
             Assert.InRange(peak, 0.3f, 1f);
             if (SoundLibrary.Loops.Contains(d.soundEvent)) continue;

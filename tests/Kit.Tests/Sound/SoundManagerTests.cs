@@ -194,6 +194,18 @@ public class SoundManagerTests : SoundFixture
     }
 
     [Fact]
+    public void A_new_run_of_the_app_gets_a_new_manager()
+    {
+        var first = SoundManager.Create(output);
+        App.StartHeadless();
+        Prefs.Open(Prefs.folder!);
+        var second = SoundManager.Create(output);
+        Assert.NotSame(first, second);
+        Assert.Same(second, SoundManager.instance);
+        Assert.NotNull(SoundManager.Play(SoundEvent.Coins));
+    }
+
+    [Fact]
     public void The_manager_survives_a_scene_load()
     {
         Scenes.Register("Other", _ => { });

@@ -7,7 +7,7 @@ using Xunit;
 namespace Platform.Tests.Ads;
 
 /// <summary>The demo ads in the (headless) window, handled with the pointer as a player does.</summary>
-[Collection("PlatformEngine")]
+[Collection("KitStatics")]
 public class DemoAdOverlayTests : IDisposable
 {
     readonly DemoAdNetwork _net = new(DemoAdOptions.Predictable());
@@ -112,5 +112,28 @@ public class DemoAdOverlayTests : IDisposable
         Input.script.KeyTap(Key.Escape);
         App.Step(3);
         Assert.Equal(new[] { "closed StaticInterstitial" }, _events);
+    }
+}
+
+[Collection("KitStatics")]
+public class DemoAdScreenTests
+{
+    [Fact]
+    public void A_new_run_of_the_app_gets_its_own_screen_for_the_same_network()
+    {
+        Log.quiet = true;
+        var net = new DemoAdNetwork(DemoAdOptions.Predictable());
+        for (int run = 0; run < 2; run++)
+        {
+            App.StartHeadless();
+            DemoAdScreen.Ensure(net);
+            DemoAdScreen.Ensure(net);
+            net.Connect("key");
+            bool connected = false;
+            net.OnConnectSuccess += () => connected = true;
+            App.Step(10);
+            Assert.True(connected);
+            App.End(fireEvents: false);
+        }
     }
 }

@@ -7,7 +7,7 @@ using Xunit;
 
 namespace Platform.Tests.Services;
 
-[Collection("KitStatics")]
+[Collection("PlatformEngine")]
 public class AchievementsOverlayTests : IDisposable
 {
     readonly ScratchFolder _dir = new();

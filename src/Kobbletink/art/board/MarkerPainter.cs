@@ -51,8 +51,7 @@ public static class MarkerPainter
         glove.AddRoundRect(new SKRect(-14, -78, 14, 6), 14, 14);           // finger
         using var palm = Shapes.Rect(-30, -18, 66, 74, 26);
         using var thumb = Shapes.Limb(new(-26, 20), new(-46, -4), 22);
-        using var knuckles = new SKPath();
-        for (int i = 0; i < 3; i++) knuckles.AddRoundRect(new SKRect(12 + i * 0, -22 + i * 0, 40, 0), 11, 11);
+        using var knuckles = Shapes.Rect(12, -22, 28, 22, 11);
         using var all = new SKPath();
         glove.Op(palm, SKPathOp.Union, all);
         all.Op(thumb, SKPathOp.Union, all);

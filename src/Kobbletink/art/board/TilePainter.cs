@@ -106,26 +106,27 @@ public static class TilePainter
     {
         var rnd = new Random(kind * 97 + 3);
         float F(float a, float b) => a + (float)rnd.NextDouble() * (b - a);
+        const float k = 1.5f; // big enough to read on a tile a few dozen pixels wide
         switch (kind)
         {
             case 0: // grass tufts
-                for (int i = 0; i < 4; i++) Tuft(c, cx + F(-95, 95), cy + F(-95, -30) + (i % 2) * 150, F(14, 22));
+                for (int i = 0; i < 4; i++) Tuft(c, cx + F(-90, 90), cy + F(-95, -40) + (i % 2) * 150, F(14, 20) * k);
                 break;
             case 1: // flowers
-                for (int i = 0; i < 3; i++) Flower(c, cx + F(-90, 90), cy + (i == 1 ? F(70, 100) : F(-100, -60)), F(10, 14), i);
-                Tuft(c, cx - 70, cy + 80, 16);
+                for (int i = 0; i < 3; i++) Flower(c, cx + F(-85, 85), cy + (i == 1 ? F(70, 95) : F(-100, -65)), F(10, 13) * k, i);
+                Tuft(c, cx - 70, cy + 80, 16 * k);
                 break;
             case 2: // stones
-                Stone(c, cx - 80, cy - 70, 22); Stone(c, cx - 56, cy - 58, 13); Stone(c, cx + 84, cy + 70, 18);
+                Stone(c, cx - 78, cy - 70, 20 * k); Stone(c, cx - 44, cy - 56, 12 * k); Stone(c, cx + 80, cy + 70, 16 * k);
                 break;
             case 3: // mushrooms
-                Mushroom(c, cx + 78, cy - 74, 16); Mushroom(c, cx + 98, cy - 60, 10); Tuft(c, cx - 80, cy + 78, 18);
+                Mushroom(c, cx + 74, cy - 74, 15 * k); Mushroom(c, cx + 100, cy - 56, 9 * k); Tuft(c, cx - 80, cy + 78, 16 * k);
                 break;
             case 4: // bush
-                Bush(c, cx - 82, cy - 62, 26); Flower(c, cx + 86, cy + 76, 11, 2);
+                Bush(c, cx - 76, cy - 62, 24 * k); Flower(c, cx + 84, cy + 74, 11 * k, 2);
                 break;
             default: // bare with a few pebbles
-                Stone(c, cx + 70, cy - 84, 10); Stone(c, cx - 90, cy + 60, 8); Tuft(c, cx + 40, cy + 100, 14);
+                Stone(c, cx + 70, cy - 84, 10 * k); Stone(c, cx - 88, cy + 60, 8 * k); Tuft(c, cx + 40, cy + 100, 14 * k);
                 break;
         }
     }
@@ -184,8 +185,6 @@ public static class TilePainter
 
     static void Bush(SKCanvas c, float x, float y, float s)
     {
-        using var p = new SKPath();
-        p.AddCircle(x - s * 0.5f, y, s * 0.6f); p.AddCircle(x + s * 0.45f, y + s * 0.05f, s * 0.55f); p.AddCircle(x, y - s * 0.4f, s * 0.65f);
         using var u = new SKPath();
         using var a = Shapes.Circle(x - s * 0.5f, y, s * 0.6f);
         using var b = Shapes.Circle(x + s * 0.45f, y + s * 0.05f, s * 0.55f);

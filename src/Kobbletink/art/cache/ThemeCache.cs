@@ -65,10 +65,13 @@ public static class ThemeCache
             if (Directory.Exists(temp)) Directory.Delete(temp, true);
             throw;
         }
-        // older generator versions are of no use any more
+        // older generator versions are of no use any more, nor half-written folders of a killed process
         foreach (var old in Directory.GetDirectories(root, "v*"))
             if (Path.GetFileName(old) != Path.GetFileName(final))
                 try { Directory.Delete(old, true); } catch (IOException) { }
+        foreach (var stale in Directory.GetDirectories(root, ".v*"))
+            if (Directory.GetLastWriteTimeUtc(stale) < DateTime.UtcNow.AddMinutes(-10))
+                try { Directory.Delete(stale, true); } catch (IOException) { }
     }
 
     static readonly JsonSerializerOptions _json = new() { IncludeFields = true };

@@ -16,7 +16,7 @@ public static partial class GalleryScene
 
     /// <summary>Page titles, in page order.</summary>
     public static readonly string[] pages =
-        ["A board", "Robots, stage 1", "Robots, stage 2 (chrome)", "Robots, stage 3 (gold)", "Structures and pieces",
+        ["A board", "Robots, stage 1", "Robots, stage 2 (chrome)", "Robots, stage 3 (gold)", "Stages side by side", "Structures and pieces",
          "Tiles in every colour scheme", "Markers and effects", "Interface", "A popup", "Weather"];
 
     /// <summary>The page shown; read from --page when the scene loads.</summary>
@@ -78,11 +78,12 @@ public static partial class GalleryScene
             {
                 case 0: Board(kit); break;
                 case 1: case 2: case 3: Robots(kit, page); break;
-                case 4: Structures(kit); break;
-                case 5: Tiles(kit); break;
-                case 6: Markers(kit); break;
-                case 7: Interface(kit); break;
-                case 8: Popup(kit); break;
+                case 4: Stages(kit); break;
+                case 5: Structures(kit); break;
+                case 6: Tiles(kit); break;
+                case 7: Markers(kit); break;
+                case 8: Interface(kit); break;
+                case 9: Popup(kit); break;
                 default: Weather(kit); break;
             }
         }
@@ -95,6 +96,22 @@ public static partial class GalleryScene
         for (int r = 0; r < rows; r++)
             for (int c = 0; c < columns; c++)
                 yield return new Vector2(-width / 2 + cw * (c + 0.5f), top - ch * (r + 0.5f));
+    }
+
+    /// <summary>A few levels large, each in its three stages: plain, chrome, gold.</summary>
+    static void Stages(GalleryKit kit)
+    {
+        int[] levels = [0, 9, 19, 29, 39, 49, 60];
+        var cells = Grid(3, levels.Length, viewH / 2 - 1.9f).ToArray();
+        kit.Text("versions 1.0 - 1.9          2.0 - 2.9          3.0", new Vector2(0, viewH / 2 - 1.55f), 0.34f);
+        for (int row = 0; row < levels.Length; row++)
+            for (int stage = 0; stage < 3; stage++)
+            {
+                var p = cells[row * 3 + stage];
+                kit.Put(kit.theme.shadows[levels[row]], p + new Vector2(0, -0.85f), 1.6f);
+                kit.Put(kit.theme.SpritesForVersion(stage * 10)[levels[row]], p + new Vector2(0, -0.85f), 2.2f);
+                if (stage == 0) kit.Text($"level {levels[row] + 1}", p + new Vector2(-1.2f, 0.85f), 0.3f);
+            }
     }
 
     static void Robots(GalleryKit kit, int stage)

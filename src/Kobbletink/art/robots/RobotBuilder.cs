@@ -313,12 +313,10 @@ public static class RobotBuilder
                     crest.LineTo(x0 + w * 0.5f / 3, top + 1);
                 }
                 crest.Close();
-                s.Add(Shapes.RoundPolygon(1.5f, Pts(crest)), PartMaterial.Trim);
+                s.Add(Shapes.RoundPolygon(1.5f, crest.Points), PartMaterial.Trim);
                 break;
         }
     }
-
-    static SKPoint[] Pts(SKPath p) => p.Points;
 
     static void Chest(RobotShape s, RobotGenome g, float top, float bottom, SKPoint shL, SKPoint shR)
     {

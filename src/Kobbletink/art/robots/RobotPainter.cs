@@ -36,18 +36,31 @@ public static class RobotPainter
 
         if (stage == 2)
         {
-            // the chrome version wears a neon rim in the colour of its lights
+            // the chrome version wears a neon rim in the colour of its lights (one blur for the whole layer)
             using var rim = Brush.Stroke(g.light.WithAlpha(230), ow * 7f);
-            rim.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, ow * 2.2f);
+            using var blur = new SKPaint { ImageFilter = SKImageFilter.CreateBlur(ow * 2.2f, ow * 2.2f) };
+            c.SaveLayer(blur);
             foreach (var part in shape.parts) if (part.outline) c.DrawPath(part.path, rim);
+            c.Restore();
         }
         // One bold outline around the whole silhouette first, so the robot reads at a glance on any tile.
         foreach (var part in shape.parts)
             if (part.outline) Brush.Outline(c, part.path, ink, ow * 2.6f);
 
+        using var contact = Brush.Solid(new SKColor(20, 10, 40, 70));
+        contact.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, ow * 1.1f);
         foreach (var part in shape.parts)
         {
-            if (part.outline) Brush.Outline(c, part.path, ink, ow * 1.2f);
+            // a soft contact shadow on what lies behind the part gives the robot its depth
+            if (part.outline)
+            {
+                // tiny parts (bolts, pupils) cast no shadow worth its blur
+                if (part.path.Bounds.Width * part.path.Bounds.Height > 40)
+                {
+                    c.Save(); c.Translate(0, ow * 1.3f); c.DrawPath(part.path, contact); c.Restore();
+                }
+                Brush.Outline(c, part.path, ink, ow * 1.2f);
+            }
             if (part.material is PartMaterial.Light or PartMaterial.Flame && stage >= 2)
                 Brush.Glow(c, part.path, Glowing(g, part.material).WithAlpha(200), 3.2f);
             Fill(c, part, g, stage);
@@ -142,6 +155,11 @@ public static class RobotPainter
 
     static void Aura(SKCanvas c, SKPoint centre, float r, int level)
     {
+        // the glow fades out before the picture's edge, so no square corner ever shows; it sits a little
+        // above a small robot's middle, where there is room for it
+        centre = new SKPoint(centre.X, (centre.Y + size / 2f) / 2);
+        float edge = Math.Min(Math.Min(centre.X, size - centre.X), Math.Min(centre.Y, size - centre.Y)) - 2;
+        r = Math.Min(r, edge / 1.25f);
         using var disc = Shapes.Circle(centre.X, centre.Y, r * 1.25f);
         Brush.Radial(c, disc, centre, r * 1.25f, Ink.Rgb(0xFFE680).WithAlpha(200), Ink.Rgb(0xFFB020).WithAlpha(0));
         // soft rays, turned a little per level so the auras do not all line up
@@ -152,7 +170,7 @@ public static class RobotPainter
         ray.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 3);
         for (int i = 0; i < 12; i++)
         {
-            using var tri = Shapes.Polygon(new(0, 0), new(-r * 0.12f, -r * 1.2f), new(r * 0.12f, -r * 1.2f));
+            using var tri = Shapes.Polygon(new(0, 0), new(-r * 0.12f, -r * 1.15f), new(r * 0.12f, -r * 1.15f));
             c.DrawPath(tri, ray);
             c.RotateDegrees(30);
         }
