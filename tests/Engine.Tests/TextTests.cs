@@ -6,7 +6,11 @@ public class TextTests : EngineTest
 {
     static readonly Sprite _icon = new(Texture.FromRgba(2, 1, new byte[8]), new Rect(0, 0, 2, 1), new Vector2(0.5f, 0.5f), 1);
 
-    public TextTests() { SpriteTags.Register("test-icon", _icon); }
+    public TextTests()
+    {
+        SpriteTags.Register("test-icon", _icon);
+        Fonts.source = new ApproximateGlyphs();   // fixed metrics, whatever fonts the machine has
+    }
 
     [Fact]
     public void Markup_gives_sprites_superscripts_and_colours_and_leaves_other_tags_as_text()

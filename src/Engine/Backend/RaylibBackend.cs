@@ -34,7 +34,7 @@ internal sealed unsafe class RaylibBackend : IBackend
         Raylib.SetExitKey(KeyboardKey.Null);   // Escape is the game's back key
         var b = new RaylibBackend();
         b.ApplyFrameRate();
-        Fonts.source = new RaylibFonts();
+        Fonts.source = Fonts.Real() ?? new ApproximateGlyphs();
         RaylibAudio.TryStart();
         return b;
     }

@@ -99,8 +99,10 @@ public static class App
     {
         ResetState();
         options = o;
-        Prefs.Close();   // the store opens on this run's data folder when first used
-        Fonts.source = new ApproximateGlyphs();
+        // a run given its own data folder uses that folder's store (opened when first used)
+        if (o.dataDir != null && Prefs.folder != o.dataDir) Prefs.Close();
+        // real glyphs headless too (raylib rasterises them without a window), so text lays out alike
+        Fonts.source = Fonts.Real() ?? new ApproximateGlyphs();
         _backend = make();
     }
 

@@ -18,6 +18,7 @@ internal sealed unsafe class RaylibFonts : IGlyphSource
     readonly Dictionary<FontFace, byte[]?> _files = new();
     readonly Dictionary<(FontFace, int), Dictionary<int, GlyphQuad>> _glyphs = new();
     Font? _default;
+    readonly ApproximateGlyphs _rough = new();
 
     public int generation => 0;   // glyphs are made when asked for: earlier ones never go stale
     public void Flush() { }
@@ -66,7 +67,13 @@ internal sealed unsafe class RaylibFonts : IGlyphSource
     void Rasterise(FontFace face, int size, Dictionary<int, GlyphQuad> into, int[] cps)
     {
         var file = _files[face];
-        if (file == null) { Default(size, into, cps); return; }
+        if (file == null)
+        {
+            // raylib's own font lives on the GPU: only with a window; without one, rough metrics
+            if (Raylib.IsWindowReady()) Default(size, into, cps);
+            else foreach (var cp in cps) into[cp] = _rough.Get(face, cp, size);
+            return;
+        }
         var scale = face == FontFace.Chinese ? chineseScale : 1f;
         GlyphInfo* glyphs;
         fixed (byte* data = file)
