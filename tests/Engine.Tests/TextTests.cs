@@ -53,6 +53,19 @@ public class TextTests : EngineTest
     }
 
     [Fact]
+    public void Glyphs_the_Latin_face_lacks_come_from_the_fallback_face()
+    {
+        if (Fonts.Real() is not RaylibFonts fonts || !fonts.hasLatin || !fonts.hasChinese) return;   // no fonts on this machine
+        Assert.NotNull(fonts.Get(FontFace.Regular, 'A', 40).atlas);
+        Assert.NotNull(fonts.Get(FontFace.Regular, '中', 40).atlas);
+        var hangul = fonts.Get(FontFace.Regular, 0xAC00, 40);   // not in the Latin face, outside the Chinese ranges
+        Assert.NotNull(hangul.atlas);
+        Assert.True(hangul.advance > 0);
+        var big = fonts.Get(FontFace.Bold, 'W', 300);             // large sizes come glyph by glyph
+        Assert.True(big.height > 150, $"{big.height}");
+    }
+
+    [Fact]
     public void A_label_with_a_minimum_size_shrinks_until_it_fits()
     {
         var c = new SceneObject("c");

@@ -20,7 +20,9 @@ internal sealed unsafe class RaylibFonts : IGlyphSource
     Font? _default;
     readonly ApproximateGlyphs _rough = new();
 
-    public int generation => 0;   // glyphs are made when asked for: earlier ones never go stale
+    public int generation => 0;
+    internal bool hasLatin => _files[FontFace.Regular] != null;
+    internal bool hasChinese => _files[FontFace.Chinese] != null;   // glyphs are made when asked for: earlier ones never go stale
     public void Flush() { }
 
     public RaylibFonts()
@@ -61,8 +63,19 @@ internal sealed unsafe class RaylibFonts : IGlyphSource
         }
         if (set.TryGetValue(cp, out var g)) return g;
         Rasterise(face, size, set, new[] { cp });
+        if (face != FontFace.Chinese && Missing(set, cp) && _files[FontFace.Chinese] != null)
+        {
+            // the Latin face lacks it: the fallback face (which covers far more) draws it
+            var fallback = new Dictionary<int, GlyphQuad>();
+            Rasterise(FontFace.Chinese, size, fallback, new[] { cp });
+            if (!Missing(fallback, cp)) set[cp] = fallback[cp];
+        }
         return set.TryGetValue(cp, out g) ? g : new GlyphQuad { advance = size * 0.5f, loadedSize = size };
     }
+
+    /// <summary>The face had no such glyph (raylib gives it no picture and no advance).</summary>
+    static bool Missing(Dictionary<int, GlyphQuad> set, int cp)
+        => !set.TryGetValue(cp, out var g) || (g.atlas == null && g.advance <= 0 && cp > ' ');
 
     void Rasterise(FontFace face, int size, Dictionary<int, GlyphQuad> into, int[] cps)
     {
