@@ -10,7 +10,7 @@ namespace Facade;
 public static class ThemeGenerator
 {
     /// <summary>Raise whenever any drawing changes: the cache is keyed by it, so a change redraws.</summary>
-    public const int version = 18;
+    public const int version = 19;
 
     /// <summary>Draws all pictures of the catalogue, spread over every core.</summary>
     public static Picture[] DrawAll() => DrawAll(ArtCatalogue.All());
