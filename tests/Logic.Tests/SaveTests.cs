@@ -127,6 +127,12 @@ public class SaveTests : ModelTest
     [InlineData("{\"coins\":\"0\",\"max\":\"high\",\"map\":[],\"actions\":[],\"structures\":[],\"monsters\":[]}", "max")]
     [InlineData("{\"coins\":\"0\",\"pastTreshold\":1,\"map\":[],\"actions\":[],\"structures\":[],\"monsters\":[]}", "pastTreshold")]
     [InlineData("{\"coins\":\"0\",\"nextDailyReward\":\"2019-13-1\",\"map\":[],\"actions\":[],\"structures\":[],\"monsters\":[]}", "nextDailyReward")]
+    // Levels outside the game's range would only fail later, on the first drop, egg or work that uses them.
+    [InlineData("{\"coins\":\"0\",\"spawnLevel\":61,\"map\":[],\"actions\":[],\"structures\":[],\"monsters\":[]}", "spawnLevel")]
+    [InlineData("{\"coins\":\"0\",\"spawnLevel\":-1,\"map\":[],\"actions\":[],\"structures\":[],\"monsters\":[]}", "spawnLevel")]
+    [InlineData("{\"coins\":\"0\",\"max\":70,\"map\":[],\"actions\":[],\"structures\":[],\"monsters\":[]}", "max")]
+    [InlineData("{\"coins\":\"0\",\"nextIsLevel\":-2,\"map\":[],\"actions\":[],\"structures\":[],\"monsters\":[]}", "nextIsLevel")]
+    [InlineData("{\"coins\":\"0\",\"map\":[[3]],\"actions\":[],\"structures\":[{\"position\":[0,0],\"level\":13}],\"monsters\":[]}", "structures/0/level")]
     [InlineData("{\"coins\":\"0\",\"map\":[[2]],\"actions\":[{\"type\":\"FLY\"}],\"structures\":[],\"monsters\":[]}", "actions/0/type")]
     [InlineData("{\"coins\":\"0\",\"map\":[[2]],\"actions\":[],\"structures\":[],\"monsters\":[{\"position\":[0,0],\"actions\":[0]}]}", "monsters/0/actions/0")]
     [InlineData("{\"coins\":\"0\",\"map\":[[2]],\"actions\":[],\"structures\":[],\"monsters\":[{\"position\":[3,0]}]}", "monsters/0/position")]

@@ -15,7 +15,7 @@ public partial class GameData
         foreach (var key in new[] { "map", "actions", "structures", "monsters", "coins" })
             if (!data.ContainsKey(key)) throw new SaveFormatException(key, "is missing");
 
-        spawnLevel = r.Get("spawnLevel", 0);
+        spawnLevel = r.Ranged("spawnLevel", 0, 0, monsterCount - 1, "a robot level");
 
         var map = r.List("map");
         int x0 = r.Get("offset/0", 0), y0 = r.Get("offset/1", 0);
@@ -55,7 +55,7 @@ public partial class GameData
             var s = new Structure(this, FreeTile(r, at + "/position"))
             {
                 type = r.Get(at + "/type", "barrel"),
-                level = r.Get(at + "/level", 0),
+                level = r.Ranged(at + "/level", 0, 0, Structure.TopLevel, "a structure level"),
                 xp = r.Get(at + "/xp", 0.0),
                 paused = r.Get(at + "/paused", false),
             };
@@ -151,7 +151,7 @@ public partial class GameData
         gems = r.Get("gems", 0);
         pastTreshold = r.Get("pastTreshold", false);
         revealed = r.Get("revealed", 0);
-        maxLevel = r.Get("max", 0);
+        maxLevel = r.Ranged("max", 0, 0, monsterCount - 1, "a robot level");
         terrainPoints = r.Get("terrain", 0);
         tutorialLevel = r.Get("tutorial", 0);
         boosterIndex = r.Get("boosterIndex", 0);
@@ -167,7 +167,7 @@ public partial class GameData
         nextIsChest = r.Get("nextIsChest", false);
         nextIsLucky = r.Get("nextIsLucky", true);
         nextIsEgg = r.Get("nextIsEgg", false);
-        nextIsLevel = r.Get("nextIsLevel", -1);
+        nextIsLevel = r.Ranged("nextIsLevel", -1, -1, monsterCount - 1, "a robot level or -1");
         shownJobPopup = r.Get("shownJobPopup", false);
         introShown = r.Get("introShown", false);
         shopOpened = r.Get("shopOpened", false);

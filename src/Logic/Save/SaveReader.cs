@@ -25,6 +25,14 @@ internal sealed class SaveReader(Dictionary<string, object>? root)
         catch (JsonCastException e) { throw WrongKind(path, typeof(T), e); }
     }
 
+    /// <summary>An int that must lie between <paramref name="min"/> and <paramref name="max"/> (both included).</summary>
+    public int Ranged(string path, int def, int min, int max, string what)
+    {
+        int value = Get(path, def);
+        if (value < min || value > max) throw new SaveFormatException(path, "is not " + what + ": " + value);
+        return value;
+    }
+
     public T Required<T>(string path)
     {
         if (!Has(path)) throw new SaveFormatException(path, "is missing");

@@ -55,6 +55,12 @@ public sealed partial class AchievementsOverlay : Component
         current = null;
     }
 
+    public override void Update()
+    {
+        // Escape is the phone's back key, which closes the service's own screen
+        if (Input.GetKeyUp(Key.Escape)) Close();
+    }
+
     public override void OnDestroy()
     {
         if (current == this) current = null;

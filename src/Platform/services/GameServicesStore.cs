@@ -24,8 +24,23 @@ sealed class GameServicesStore
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            problem = $"game services file {path} unreadable ({e.Message}); starting signed out with no progress";
+            problem = $"game services file {path} unreadable ({e.Message}); {KeepUnreadable(path)}starting signed out with no progress";
             return new GameServicesStore();
+        }
+    }
+
+    /// <summary>The next write replaces the file: keep the unreadable one beside it, so nothing is lost silently.</summary>
+    static string KeepUnreadable(string path)
+    {
+        string backup = path + ".unreadable-" + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        try
+        {
+            File.Copy(path, backup, overwrite: true);
+            return $"kept it as {backup}; ";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return "";
         }
     }
 

@@ -66,10 +66,24 @@ public class DemoAdOverlayTests : IDisposable
         Assert.Equal(new[] { "closed RewardedVideo" }, _events);
     }
 
-    [Fact]
-    public void While_an_ad_shows_the_game_below_gets_no_press()
+    [Theory]
+    [InlineData(null)]
+    [InlineData("Added Later")]   // a layer the game adds once the ads are up
+    public void While_an_ad_shows_the_game_below_gets_no_press(string? gameLayer)
+    {
+        var layers = SortingLayers.names.ToArray();
+        try { GameBelowGetsNoPress(gameLayer); }
+        finally { SortingLayers.Set(layers); }
+    }
+
+    void GameBelowGetsNoPress(string? gameLayer)
     {
         var canvas = new SceneObject("Game Canvas").AddComponent<Canvas>();
+        if (gameLayer != null)
+        {
+            SortingLayers.Add(gameLayer);
+            canvas.sortingLayer = gameLayer;
+        }
         var obj = new SceneObject("Game Button", canvas.sceneObject);
         obj.AddComponent<RectTransform>().Stretch();
         obj.AddComponent<Image>();

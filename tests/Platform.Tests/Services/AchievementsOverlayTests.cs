@@ -83,6 +83,16 @@ public class AchievementsOverlayTests : IDisposable
         Assert.Null(SceneObject.FindByName(AchievementsOverlay.ObjectName));
     }
 
+    [Fact]
+    public void EscapeClosesTheScreenAsTheBackKeyDoes()
+    {
+        SignedInWithProgress().ShowAchievements();
+        App.Step();
+        Input.script.KeyTap(Key.Escape);
+        App.Step(3);
+        Assert.Null(AchievementsOverlay.current);
+    }
+
     [Theory]
     [InlineData("level5", "Level 5")]
     [InlineData("com.example.game.merge100000", "Merge 100000")]

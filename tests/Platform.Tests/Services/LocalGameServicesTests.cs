@@ -66,6 +66,21 @@ public class LocalGameServicesTests
     }
 
     [Fact]
+    public void AnUnreadableFileIsKeptBesideTheNewOne()
+    {
+        using var dir = new ScratchFolder();
+        string path = Path.Combine(dir.path, LocalGameServices.FileName);
+        File.WriteAllText(path, "{ \"signedIn\": tru");
+        var lines = new List<string>();
+        var services = new LocalGameServices(dir.path, log: lines.Add);
+        Answer(services.SignIn);   // writes a new file
+
+        string kept = Assert.Single(Directory.GetFiles(dir.path, LocalGameServices.FileName + ".unreadable-*"));
+        Assert.Equal("{ \"signedIn\": tru", File.ReadAllText(kept));
+        Assert.Contains(lines, l => l.Contains(kept));
+    }
+
+    [Fact]
     public void SignOutHoldsUntilTheNextSignIn()
     {
         using var dir = new ScratchFolder();
