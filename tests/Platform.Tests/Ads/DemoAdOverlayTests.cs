@@ -118,6 +118,7 @@ public class DemoAdOverlayTests : IDisposable
     [Fact]
     public void Escape_closes_an_interstitial_once_it_may_be_closed()
     {
+        var game = new SceneObject("Game").AddComponent<BackKeyListener>();
         Showing(AdKind.StaticInterstitial, null);
         Input.script.KeyTap(Key.Escape);
         App.Step(3);
@@ -126,6 +127,16 @@ public class DemoAdOverlayTests : IDisposable
         Input.script.KeyTap(Key.Escape);
         App.Step(3);
         Assert.Equal(new[] { "closed StaticInterstitial" }, _events);
+        Assert.Equal(0, game.presses); // Escape went to the ad, never to the game behind it
+        Input.script.KeyTap(Key.Escape);
+        App.Step(3);
+        Assert.Equal(1, game.presses);
+    }
+
+    sealed class BackKeyListener : Component
+    {
+        public int presses;
+        public override void Update() { if (Input.GetKeyUp(Key.Escape)) presses++; }
     }
 }
 
