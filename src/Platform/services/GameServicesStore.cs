@@ -51,13 +51,7 @@ sealed class GameServicesStore
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            string temp = path + ".tmp";
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                JsonSerializer.Serialize(stream, this, Options);
-                stream.Flush(true);
-            }
-            File.Move(temp, path, overwrite: true);
+            Engine.AtomicFile.Write(path, JsonSerializer.SerializeToUtf8Bytes(this, Options));
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -57,7 +57,7 @@ public class LocalGameServicesTests
         Answer(services.SignIn);
         Answer(d => services.ReportProgress("app.a", 20f, d));
         File.Delete(Path.Combine(dir.path, LocalGameServices.FileName));
-        Directory.CreateDirectory(Path.Combine(dir.path, LocalGameServices.FileName + ".tmp"));  // the next write fails
+        Directory.CreateDirectory(Path.Combine(dir.path, LocalGameServices.FileName));  // the next write fails
 
         Assert.False(Answer(d => services.ReportProgress("app.a", 60f, d)));
         Assert.False(Answer(d => services.ReportScore("board", 5, d)));
