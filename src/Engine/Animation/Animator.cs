@@ -138,7 +138,9 @@ public sealed class Animator : Component
         {
             if (_methods.TryGetValue((t, n), out var m)) return m;
             m = t.GetMethod(n, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public, Type.EmptyTypes);
-            if (m != null && (m.DeclaringType == typeof(Component) || m.DeclaringType == typeof(object))) m = null;
+            // the life-cycle methods and the component's own helpers are never animation events
+            var home = m?.GetBaseDefinition().DeclaringType;
+            if (home == typeof(Component) || home == typeof(object)) m = null;
             _methods[(t, n)] = m;
             return m;
         }
