@@ -166,6 +166,19 @@ public class CopyTests : EngineTest
         copy.sceneObject.Find("hidden")!.SetActive(true);
         Assert.Equal(new[] { "hidden.Awake", "hidden.OnEnable" }, Probe.journal);
     }
+
+    sealed class Extra : Component { }
+    sealed class Wanted : Component { }
+
+    [Fact]
+    public void Copying_a_component_whose_neighbour_is_being_destroyed_gives_the_copy_of_that_component()
+    {
+        var o = new SceneObject("o");
+        SceneObject.Destroy(o.AddComponent<Extra>());   // goes at the end of this frame
+        var wanted = o.AddComponent<Wanted>();
+        var copy = SceneObject.Instantiate(wanted);
+        Assert.Same(copy.sceneObject.GetComponent<Wanted>(), copy);
+    }
 }
 
 public class WorldPointerTests : EngineTest

@@ -40,7 +40,8 @@ public sealed class SceneObject
     public static T Instantiate<T>(T original, SceneObject? parent = null) where T : Component
     {
         var copy = Instantiate(original.sceneObject, parent);
-        var index = original.sceneObject.components.IndexOf(original);
+        // components on their way out are not copied: count only the ones that are
+        var index = original.sceneObject.components.Where(c => !c.isDestroyed).ToList().IndexOf(original);
         return (T)copy.components[index];
     }
 
