@@ -167,6 +167,36 @@ public class CopyTests : EngineTest
         Assert.Equal(new[] { "hidden.Awake", "hidden.OnEnable" }, Probe.journal);
     }
 
+    /// <summary>Counts itself back in when its animation ends and when its button is pressed.</summary>
+    sealed class Indicator : Component
+    {
+        public int returned, pressed;
+        public override void Awake()
+        {
+            GetComponent<Animator>()!.onStateEnd += _ => returned++;
+            GetComponent<UI.Button>()!.onClick.AddListener(Press);
+        }
+        void Press() => pressed++;
+    }
+
+    [Fact]
+    public void Handlers_inside_a_copied_tree_belong_to_the_copy_once()
+    {
+        var template = new SceneObject("indicator");
+        template.AddComponent<Animator>().AddState(new AnimationClip("Rise", 0.1f));
+        template.AddComponent<UI.Button>();
+        var original = template.AddComponent<Indicator>();   // awake: it has subscribed
+        template.SetActive(false);
+
+        var copy = SceneObject.Instantiate(original);
+        copy.sceneObject.SetActive(true);
+        copy.GetComponent<Animator>()!.Play("Rise");
+        copy.GetComponent<UI.Button>()!.onClick.Invoke();
+        App.Step(10);
+        Assert.Equal((1, 1), (copy.returned, copy.pressed));
+        Assert.Equal((0, 0), (original.returned, original.pressed));
+    }
+
     sealed class Extra : Component { }
     sealed class Wanted : Component { }
 

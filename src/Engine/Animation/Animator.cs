@@ -11,9 +11,11 @@ public sealed class Animator : Component
     readonly Dictionary<string, (AnimationClip clip, string? next)> _states = new();
     readonly Dictionary<int, string> _byHash = new();
     static readonly Dictionary<(Type, string), System.Reflection.MethodInfo?> _methods = new();
-    public event System.Action<string>? onEvent;
+    System.Action<string>? _onEvent, _onStateEnd;
+    /// <summary>Clip events and "end" (a handler is taken once).</summary>
+    public event System.Action<string>? onEvent { add => _onEvent = Copier.AddOnce(_onEvent, value); remove => _onEvent -= value; }
     /// <summary>A state that does not loop reached its end (the state's name; raised with the "end" event).</summary>
-    public event System.Action<string>? onStateEnd;
+    public event System.Action<string>? onStateEnd { add => _onStateEnd = Copier.AddOnce(_onStateEnd, value); remove => _onStateEnd -= value; }
     /// <summary>Playback speed; 0 freezes. Runs on game time unless unscaledTime is set.</summary>
     public float speed = 1f;
     public bool unscaledTime;
@@ -108,7 +110,7 @@ public sealed class Animator : Component
         {
             _ended = true;
             Raise("end");
-            try { onStateEnd?.Invoke(state); }
+            try { _onStateEnd?.Invoke(state); }
             catch (Exception e) { Log.Exception(e, $"end of state '{state}' on '{name}'"); }
             if (_state == state && next != null) Play(next);
         }
@@ -122,7 +124,7 @@ public sealed class Animator : Component
 
     void Raise(string n)
     {
-        try { onEvent?.Invoke(n); }
+        try { _onEvent?.Invoke(n); }
         catch (Exception e) { Log.Exception(e, $"animation event '{n}' on '{name}'"); }
         foreach (var c in sceneObject.components.ToArray())
         {

@@ -7,13 +7,15 @@ namespace Engine;
 /// Copies an object tree, as the game copies a hidden template object. Every component is copied field
 /// by field; references to objects and components inside the copied tree are pointed at their copies,
 /// references outside it (sprites, materials, other objects) stay shared; lists, arrays, dictionaries
-/// and sets get their own copies so that changing one copy never changes another. Delegates and
-/// listeners are kept as they are.
+/// and sets get their own copies so that changing one copy never changes another. Handlers (delegates
+/// and listeners) whose target is inside the tree call the copy's target instead; the others are kept.
+/// The animator's events and interface listeners take a handler once, so a copy that subscribes again
+/// when it wakes is not called twice.
 /// </summary>
 /// <summary>Parts of a component that a copied object gets its own of (listener lists).</summary>
 internal interface ICopiedWithObject
 {
-    object CopyForNewObject();
+    object CopyForNewObject(Func<Delegate, Delegate> remap);
 }
 
 internal static class Copier
@@ -79,7 +81,7 @@ internal static class Copier
             var list = new List<FieldInfo>();
             for (var k = t; k != null && k != typeof(Component) && k != typeof(object); k = k.BaseType)
                 list.AddRange(k.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly));
-            f = list.Where(x => !typeof(Delegate).IsAssignableFrom(x.FieldType)).ToArray();
+            f = list.ToArray();
             _fields[t] = f;
             return f;
         }
@@ -96,13 +98,36 @@ internal static class Copier
         }
     }
 
+    /// <summary>The same handlers, those aimed at a part of the copied tree aimed at its copy.</summary>
+    static Delegate RemapDelegate(Delegate d, Dictionary<object, object> map)
+    {
+        var list = d.GetInvocationList();
+        var changed = false;
+        for (var i = 0; i < list.Length; i++)
+            if (list[i].Target is { } t && map.TryGetValue(t, out var copy))
+            {
+                list[i] = Delegate.CreateDelegate(list[i].GetType(), copy, list[i].Method);
+                changed = true;
+            }
+        return changed ? Delegate.Combine(list)! : d;
+    }
+
+    /// <summary>Adds a handler unless it is there already.</summary>
+    internal static T? AddOnce<T>(T? handlers, T? handler) where T : Delegate
+    {
+        if (handler == null) return handlers;
+        if (handlers != null && Array.IndexOf(handlers.GetInvocationList(), handler) >= 0) return handlers;
+        return (T?)Delegate.Combine(handlers, handler);
+    }
+
     static object? Translate(object v, Dictionary<object, object> map)
     {
         if (map.TryGetValue(v, out var mapped)) return mapped;
         switch (v)
         {
-            case string or Delegate: return v;
-            case ICopiedWithObject c: return c.CopyForNewObject();
+            case string: return v;
+            case Delegate d: return RemapDelegate(d, map);
+            case ICopiedWithObject c: return c.CopyForNewObject(d => RemapDelegate(d, map));
             case Array a when !a.GetType().GetElementType()!.IsValueType && a.Rank == 1:
             {
                 var copy = (Array)a.Clone();
