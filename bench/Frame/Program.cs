@@ -24,13 +24,14 @@ var updates = new List<double>();
 var submits = new List<double>();
 var items = 0;
 var gcBefore = 0;
+long allocBefore = 0;
 var batches = 0;
 BenchScene.onFrame = () =>
 {
     if (FrameTimings.framesDrawn == 1) firstFrameMs = (DateTime.UtcNow - start).TotalMilliseconds;
     if (FrameTimings.framesDrawn > 60)   // after warm-up
     {
-        if (costs.Count == 0) gcBefore = GC.CollectionCount(0);
+        if (costs.Count == 0) { gcBefore = GC.CollectionCount(0); allocBefore = GC.GetAllocatedBytesForCurrentThread(); }
         costs.Add(FrameTimings.update + FrameTimings.submit);
         updates.Add(FrameTimings.update);
         submits.Add(FrameTimings.submit);
@@ -49,7 +50,7 @@ double P(double q) => Q(costs, q);
 Console.WriteLine($"frame bench ({(headless ? "headless" : "window, DISPLAY=" + Environment.GetEnvironmentVariable("DISPLAY"))}), {costs.Count} frames, {items} draw items and {batches} texture changes a frame");
 Console.WriteLine($"  update + draw submission: median {P(0.5):0.000} ms, p99 {P(0.99):0.000} ms, max {costs[^1]:0.000} ms");
 Console.WriteLine($"    of which update: median {Q(updates, 0.5):0.000} ms, p99 {Q(updates, 0.99):0.000} ms; submission: median {Q(submits, 0.5):0.000} ms, p99 {Q(submits, 0.99):0.000} ms");
-Console.WriteLine($"  garbage collections during the measured frames: {GC.CollectionCount(0) - gcBefore}");
+Console.WriteLine($"  garbage collections during the measured frames: {GC.CollectionCount(0) - gcBefore}, {(GC.GetAllocatedBytesForCurrentThread() - allocBefore) / costs.Count / 1024.0:0.0} KiB allocated a frame");
 Console.WriteLine($"  process start to first drawn frame: {firstFrameMs:0} ms");
 return 0;
 

@@ -2,14 +2,26 @@ using System.Diagnostics;
 using Facade;
 
 // Figures of the theme: drawing it cold, loading it from the cache, and the texture memory it takes.
-// Usage: dotnet run -c Release --project bench/Theme [-- --runs N]
-int runs = args.Length > 1 && args[0] == "--runs" && int.TryParse(args[1], out var r) ? r : 3;
+// Usage: dotnet run -c Release --project bench/Theme [-- --runs N] [--groups]
+int ri = Array.IndexOf(args, "--runs");
+int runs = ri >= 0 && ri + 1 < args.Length && int.TryParse(args[ri + 1], out var r) ? r : 3;
 var dir = Path.Combine(Path.GetTempPath(), $"kobbletink-theme-bench-{Environment.ProcessId}");
 try
 {
     Console.WriteLine($"theme generator version {ThemeGenerator.version}, {ArtCatalogue.All().Count} pictures, {Environment.ProcessorCount} cores");
     // warm the JIT and the native library once, outside the figures
     ThemeGenerator.Draw(ArtCatalogue.All()[0]);
+
+    if (args.Contains("--groups"))
+    {
+        // one core, by kind of picture: where the drawing time goes
+        foreach (var g in ArtCatalogue.All().GroupBy(sp => sp.name.Split('/')[0].Split('-')[0]))
+        {
+            var sw = Stopwatch.StartNew();
+            foreach (var sp in g) ThemeGenerator.Draw(sp);
+            Console.WriteLine($"  {g.Key,-10} {g.Count(),4} pictures  {sw.Elapsed.TotalSeconds:F3} s on one core");
+        }
+    }
 
     var cold = new List<double>();
     ThemeAtlas? atlas = null;

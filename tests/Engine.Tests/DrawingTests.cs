@@ -222,3 +222,36 @@ public class InterfaceTests : EngineTest
         Assert.Equal("row9", UI.UI.Raycast(centre + new Vector2(0, -75))[0].sceneObject.name);
     }
 }
+
+public class ParticleTests : EngineTest
+{
+    static ParticleSystem Make(bool prewarm)
+    {
+        var ps = new SceneObject("p").AddComponent<ParticleSystem>();
+        ps.seed = 3;   // set after AddComponent, as scene code does
+        ps.emissionRate = 50;
+        ps.lifetime = new Vector2(2, 2);
+        ps.prewarm = prewarm;
+        return ps;
+    }
+
+    [Fact]
+    public void A_seeded_system_repeats_itself_and_prewarm_starts_it_full()
+    {
+        new SceneObject("cam").AddComponent<Camera>().orthographicSize = 50;   // everything in view
+        var a = Make(false);
+        var b = Make(false);
+        var warm = Make(true);
+        App.Step();
+        Assert.InRange(warm.particleCount, 90, 100);   // two seconds' worth at 50 a second
+        Assert.InRange(a.particleCount, 0, 2);
+        App.Step(30);
+        var list = Renderer.BuildFrame(new Vector2(540, 960), out _);
+        Assert.Equal(a.particleCount, b.particleCount);
+        var n = a.particleCount;
+        // a and b were made one after the other and draw in that order: the same quads
+        var first = list.items.Skip(0).Take(n).Select(i => i.p0).ToArray();
+        var second = list.items.Skip(n).Take(n).Select(i => i.p0).ToArray();
+        Assert.Equal(first, second);
+    }
+}

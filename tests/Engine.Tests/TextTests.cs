@@ -6,7 +6,11 @@ public class TextTests : EngineTest
 {
     static readonly Sprite _icon = new(Texture.FromRgba(2, 1, new byte[8]), new Rect(0, 0, 2, 1), new Vector2(0.5f, 0.5f), 1);
 
-    public TextTests() { SpriteTags.Register("test-icon", _icon); }
+    public TextTests()
+    {
+        SpriteTags.Register("test-icon", _icon);
+        Fonts.source = new ApproximateGlyphs();   // fixed metrics, whatever fonts the machine has
+    }
 
     [Fact]
     public void Markup_gives_sprites_superscripts_and_colours_and_leaves_other_tags_as_text()
@@ -46,6 +50,19 @@ public class TextTests : EngineTest
         var icon = Lay("<sprite name=test-icon>", 100).elements.Single();
         Assert.Equal(10, icon.size);
         Assert.Equal(20 + 0.8f, icon.advance, 3);   // twice as wide as tall, plus a little room
+    }
+
+    [Fact]
+    public void Glyphs_the_Latin_face_lacks_come_from_the_fallback_face()
+    {
+        if (Fonts.Real() is not RaylibFonts fonts || !fonts.hasLatin || !fonts.hasChinese) return;   // no fonts on this machine
+        Assert.NotNull(fonts.Get(FontFace.Regular, 'A', 40).atlas);
+        Assert.NotNull(fonts.Get(FontFace.Regular, '中', 40).atlas);
+        var hangul = fonts.Get(FontFace.Regular, 0xAC00, 40);   // not in the Latin face, outside the Chinese ranges
+        Assert.NotNull(hangul.atlas);
+        Assert.True(hangul.advance > 0);
+        var big = fonts.Get(FontFace.Bold, 'W', 300);             // large sizes come glyph by glyph
+        Assert.True(big.height > 150, $"{big.height}");
     }
 
     [Fact]

@@ -91,13 +91,15 @@ public static class AudioSystem
             s.voice = device?.Play(clip, p.volume, s.pitch, s.loop);
             _endsAt[s] = s.loop ? double.PositiveInfinity : s.startAt + clip.length / Math.Max(0.01f, s.pitch);
         }
-        foreach (var (s, end) in _endsAt.ToArray())
-        {
-            if (s.isDestroyed) { Stop(s); s.playing = false; continue; }
-            s.voice?.SetVolume(Gain(s));
-            if (now >= end) { s.playing = false; _endsAt.Remove(s); s.voice = null; }
-        }
-        _oneShots.RemoveAll(o => now >= o.endsAt);
+        if (_endsAt.Count > 0)
+            foreach (var (s, end) in _endsAt.ToArray())
+            {
+                if (s.isDestroyed) { Stop(s); s.playing = false; continue; }
+                s.voice?.SetVolume(Gain(s));
+                if (now >= end) { s.playing = false; _endsAt.Remove(s); s.voice = null; }
+            }
+        for (var i = _oneShots.Count - 1; i >= 0; i--)
+            if (now >= _oneShots[i].endsAt) _oneShots.RemoveAt(i);
         device?.Update();
     }
 }

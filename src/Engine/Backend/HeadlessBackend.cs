@@ -25,8 +25,18 @@ internal sealed class HeadlessBackend : IBackend
     public Vector2 screenSize => _size;
     internal void Resize(int w, int h) => _size = new Vector2(w, h);
 
+    /// <summary>Keep to the frame time in real time (an open-ended run), instead of running flat out.</summary>
+    internal bool paced;
+    readonly System.Diagnostics.Stopwatch _pace = System.Diagnostics.Stopwatch.StartNew();
+
     public float BeginFrame()
     {
+        if (paced)
+        {
+            var due = _clock + _frameTime;
+            var wait = due - _pace.Elapsed.TotalSeconds;
+            if (wait > 0.001) Thread.Sleep(TimeSpan.FromSeconds(wait));
+        }
         _clock += _frameTime;
         Input.Apply(Input.script.Next());
         return _frameTime;

@@ -34,7 +34,8 @@ internal sealed unsafe class RaylibBackend : IBackend
         Raylib.SetExitKey(KeyboardKey.Null);   // Escape is the game's back key
         var b = new RaylibBackend();
         b.ApplyFrameRate();
-        Fonts.source = new RaylibFonts();
+        Fonts.source = Fonts.Real() ?? new ApproximateGlyphs();
+        Texture.ReleaseNative = n => { if (n is Texture2D t) _unload.Enqueue(t.Id); };
         RaylibAudio.TryStart();
         return b;
     }
@@ -46,8 +47,11 @@ internal sealed unsafe class RaylibBackend : IBackend
         Raylib.SetTargetFPS(Math.Max(0, _fps));
     }
 
+    static readonly System.Collections.Concurrent.ConcurrentQueue<uint> _unload = new();
+
     public float BeginFrame()
     {
+        while (_unload.TryDequeue(out var id)) Rlgl.UnloadTexture(id);
         ApplyFrameRate();
         if (Raylib.WindowShouldClose()) App.NotifyClose();
         var minimised = Raylib.IsWindowMinimized();
@@ -112,6 +116,7 @@ internal sealed unsafe class RaylibBackend : IBackend
     public void Shutdown()
     {
         RaylibAudio.Stop();
+        Texture.ReleaseNative = null;
         if (_windowOpen) { Raylib.CloseWindow(); _windowOpen = false; }
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Engine;
 
@@ -41,13 +42,16 @@ public static class App
         }
         try
         {
-            if (o.headless) Begin(() => new HeadlessBackend(o.width, o.height), o);
+            if (o.headless) Begin(() => new HeadlessBackend(o.width, o.height) { paced = o.frames == null }, o);
             else
             {
                 try { Begin(() => RaylibBackend.Create(o), o); }
                 catch (NoDisplayException e) { Console.Error.WriteLine(e.Message); return 4; }
             }
             Prefs.Open(dir);
+            // Ctrl+C or a polite kill ends the game like closing the window: paused, quitting, saved
+            using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
+            using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
             var scene = o.scene ?? defaultScene;
             Scenes.LoadNow(scene);
             var frames = 0;
@@ -73,6 +77,12 @@ public static class App
         }
     }
 
+    static void OnSignal(PosixSignalContext c)
+    {
+        c.Cancel = true;
+        NotifyClose();
+    }
+
     /// <summary>Scene loaded when --scene is absent.</summary>
     public static string defaultScene = "Sandbox";
 
@@ -89,8 +99,10 @@ public static class App
     {
         ResetState();
         options = o;
-        Prefs.Close();   // the store opens on this run's data folder when first used
-        Fonts.source = new ApproximateGlyphs();
+        // a run given its own data folder uses that folder's store (opened when first used)
+        if (o.dataDir != null && Prefs.folder != o.dataDir) Prefs.Close();
+        // real glyphs headless too (raylib rasterises them without a window), so text lays out alike
+        Fonts.source = Fonts.Real() ?? new ApproximateGlyphs();
         _backend = make();
     }
 

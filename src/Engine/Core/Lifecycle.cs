@@ -156,16 +156,25 @@ internal static class Lifecycle
             }
     }
 
+    // called directly, not through Safe: a delegate per component per frame would be garbage
     internal static void RunUpdates()
     {
         foreach (var c in Snapshot())
-            if (c.started && c.isActiveAndEnabled) Safe(c, c.Update, "Update");
+        {
+            if (!c.started || !c.isActiveAndEnabled) continue;
+            try { c.Update(); }
+            catch (Exception e) { Log.Exception(e, $"{c.GetType().Name}.Update on '{c.sceneObject.name}'"); }
+        }
     }
 
     internal static void RunLateUpdates()
     {
         foreach (var c in Snapshot())
-            if (c.started && c.isActiveAndEnabled) Safe(c, c.LateUpdate, "LateUpdate");
+        {
+            if (!c.started || !c.isActiveAndEnabled) continue;
+            try { c.LateUpdate(); }
+            catch (Exception e) { Log.Exception(e, $"{c.GetType().Name}.LateUpdate on '{c.sceneObject.name}'"); }
+        }
     }
 
     /// <summary>Every live component of type T (active or not), in the order they were added.</summary>

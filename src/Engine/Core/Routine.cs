@@ -91,7 +91,7 @@ public sealed class Routine
                 case Wait.ConditionWait c:
                     _condition = c.condition; _until = c.until;
                     // a condition already met lets the routine go on at once
-                    if (Ready2()) { _resumeFrame = 0; continue; }
+                    if (ConditionMet()) { _resumeFrame = 0; continue; }
                     return;
                 case Routine r:
                     if (r.finished) { _resumeFrame = 0; continue; }
@@ -104,7 +104,7 @@ public sealed class Routine
         }
     }
 
-    bool Ready2()
+    bool ConditionMet()
     {
         if (_condition == null) return true;
         if (_condition() != _until) return false;

@@ -246,6 +246,9 @@ public sealed class SceneObject
         Lifecycle.QueueDestroy(obj);
     }
 
+    /// <summary>Destroys this object and its subtree at the end of the frame.</summary>
+    public void Destroy() => Destroy(this);
+
     public static void Destroy(Component? c)
     {
         if (c == null || c.destroyed || c.destroyQueued) return;

@@ -129,7 +129,13 @@ public static class Device
     {
         try
         {
-            var psi = new ProcessStartInfo(exe) { UseShellExecute = false, RedirectStandardInput = stdin != null };
+            // Our output streams are not handed down: xclip stays alive to serve the clipboard, and holding
+            // them open would keep a pipe that reads the game's output from ever ending.
+            var psi = new ProcessStartInfo(exe)
+            {
+                UseShellExecute = false, RedirectStandardInput = stdin != null,
+                RedirectStandardOutput = true, RedirectStandardError = true,
+            };
             foreach (var a in args) psi.ArgumentList.Add(a);
             using var p = Process.Start(psi);
             if (p != null && stdin != null)

@@ -13,11 +13,12 @@ internal static class NineSlice
         // corners shrink when the rectangle is smaller than the two borders
         var k = MathF.Min(1f, MathF.Min(local.width / MathF.Max(1e-5f, (b.X + b.Z) * unitsPerPixel), local.height / MathF.Max(1e-5f, (b.Y + b.W) * unitsPerPixel)));
         float l = b.X * unitsPerPixel * k, bo = b.Y * unitsPerPixel * k, r = b.Z * unitsPerPixel * k, t = b.W * unitsPerPixel * k;
-        float[] xs = { local.xMin, local.xMin + l, local.xMax - r, local.xMax };
-        float[] ys = { local.yMin, local.yMin + bo, local.yMax - t, local.yMax };
-        // source columns left to right, rows top to bottom in the image
-        float[] sx = { s.rect.x, s.rect.x + b.X, s.rect.xMax - b.Z, s.rect.xMax };
-        float[] sy = { s.rect.yMax, s.rect.yMax - b.Y, s.rect.y + b.W, s.rect.y };   // by local row (bottom first)
+        // on the stack: panels are drawn every frame
+        Span<float> xs = stackalloc float[] { local.xMin, local.xMin + l, local.xMax - r, local.xMax };
+        Span<float> ys = stackalloc float[] { local.yMin, local.yMin + bo, local.yMax - t, local.yMax };
+        // source columns left to right; rows by local row (bottom first), so from the image's last rows up
+        Span<float> sx = stackalloc float[] { s.rect.x, s.rect.x + b.X, s.rect.xMax - b.Z, s.rect.xMax };
+        Span<float> sy = stackalloc float[] { s.rect.yMax, s.rect.yMax - b.Y, s.rect.y + b.W, s.rect.y };
         for (var row = 0; row < 3; row++)
         for (var col = 0; col < 3; col++)
         {

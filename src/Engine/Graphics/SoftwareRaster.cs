@@ -55,10 +55,7 @@ internal static class SoftwareRaster
             if (pix != null)
             {
                 var t = ta * wa + tb * wb + tc * wc;
-                var tx = Math.Clamp((int)t.X, 0, pix.width - 1);
-                var ty = Math.Clamp((int)t.Y, 0, pix.height - 1);
-                var i = (ty * pix.width + tx) * 4;
-                s = Shade(new Vector4(pix.rgba[i], pix.rgba[i + 1], pix.rgba[i + 2], pix.rgba[i + 3]) / 255f, col, mat);
+                s = Shade(it.texture!.filterMode == FilterMode.Bilinear ? Bilinear(pix, t) : Nearest(pix, t), col, mat);
             }
             var o = (h - 1 - sy) * w + sx;   // list y is up, image rows run down
             var d = buf[o];
@@ -70,6 +67,30 @@ internal static class SoftwareRaster
                 buf[o] = new Vector4(s.X * al + d.X * (1 - al), s.Y * al + d.Y * (1 - al), s.Z * al + d.Z * (1 - al), al + d.W * (1 - al));
             }
         }
+    }
+
+    static Vector4 Texel(Bitmap p, int x, int y)
+    {
+        x = Math.Clamp(x, 0, p.width - 1);
+        y = Math.Clamp(y, 0, p.height - 1);
+        var i = (y * p.width + x) * 4;
+        return new Vector4(p.rgba[i], p.rgba[i + 1], p.rgba[i + 2], p.rgba[i + 3]) / 255f;
+    }
+
+    static Vector4 Nearest(Bitmap p, Vector2 t) => Texel(p, (int)MathF.Floor(t.X), (int)MathF.Floor(t.Y));
+
+    /// <summary>Weighted by coverage (alpha), so transparent neighbours do not darken the edge.</summary>
+    static Vector4 Bilinear(Bitmap p, Vector2 t)
+    {
+        var x = t.X - 0.5f; var y = t.Y - 0.5f;
+        int x0 = (int)MathF.Floor(x), y0 = (int)MathF.Floor(y);
+        float fx = x - x0, fy = y - y0;
+        Vector4 a = Texel(p, x0, y0), b = Texel(p, x0 + 1, y0), c = Texel(p, x0, y0 + 1), d = Texel(p, x0 + 1, y0 + 1);
+        float wa = (1 - fx) * (1 - fy) * a.W, wb = fx * (1 - fy) * b.W, wc = (1 - fx) * fy * c.W, wd = fx * fy * d.W;
+        var alpha = wa + wb + wc + wd;
+        if (alpha <= 1e-6f) return Vector4.Zero;
+        var rgb = (new Vector3(a.X, a.Y, a.Z) * wa + new Vector3(b.X, b.Y, b.Z) * wb + new Vector3(c.X, c.Y, c.Z) * wc + new Vector3(d.X, d.Y, d.Z) * wd) / alpha;
+        return new Vector4(rgb, alpha);
     }
 
     internal static Vector4 Shade(Vector4 t, Vector4 col, Material? mat)

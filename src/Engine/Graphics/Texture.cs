@@ -38,5 +38,23 @@ public sealed class Texture
     /// <summary>Call after changing pixels so the next draw uploads them again.</summary>
     public void Apply() => version++;
 
+    /// <summary>Frees the GPU copy now (it is made again if the texture is drawn later).</summary>
+    public void Release()
+    {
+        if (image == null || native == null) return;   // GPU-only textures belong to their owner
+        ReleaseNative?.Invoke(native);
+        native = null;
+        nativeVersion = -1;
+    }
+
+    /// <summary>Set by the window backend: frees a GPU texture (called from any thread; frees on the main one).</summary>
+    internal static Action<object>? ReleaseNative;
+
+    // a texture dropped by the game gives its GPU memory back
+    ~Texture()
+    {
+        if (image != null && native != null) ReleaseNative?.Invoke(native);
+    }
+
     public override string ToString() => $"Texture {name} {width}x{height}";
 }

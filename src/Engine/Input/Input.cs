@@ -25,6 +25,7 @@ public static class Input
 {
     static InputState _now, _before;
     static readonly HashSet<Key> _keysNow = new(), _keysBefore = new();
+    static readonly List<object> _keyOwners = new();
 
     /// <summary>Screen pixels, origin at the bottom left, y up.</summary>
     public static Vector2 mousePosition => _now.pointer;
@@ -35,9 +36,28 @@ public static class Input
     public static bool GetMouseButtonDown(int button) => button == 0 && _now.held && !_before.held;
     public static bool GetMouseButtonUp(int button) => button == 0 && !_now.held && _before.held;
 
-    public static bool GetKey(Key k) => _keysNow.Contains(k);
-    public static bool GetKeyDown(Key k) => _keysNow.Contains(k) && !_keysBefore.Contains(k);
-    public static bool GetKeyUp(Key k) => !_keysNow.Contains(k) && _keysBefore.Contains(k);
+    /// <summary>Keys as <paramref name="reader"/> sees them: while something has captured the keyboard
+    /// (see <see cref="CaptureKeys"/>), only the latest capturer sees any key.</summary>
+    public static bool GetKey(Key k, object? reader = null) => Sees(reader) && _keysNow.Contains(k);
+    public static bool GetKeyDown(Key k, object? reader = null) => Sees(reader) && _keysNow.Contains(k) && !_keysBefore.Contains(k);
+    public static bool GetKeyUp(Key k, object? reader = null) => Sees(reader) && !_keysNow.Contains(k) && _keysBefore.Contains(k);
+
+    /// <summary>
+    /// An overlay that covers the game (an ad, a service's screen) takes the keyboard while it shows, so
+    /// the Escape that closes it is not also the game's back key. The latest capture wins; releasing it
+    /// gives the keys back to the one before, or to everyone.
+    /// </summary>
+    public static void CaptureKeys(object owner)
+    {
+        _keyOwners.Remove(owner);
+        _keyOwners.Add(owner);
+    }
+
+    public static void ReleaseKeys(object owner) => _keyOwners.Remove(owner);
+
+    public static bool keysCaptured => _keyOwners.Count > 0;
+
+    static bool Sees(object? reader) => _keyOwners.Count == 0 || ReferenceEquals(_keyOwners[^1], reader);
 
     /// <summary>Scripted pointer and keys of the headless backend.</summary>
     public static readonly ScriptedInput script = new();
@@ -57,6 +77,7 @@ public static class Input
         _now = _before = default;
         _keysNow.Clear();
         _keysBefore.Clear();
+        _keyOwners.Clear();
         script.Clear();
     }
 }

@@ -24,7 +24,15 @@ public sealed class ParticleSystem : Renderer
     public Vector2 gravity;
     public Vector2 spin;                    // degrees per second, min and max
     public Color startColor = Color.white;
+    /// <summary>When set, each particle starts at a random colour between startColor and this.</summary>
+    public Color? startColorMax;
     public Color endColor = new(1, 1, 1, 0);
+    /// <summary>Stretch of each particle (x across, y along its direction when aligned): (0.2, 1) makes streaks.</summary>
+    public Vector2 particleScale = Vector2.One;
+    /// <summary>Turns each particle to face where it moves (rain, sparks) instead of spinning.</summary>
+    public bool alignToVelocity;
+    /// <summary>Starts as if it had already been running for a while (weather that is already there).</summary>
+    public bool prewarm;
     public enum Shape { Point, Circle, Box }
     public Shape shape = Shape.Point;
     public Vector2 shapeSize = Vector2.One;   // radius in x for a circle, or box size
@@ -33,26 +41,29 @@ public sealed class ParticleSystem : Renderer
     public bool useUnscaledTime;
     public int? seed;
 
-    struct P { public Vector2 pos, vel; public float age, life, size, rot, spin; }
+    struct P { public Vector2 pos, vel; public float age, life, size, rot, spin, tint; }
     P[] _p = Array.Empty<P>();
     int _count;
     float _emitDebt, _elapsed;
     bool _playing;
-    Random _rng = new();
+    Random? _rng;
 
     public int particleCount => _count;
     public bool isPlaying => _playing;
 
-    public override void Awake()
+    // at Start, not Awake: the fields are set after AddComponent, and prewarm needs them
+    public override void Start()
     {
-        if (seed is int s) _rng = new Random(s);
-        if (playOnAwake) Play();
+        if (playOnAwake && !_playing) Play();
     }
+
+    Random Rng() => _rng ??= seed is int s ? new Random(s) : new Random();
 
     /// <summary>Starts emitting (and the systems on child objects too, when asked).</summary>
     public void Play(bool withChildren = false)
     {
         _playing = true; _elapsed = 0;
+        if (prewarm) Simulate(lifetime.Y, 1f / 30f);
         if (withChildren) foreach (var p in Children()) p.Play();
     }
 
@@ -76,31 +87,39 @@ public sealed class ParticleSystem : Renderer
             var offset = shape switch
             {
                 Shape.Circle => Rand2InCircle() * shapeSize.X,
-                Shape.Box => new Vector2((float)(_rng.NextDouble() - 0.5) * shapeSize.X, (float)(_rng.NextDouble() - 0.5) * shapeSize.Y),
+                Shape.Box => new Vector2((float)(Rng().NextDouble() - 0.5) * shapeSize.X, (float)(Rng().NextDouble() - 0.5) * shapeSize.Y),
                 _ => Vector2.Zero,
             };
-            var ang = (direction + (float)(_rng.NextDouble() * 2 - 1) * spread) * MathF.PI / 180f;
+            var ang = (direction + (float)(Rng().NextDouble() * 2 - 1) * spread) * MathF.PI / 180f;
             _p[_count++] = new P
             {
                 pos = origin + offset,
                 vel = new Vector2(MathF.Cos(ang), MathF.Sin(ang)) * Range(speed),
-                life = Range(lifetime), size = Range(size), spin = Range(spin), rot = (float)_rng.NextDouble() * 360f,
+                life = Range(lifetime), size = Range(size), spin = Range(spin), rot = (float)Rng().NextDouble() * 360f,
+                tint = (float)Rng().NextDouble(),
             };
         }
     }
 
-    float Range(Vector2 r) => r.X + (float)_rng.NextDouble() * (r.Y - r.X);
+    float Range(Vector2 r) => r.X + (float)Rng().NextDouble() * (r.Y - r.X);
 
     Vector2 Rand2InCircle()
     {
-        var a = (float)_rng.NextDouble() * MathF.Tau;
-        var d = MathF.Sqrt((float)_rng.NextDouble());
+        var a = (float)Rng().NextDouble() * MathF.Tau;
+        var d = MathF.Sqrt((float)Rng().NextDouble());
         return new Vector2(MathF.Cos(a), MathF.Sin(a)) * d;
     }
 
-    public override void Update()
+    public override void Update() => Step(useUnscaledTime ? Time.unscaledDeltaTime : Time.deltaTime);
+
+    /// <summary>Runs the system ahead by some seconds in small steps.</summary>
+    public void Simulate(float seconds, float step = 1f / 30f)
     {
-        var dt = useUnscaledTime ? Time.unscaledDeltaTime : Time.deltaTime;
+        for (var t = 0f; t < seconds; t += step) Step(step);
+    }
+
+    void Step(float dt)
+    {
         if (_playing)
         {
             _elapsed += dt;
@@ -137,8 +156,11 @@ public sealed class ParticleSystem : Renderer
             var p = _p[i];
             var t = p.age / p.life;
             var s = p.size * (1 + (endSizeScale - 1) * t);
-            var pm = Matrix3x2.CreateRotation(p.rot * MathF.PI / 180f) * Matrix3x2.CreateTranslation(p.pos) * m;
-            list.Quad(sprite?.texture, src, new Rect(-s / 2, -s / 2, s, s), pm, Color.Lerp(startColor, endColor, t), material);
+            // aligned: the particle's y axis points along its motion
+            var rot = alignToVelocity && p.vel.LengthSquared() > 1e-8f ? MathF.Atan2(p.vel.Y, p.vel.X) - MathF.PI / 2 : p.rot * MathF.PI / 180f;
+            var pm = Matrix3x2.CreateScale(particleScale) * Matrix3x2.CreateRotation(rot) * Matrix3x2.CreateTranslation(p.pos) * m;
+            var start = startColorMax is Color hi ? Color.Lerp(startColor, hi, p.tint) : startColor;
+            list.Quad(sprite?.texture, src, new Rect(-s / 2, -s / 2, s, s), pm, Color.Lerp(start, endColor, t), material);
         }
     }
 }

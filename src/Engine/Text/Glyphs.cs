@@ -44,6 +44,21 @@ internal sealed class ApproximateGlyphs : IGlyphSource
 public static class Fonts
 {
     internal static IGlyphSource source = new ApproximateGlyphs();
+    static RaylibFonts? _real;
+    static bool _realFailed;
+
+    /// <summary>The machine's fonts through raylib (made once a process), or null when the native library is missing.</summary>
+    internal static IGlyphSource? Real()
+    {
+        if (_real != null || _realFailed) return _real;
+        try { _real = new RaylibFonts(); }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
+        {
+            _realFailed = true;
+            Log.Once($"no font rasteriser ({e.Message}): text is measured roughly and not drawn");
+        }
+        return _real;
+    }
 
     /// <summary>Characters drawn with the Chinese face: CJK ideographs, kana, CJK punctuation and full-width forms.</summary>
     public static bool IsChinese(int cp) =>

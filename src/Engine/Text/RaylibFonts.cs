@@ -12,12 +12,17 @@ internal sealed unsafe class RaylibFonts : IGlyphSource
 {
     /// <summary>The Chinese face draws small for its pixel height next to the Latin one.</summary>
     const float chineseScale = 1.12f;
-    static readonly int[] _sizes = { 14, 20, 28, 40, 56, 80, 112, 160 };
+    static readonly int[] _sizes = { 14, 20, 28, 40, 56, 80, 112, 160, 224, 320 };
+    /// <summary>Up to this size a face gets all of Latin-1 at once; above it glyphs come one by one (they are big).</summary>
+    const int preloadUpTo = 80;
     readonly Dictionary<FontFace, byte[]?> _files = new();
     readonly Dictionary<(FontFace, int), Dictionary<int, GlyphQuad>> _glyphs = new();
     Font? _default;
+    readonly ApproximateGlyphs _rough = new();
 
-    public int generation => 0;   // glyphs are made when asked for: earlier ones never go stale
+    public int generation => 0;
+    internal bool hasLatin => _files[FontFace.Regular] != null;
+    internal bool hasChinese => _files[FontFace.Chinese] != null;   // glyphs are made when asked for: earlier ones never go stale
     public void Flush() { }
 
     public RaylibFonts()
@@ -54,17 +59,34 @@ internal sealed unsafe class RaylibFonts : IGlyphSource
         {
             set = new Dictionary<int, GlyphQuad>();
             _glyphs[(face, size)] = set;
-            if (face != FontFace.Chinese) Rasterise(face, size, set, Enumerable.Range(32, 224).Where(c => c is < 127 or > 160).ToArray());
+            if (face != FontFace.Chinese && size <= preloadUpTo) Rasterise(face, size, set, Enumerable.Range(32, 224).Where(c => c is < 127 or > 160).ToArray());
         }
         if (set.TryGetValue(cp, out var g)) return g;
         Rasterise(face, size, set, new[] { cp });
+        if (face != FontFace.Chinese && Missing(set, cp) && _files[FontFace.Chinese] != null)
+        {
+            // the Latin face lacks it: the fallback face (which covers far more) draws it
+            var fallback = new Dictionary<int, GlyphQuad>();
+            Rasterise(FontFace.Chinese, size, fallback, new[] { cp });
+            if (!Missing(fallback, cp)) set[cp] = fallback[cp];
+        }
         return set.TryGetValue(cp, out g) ? g : new GlyphQuad { advance = size * 0.5f, loadedSize = size };
     }
+
+    /// <summary>The face had no such glyph (raylib gives it no picture and no advance).</summary>
+    static bool Missing(Dictionary<int, GlyphQuad> set, int cp)
+        => !set.TryGetValue(cp, out var g) || (g.atlas == null && g.advance <= 0 && cp > ' ');
 
     void Rasterise(FontFace face, int size, Dictionary<int, GlyphQuad> into, int[] cps)
     {
         var file = _files[face];
-        if (file == null) { Default(size, into, cps); return; }
+        if (file == null)
+        {
+            // raylib's own font lives on the GPU: only with a window; without one, rough metrics
+            if (Raylib.IsWindowReady()) Default(size, into, cps);
+            else foreach (var cp in cps) into[cp] = _rough.Get(face, cp, size);
+            return;
+        }
         var scale = face == FontFace.Chinese ? chineseScale : 1f;
         GlyphInfo* glyphs;
         fixed (byte* data = file)

@@ -14,7 +14,7 @@ public readonly record struct TextElement(int codepoint, Sprite? sprite, bool su
 /// </summary>
 public static partial class RichText
 {
-    [GeneratedRegex("""^<(/?)(sprite|sup|color|b|i|size)(?:\s*(?:=|\s+name\s*=)\s*"?([^">]*)"?)?\s*>""", RegexOptions.IgnoreCase)]
+    [GeneratedRegex("""\G<(/?)(sprite|sup|color|b|i|size)(?:\s*(?:=|\s+name\s*=)\s*"?([^">]*)"?)?\s*>""", RegexOptions.IgnoreCase)]
     private static partial Regex Tag();
 
     public static List<TextElement> Parse(string text, bool rich = true)
@@ -28,7 +28,7 @@ public static partial class RichText
         {
             if (rich && text[i] == '<')
             {
-                var m = Tag().Match(text.Substring(i, Math.Min(80, text.Length - i)));
+                var m = Tag().Match(text, i);   // anchored where we stand (\G)
                 if (m.Success)
                 {
                     var closing = m.Groups[1].Value == "/";

@@ -20,7 +20,6 @@ public sealed class Button : Component, IPointerClickHandler, IPointerDownHandle
     public override void Awake()
     {
         targetGraphic ??= sceneObject.GetComponent<Graphic>();
-        _baseScale = sceneObject.localScale;
     }
 
     bool canUse => interactable && UI.IsInteractable(sceneObject);
@@ -29,6 +28,7 @@ public sealed class Button : Component, IPointerClickHandler, IPointerDownHandle
     {
         if (!canUse) return;
         _pressed = true;
+        _baseScale = sceneObject.localScale;   // whatever scale it has now comes back on release
         sceneObject.localScale = _baseScale * pressedScale;
     }
 
@@ -41,7 +41,10 @@ public sealed class Button : Component, IPointerClickHandler, IPointerDownHandle
         sceneObject.localScale = _baseScale;
     }
 
-    public void OnPointerClick(PointerEventData e)
+    public void OnPointerClick(PointerEventData e) => Press();
+
+    /// <summary>Does what a tap does: calls the listeners when the button can be used.</summary>
+    public void Press()
     {
         if (canUse) onClick.Invoke();
     }

@@ -67,8 +67,8 @@ public static class EventSystem
         }
         else if (Input.GetMouseButtonUp(0))
         {
-            _upTarget?.OnPointerUp(_e);
-            if (_e.dragging) (_dragTarget as IEndDragHandler)?.OnEndDrag(_e);
+            if (_upTarget is Component { isDestroyed: false }) _upTarget.OnPointerUp(_e);
+            if (_e.dragging && _dragTarget is Component { isDestroyed: false }) (_dragTarget as IEndDragHandler)?.OnEndDrag(_e);
             else if (_clickTarget != null)
             {
                 var under = top ?? WorldUnder(pos);

@@ -330,5 +330,7 @@ public static class AdManager
         OnAdShow = OnAdHide = OnBannerHide = null;
         OnBannerShow = null;
         OnOfferwallRewarded = null;
+        // the earlier run started the demo network and its events still reach that run's adaptor
+        Platform.Ads.DemoAdNetwork.instance = null;
     }
 }

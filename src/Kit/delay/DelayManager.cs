@@ -17,8 +17,15 @@ public class DelayManager : Component
 
     static DelayManager? _instance;
 
-    /// <summary>Raised when the application comes back from a pause.</summary>
-    public static event System.Action? OnResume;
+    static System.Action? _onResume;
+
+    /// <summary>Raised when the application comes back from a pause. Adding a handler makes the
+    /// instance, like every other use: without it nobody would hear the resume.</summary>
+    public static event System.Action? OnResume
+    {
+        add { _ = instance; _onResume += value; }
+        remove { _ = instance; _onResume -= value; }
+    }
 
     /// <summary>How long a request may take before it counts as failed.</summary>
     public static TimeSpan requestTimeout = TimeSpan.FromSeconds(30);
@@ -56,7 +63,7 @@ public class DelayManager : Component
         _instance = null;
     }
 
-    static void RaiseResume() => OnResume?.Invoke();
+    static void RaiseResume() => _onResume?.Invoke();
 
     /// <summary>Runs <paramref name="action"/> once <paramref name="seconds"/> of game time have passed;
     /// never inside this call, not even for 0 seconds.</summary>

@@ -43,6 +43,7 @@ public class Pool : Component
     {
         if (_ready) return;
         _ready = true;
+        template ??= PlacedTemplate();
         if (template == null) return;   // an empty pool: Get on it is a set-up error
         for (int i = 0; i < size; i++) MakeItem();
     }
@@ -66,6 +67,20 @@ public class Pool : Component
     {
         items.Add(item);
         if (!item.sceneObject.isDestroyed && !isDestroyed) item.sceneObject.SetParent(sceneObject);
+    }
+
+    /// <summary>A scene may place the item to copy below the pool instead of giving a template: that
+    /// item, switched off, becomes the template. (An item on the pool's own object would copy the pool.)</summary>
+    Template? PlacedTemplate()
+    {
+        foreach (var child in sceneObject.children)
+            if (child.GetComponentInChildren<Item>(includeInactive: true) is { } placed)
+            {
+                var original = placed.sceneObject;
+                original.SetActive(false);
+                return new Template(original.name, parent => SceneObject.Instantiate(original, parent));
+            }
+        return null;
     }
 
     void MakeItem()

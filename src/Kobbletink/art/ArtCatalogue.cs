@@ -28,12 +28,12 @@ public static class ArtCatalogue
         return b;
     }
 
-    static PictureSpec P(string name, int w, int h, Action<SKCanvas, int, int> draw, float px = 0.5f, float py = 0.5f, float ppu = 100) =>
+    static PictureRecipe P(string name, int w, int h, Action<SKCanvas, int, int> draw, float px = 0.5f, float py = 0.5f, float ppu = 100) =>
         new(name, w, h, c => draw(c, w, h), px, py, ppu);
 
-    public static IReadOnlyList<PictureSpec> All()
+    public static IReadOnlyList<PictureRecipe> All()
     {
-        var list = new List<PictureSpec>();
+        var list = new List<PictureRecipe>();
         // Robots first: they take longest, so the parallel draw starts them early.
         const float robotUnits = 5.4f; // world units across a robot picture before the view's 0.5 scale
         for (int level = 0; level < RobotGenome.levels; level++)
@@ -128,6 +128,6 @@ public static class ArtCatalogue
         return list;
     }
 
-    static void Tile(List<PictureSpec> list, string name, Action<SKCanvas> draw) =>
+    static void Tile(List<PictureRecipe> list, string name, Action<SKCanvas> draw) =>
         list.Add(new(name, TilePainter.width, TilePainter.height, draw, 0.5f, TilePainter.pivotY, TilePainter.ppu));
 }

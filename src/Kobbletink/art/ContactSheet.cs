@@ -16,10 +16,10 @@ public static class ContactSheet
         var pick = args.Skip(i + 2).Where(a => !a.StartsWith("--")).ToList();
         if (pick.Count > 0)
         {
-            var specs = ArtCatalogue.All().Where(s => pick.Contains(s.name)).ToList();
+            var recipes = ArtCatalogue.All().Where(s => pick.Contains(s.name)).ToList();
             var close = Path.Combine(dir, "close-up.png");
-            var tinted = ThemeGenerator.DrawAll(specs).Select(p => Theme.IsMask(p.name) ? MaskTint.Apply(p, ColorSchemes.authored[0]) : p).ToList();
-            Write(tinted, close, 256, Math.Min(6, specs.Count));
+            var tinted = ThemeGenerator.DrawAll(recipes).Select(p => Theme.IsMask(p.name) ? MaskTint.Apply(p, ColorSchemes.authored[0]) : p).ToList();
+            Write(tinted, close, 256, Math.Min(6, recipes.Count));
             Console.WriteLine(close);
             return 0;
         }

@@ -6,7 +6,7 @@ namespace Facade;
 /// <param name="pivotX">Anchor point as a fraction of the width, from the left.</param>
 /// <param name="pivotY">Anchor point as a fraction of the height, from the bottom.</param>
 /// <param name="pixelsPerUnit">Pixels per world unit when the picture is shown on the board.</param>
-public sealed record PictureSpec(string name, int width, int height, Action<SKCanvas> draw,
+public sealed record PictureRecipe(string name, int width, int height, Action<SKCanvas> draw,
     float pivotX = 0.5f, float pivotY = 0.5f, float pixelsPerUnit = 100f);
 
 /// <summary>One drawn picture: straight-alpha RGBA pixels, rows from the top.</summary>

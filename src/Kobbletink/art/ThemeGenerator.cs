@@ -10,37 +10,37 @@ namespace Facade;
 public static class ThemeGenerator
 {
     /// <summary>Raise whenever any drawing changes: the cache is keyed by it, so a change redraws.</summary>
-    public const int version = 18;
+    public const int version = 19;
 
     /// <summary>Draws all pictures of the catalogue, spread over every core.</summary>
     public static Picture[] DrawAll() => DrawAll(ArtCatalogue.All());
 
-    public static Picture[] DrawAll(IReadOnlyList<PictureSpec> specs)
+    public static Picture[] DrawAll(IReadOnlyList<PictureRecipe> recipes)
     {
-        var result = new Picture[specs.Count];
+        var result = new Picture[recipes.Count];
         // The robots are the heaviest pictures; handing out one index at a time keeps every core busy.
-        Parallel.For(0, specs.Count, new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount },
-            i => result[i] = Draw(specs[i]));
+        Parallel.For(0, recipes.Count, new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount },
+            i => result[i] = Draw(recipes[i]));
         return result;
     }
 
-    public static Picture Draw(PictureSpec spec)
+    public static Picture Draw(PictureRecipe recipe)
     {
-        var info = new SKImageInfo(spec.width, spec.height, SKColorType.Rgba8888, SKAlphaType.Premul);
-        using var surface = SKSurface.Create(info) ?? throw new InvalidOperationException($"no surface for {spec.name}");
+        var info = new SKImageInfo(recipe.width, recipe.height, SKColorType.Rgba8888, SKAlphaType.Premul);
+        using var surface = SKSurface.Create(info) ?? throw new InvalidOperationException($"no surface for {recipe.name}");
         var canvas = surface.Canvas;
         canvas.Clear(SKColors.Transparent);
-        spec.draw(canvas);
+        recipe.draw(canvas);
         canvas.Flush();
-        var rgba = new byte[spec.width * spec.height * 4];
-        var straight = new SKImageInfo(spec.width, spec.height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        var rgba = new byte[recipe.width * recipe.height * 4];
+        var straight = new SKImageInfo(recipe.width, recipe.height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
         var pin = GCHandle.Alloc(rgba, GCHandleType.Pinned);
         try
         {
-            if (!surface.ReadPixels(straight, pin.AddrOfPinnedObject(), spec.width * 4, 0, 0))
-                throw new InvalidOperationException($"could not read {spec.name}");
+            if (!surface.ReadPixels(straight, pin.AddrOfPinnedObject(), recipe.width * 4, 0, 0))
+                throw new InvalidOperationException($"could not read {recipe.name}");
         }
         finally { pin.Free(); }
-        return new Picture(spec.name, spec.width, spec.height, spec.pivotX, spec.pivotY, spec.pixelsPerUnit, rgba);
+        return new Picture(recipe.name, recipe.width, recipe.height, recipe.pivotX, recipe.pivotY, recipe.pixelsPerUnit, rgba);
     }
 }

@@ -11,7 +11,8 @@ namespace Platform.Ads;
 public sealed class DemoAdNetwork : IAdMediationSdk, IOfferWallSdk, IOfferWallPlacements
 {
     static DemoAdNetwork? _instance;
-    /// <summary>The process's network, made on first use.</summary>
+    /// <summary>The process's network, made on first use. Setting null makes a new one at the next use.</summary>
+    [System.Diagnostics.CodeAnalysis.AllowNull]
     public static DemoAdNetwork instance
     {
         get

@@ -16,6 +16,7 @@ public sealed class DemoAdOverlay : Component
 
     public DemoAdNetwork network = null!;
 
+    Canvas _canvas = null!;
     SceneObject _root = null!, _backdrop = null!, _card = null!, _wall = null!, _debugger = null!, _banner = null!;
     Label _title = null!, _tagline = null!, _status = null!, _hint = null!, _debugText = null!, _bannerText = null!, _badge = null!;
     UImage _cardImage = null!, _progressFill = null!, _progressBack = null!;
@@ -43,9 +44,9 @@ public sealed class DemoAdOverlay : Component
     public override void Awake()
     {
         _root = new SceneObject("Platform.DemoAdNetwork.Canvas");
-        var canvas = _root.AddComponent<Canvas>();
-        canvas.sortingLayer = SortingLayers.names[^1];
-        canvas.sortingOrder = SortingOrder;
+        _canvas = _root.AddComponent<Canvas>();
+        _canvas.sortingLayer = SortingLayers.names[^1];
+        _canvas.sortingOrder = SortingOrder;
         SceneObject.DontDestroyOnLoad(_root);
 
         _banner = Panel(_root, "Banner", Color.FromHex("#1F2430"), out _, sprite: white);
@@ -145,6 +146,8 @@ public sealed class DemoAdOverlay : Component
 
     public override void LateUpdate()
     {
+        // scenes may add sorting layers after the ads started: stay on the topmost one
+        _canvas.sortingLayer = SortingLayers.names[^1];
         var show = network.current;
         bool full = network.coversScreen;
         if (_backdrop.activeSelf != full) _backdrop.SetActive(full);

@@ -40,7 +40,10 @@ public sealed class DemoAdScreen : Component
         network.Tick(network.now + Math.Max(0, real - _lastReal));
         _lastReal = real;
         // Escape closes what has its close button showing, as the back key does on a phone
-        if (Input.GetKeyUp(Key.Escape))
+        // while an ad covers the game the keyboard is the ad's: its Escape is not the game's back key
+        if (network.coversScreen) Input.CaptureKeys(this);
+        else Input.ReleaseKeys(this);
+        if (Input.GetKeyUp(Key.Escape, this))
         {
             if (network.debuggerOpen) network.CloseMediationDebugger();
             else if (network.current is { canClose: true }) network.Close();
@@ -49,6 +52,7 @@ public sealed class DemoAdScreen : Component
 
     public override void OnDestroy()
     {
+        Input.ReleaseKeys(this);
         if (_live == this) _live = null;
     }
 }

@@ -47,12 +47,6 @@ sealed class NotificationSchedule
     public void Write(string path)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        string temp = path + ".tmp";
-        using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-        {
-            JsonSerializer.Serialize(stream, this, Options);
-            stream.Flush(true);
-        }
-        File.Move(temp, path, overwrite: true);
+        Engine.AtomicFile.Write(path, JsonSerializer.SerializeToUtf8Bytes(this, Options));
     }
 }

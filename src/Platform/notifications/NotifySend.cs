@@ -29,7 +29,13 @@ public sealed class NotifySend : IDesktopNotifier
     public uint? Show(string appName, string title, string message)
     {
         if (_notifySend == null) return null;
-        string? output = Run(_notifySend, ["--app-name=" + appName, "--print-id", "--", title, message]);
+        var (exit, output) = Run(_notifySend, ["--app-name=" + appName, "--print-id", "--", title, message]);
+        // notify-send before 0.7.10 refuses --print-id and shows nothing: show it without a handle then.
+        if (exit is int code && code != 0)
+        {
+            Run(_notifySend, ["--app-name=" + appName, "--", title, message]);
+            return null;
+        }
         return uint.TryParse(output?.Trim(), NumberStyles.None, CultureInfo.InvariantCulture, out uint id) ? id : null;
     }
 
@@ -42,8 +48,9 @@ public sealed class NotifySend : IDesktopNotifier
             desktopId.ToString(CultureInfo.InvariantCulture)]);
     }
 
-    /// <summary>Runs a program and answers its standard output, or null when it failed or took too long.</summary>
-    static string? Run(string program, IEnumerable<string> args)
+    /// <summary>Runs a program and answers its exit code and standard output; no exit code when it could
+    /// not start or took too long, no output unless it exited with 0.</summary>
+    static (int? exit, string? output) Run(string program, IEnumerable<string> args)
     {
         var start = new ProcessStartInfo(program)
         {
@@ -56,19 +63,19 @@ public sealed class NotifySend : IDesktopNotifier
         try
         {
             using var process = Process.Start(start);
-            if (process == null) return null;
+            if (process == null) return (null, null);
             var stdout = process.StandardOutput.ReadToEndAsync();
             _ = process.StandardError.ReadToEndAsync();
             if (!process.WaitForExit(Timeout))
             {
                 try { process.Kill(entireProcessTree: true); } catch (InvalidOperationException) { }
-                return null;
+                return (null, null);
             }
-            return process.ExitCode == 0 ? stdout.Result : null;
+            return (process.ExitCode, process.ExitCode == 0 ? stdout.Result : null);
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or IOException or InvalidOperationException)
         {
-            return null;
+            return (null, null);
         }
     }
 }

@@ -45,6 +45,8 @@ public sealed partial class AchievementsOverlay : Component
         overlay._leaderboards = leaderboards;
         overlay.Build();
         current = overlay;
+        // the screen takes the keyboard, so its Escape is not also the game's back key
+        Input.CaptureKeys(overlay);
         return overlay;
     }
 
@@ -55,8 +57,15 @@ public sealed partial class AchievementsOverlay : Component
         current = null;
     }
 
+    public override void Update()
+    {
+        // Escape is the phone's back key, which closes the service's own screen
+        if (Input.GetKeyUp(Key.Escape, this)) Close();
+    }
+
     public override void OnDestroy()
     {
+        Input.ReleaseKeys(this);
         if (current == this) current = null;
     }
 

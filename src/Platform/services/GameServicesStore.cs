@@ -24,8 +24,23 @@ sealed class GameServicesStore
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            problem = $"game services file {path} unreadable ({e.Message}); starting signed out with no progress";
+            problem = $"game services file {path} unreadable ({e.Message}); {KeepUnreadable(path)}starting signed out with no progress";
             return new GameServicesStore();
+        }
+    }
+
+    /// <summary>The next write replaces the file: keep the unreadable one beside it, so nothing is lost silently.</summary>
+    static string KeepUnreadable(string path)
+    {
+        string backup = path + ".unreadable-" + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        try
+        {
+            File.Copy(path, backup, overwrite: true);
+            return $"kept it as {backup}; ";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return "";
         }
     }
 
@@ -36,13 +51,7 @@ sealed class GameServicesStore
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            string temp = path + ".tmp";
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                JsonSerializer.Serialize(stream, this, Options);
-                stream.Flush(true);
-            }
-            File.Move(temp, path, overwrite: true);
+            Engine.AtomicFile.Write(path, JsonSerializer.SerializeToUtf8Bytes(this, Options));
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -146,3 +146,34 @@ public class AdFlowTests : IDisposable
         Assert.Equal(55, total);
     }
 }
+
+/// <summary>Tests and tools that run the app more than once in one process reset the ads before each run.</summary>
+[Collection("KitStatics")]
+public class AdRunsTests
+{
+    [Fact]
+    public void After_a_reset_the_next_run_starts_its_ads_again()
+    {
+        Log.quiet = true;
+        DemoAdNetwork.instance = null;   // the process's own network, as the game uses it
+        try
+        {
+            for (int run = 0; run < 2; run++)
+            {
+                App.StartHeadless();
+                AdManager.Reset();
+                AdaptorRegistry.RegisterDefaults();
+                InitResult? result = null;
+                AdManager.Initialize(false, r => result = r);
+                for (int i = 0; i < 60 * 5 && result == null; i++) App.Step();
+                Assert.Equal(InitResult.SUCCESS, result);
+                App.End(fireEvents: false);
+            }
+        }
+        finally
+        {
+            AdManager.Reset();
+            App.End(fireEvents: false);
+        }
+    }
+}

@@ -117,7 +117,6 @@ public class DelayManagerTests : HeadlessTest
     [Fact]
     public void Resume_is_announced_and_a_pause_is_not()
     {
-        _ = DelayManager.instance;
         int resumes = 0;
         System.Action handler = () => resumes++;
         DelayManager.OnResume += handler;

@@ -91,6 +91,22 @@ public class PoolTests : HeadlessTest
     }
 
     [Fact]
+    public void An_item_placed_below_the_pool_becomes_its_template()
+    {
+        var pool = new SceneObject("pool").AddComponent<Pool>();
+        pool.size = 2;
+        var row = new SceneObject("row", new SceneObject("list", pool.sceneObject));
+        row.AddComponent<Marker>();
+        App.Step();
+        Assert.False(row.activeSelf);
+        Assert.Equal(2, pool.items.Count);
+        var got = pool.Get<Marker>();
+        Assert.NotSame(row, got.sceneObject);
+        Assert.Equal("row", got.sceneObject.name);
+        Assert.True(got.sceneObject.activeInHierarchy);
+    }
+
+    [Fact]
     public void A_pool_without_a_template_stays_empty_and_refuses()
     {
         var pool = new SceneObject("bare").AddComponent<Pool>();

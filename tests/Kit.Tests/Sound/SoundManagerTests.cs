@@ -197,8 +197,9 @@ public class SoundManagerTests : SoundFixture
     public void A_new_run_of_the_app_gets_a_new_manager()
     {
         var first = SoundManager.Create(output);
+        string store = Prefs.folder!;   // a new run closes the store
         App.StartHeadless();
-        Prefs.Open(Prefs.folder!);
+        Prefs.Open(store);
         var second = SoundManager.Create(output);
         Assert.NotSame(first, second);
         Assert.Same(second, SoundManager.instance);

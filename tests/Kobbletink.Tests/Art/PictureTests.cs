@@ -45,17 +45,17 @@ public class PictureTests
     [InlineData("ui/flame/1")]
     public void Drawing_is_deterministic(string name)
     {
-        var spec = ArtCatalogue.All().Single(s => s.name == name);
-        Assert.Equal(ThemeGenerator.Draw(spec).rgba, ThemeGenerator.Draw(spec).rgba);
-        Assert.Equal(DrawnTheme.pictures[name].rgba, ThemeGenerator.Draw(spec).rgba);
+        var recipe = ArtCatalogue.All().Single(s => s.name == name);
+        Assert.Equal(ThemeGenerator.Draw(recipe).rgba, ThemeGenerator.Draw(recipe).rgba);
+        Assert.Equal(DrawnTheme.pictures[name].rgba, ThemeGenerator.Draw(recipe).rgba);
     }
 
     [Fact]
     public void Pixels_are_straight_alpha()
     {
         // a half-transparent white glow must read back as white at half alpha, not as grey
-        var spec = new PictureSpec("probe", 4, 4, c => c.Clear(new SkiaSharp.SKColor(255, 255, 255, 128)));
-        var p = ThemeGenerator.Draw(spec);
+        var recipe = new PictureRecipe("probe", 4, 4, c => c.Clear(new SkiaSharp.SKColor(255, 255, 255, 128)));
+        var p = ThemeGenerator.Draw(recipe);
         Assert.Equal(255, p.rgba[0]);
         Assert.InRange(p.rgba[3], 127, 129);
     }

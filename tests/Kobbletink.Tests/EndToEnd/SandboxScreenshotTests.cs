@@ -54,6 +54,33 @@ public class SandboxScreenshotTests
             Assert.True(img.GetPixel(520, 30).r > 0.8f);
             var sky = img.GetPixel(10, 420);
             Assert.True(sky.b > sky.r + 0.2f, $"sky is {sky}");
+
+            // the headless software renderer draws the same picture: compare the parts that do not move
+            var soft = Path.Combine(dir, "headless.png");
+            var headless = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardError = true };
+            headless.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Kobbletink.dll"));
+            foreach (var a in new[] { "--headless", "--scene", "Sandbox", "--frames", "60", "--screenshot", soft, "--data-dir", Path.Combine(dir, "data2") })
+                headless.ArgumentList.Add(a);
+            using (var h = Process.Start(headless)!)
+            {
+                var herr = h.StandardError.ReadToEndAsync();
+                Assert.True(h.WaitForExit(60_000), "the headless run did not finish");
+                Assert.True(h.ExitCode == 0, await herr);
+            }
+            var other = Bitmap.FromPng(File.ReadAllBytes(soft));
+            foreach (var (from, to, part) in new[] { (15, 150, "top bar"), (480, 700, "controls") })
+            {
+                double sum = 0;
+                for (var y = from; y < to; y++)
+                for (var x = 0; x < img.width; x++)
+                {
+                    var (r1, g1, b1, _) = img.GetPixel(x, y).ToBytes();
+                    var (r2, g2, b2, _) = other.GetPixel(x, y).ToBytes();
+                    sum += Math.Abs(r1 - r2) + Math.Abs(g1 - g2) + Math.Abs(b1 - b2);
+                }
+                var mean = sum / ((to - from) * img.width * 3);
+                Assert.True(mean < 3, $"the {part} differs between the window and headless by {mean:0.00} a channel");
+            }
         }
         finally
         {

@@ -121,6 +121,26 @@ public class TranslatorTests : GameTest
     }
 
     [Fact]
+    public void Capitals_follow_the_text_not_the_device_locale()
+    {
+        var culture = System.Globalization.CultureInfo.CurrentCulture;
+        System.Globalization.CultureInfo.CurrentCulture = System.Globalization.CultureInfo.GetCultureInfo("tr-TR");
+        try
+        {
+            Translator.UseTable(Table);
+            Translator.lang = SystemLanguage.English;
+            var obj = new SceneObject("label");
+            var shown = obj.AddComponent<FakeText>();
+            obj.SetActive(false);
+            var t = obj.AddComponent<Translator>();
+            (t.key, t.caps) = ("english_only", true);
+            obj.SetActive(true);
+            Assert.Equal("ONLY ENGLISH", shown.text);
+        }
+        finally { System.Globalization.CultureInfo.CurrentCulture = culture; }
+    }
+
+    [Fact]
     public void A_component_given_its_key_after_it_was_added_writes_on_the_first_frame()
     {
         var shown = new SceneObject("label").AddComponent<FakeText>();

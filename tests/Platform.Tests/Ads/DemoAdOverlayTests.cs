@@ -66,10 +66,24 @@ public class DemoAdOverlayTests : IDisposable
         Assert.Equal(new[] { "closed RewardedVideo" }, _events);
     }
 
-    [Fact]
-    public void While_an_ad_shows_the_game_below_gets_no_press()
+    [Theory]
+    [InlineData(null)]
+    [InlineData("Added Later")]   // a layer the game adds once the ads are up
+    public void While_an_ad_shows_the_game_below_gets_no_press(string? gameLayer)
+    {
+        var layers = SortingLayers.names.ToArray();
+        try { GameBelowGetsNoPress(gameLayer); }
+        finally { SortingLayers.Set(layers); }
+    }
+
+    void GameBelowGetsNoPress(string? gameLayer)
     {
         var canvas = new SceneObject("Game Canvas").AddComponent<Canvas>();
+        if (gameLayer != null)
+        {
+            SortingLayers.Add(gameLayer);
+            canvas.sortingLayer = gameLayer;
+        }
         var obj = new SceneObject("Game Button", canvas.sceneObject);
         obj.AddComponent<RectTransform>().Stretch();
         obj.AddComponent<Image>();
@@ -104,6 +118,7 @@ public class DemoAdOverlayTests : IDisposable
     [Fact]
     public void Escape_closes_an_interstitial_once_it_may_be_closed()
     {
+        var game = new SceneObject("Game").AddComponent<BackKeyListener>();
         Showing(AdKind.StaticInterstitial, null);
         Input.script.KeyTap(Key.Escape);
         App.Step(3);
@@ -112,6 +127,16 @@ public class DemoAdOverlayTests : IDisposable
         Input.script.KeyTap(Key.Escape);
         App.Step(3);
         Assert.Equal(new[] { "closed StaticInterstitial" }, _events);
+        Assert.Equal(0, game.presses); // Escape went to the ad, never to the game behind it
+        Input.script.KeyTap(Key.Escape);
+        App.Step(3);
+        Assert.Equal(1, game.presses);
+    }
+
+    sealed class BackKeyListener : Component
+    {
+        public int presses;
+        public override void Update() { if (Input.GetKeyUp(Key.Escape)) presses++; }
     }
 }
 

@@ -32,6 +32,18 @@ public class NotifySendTests
     }
 
     [Fact]
+    public void ANotifySendWithoutPrintIdStillShowsTheNotification()
+    {
+        using var dir = new ScratchFolder();
+        string script = dir.File("old-notify");
+        File.WriteAllText(script, $"#!/bin/sh\nfor a in \"$@\"; do [ \"$a\" = --print-id ] && exit 1; done\nprintf '%s\\n' \"$@\" > '{dir.File("shown")}'\n");
+        if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(script, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+
+        Assert.Null(new NotifySend(script, null).Show("Kobbletink", "title", "come back"));
+        Assert.Equal(["--app-name=Kobbletink", "--", "title", "come back"], File.ReadAllLines(dir.File("shown")));
+    }
+
+    [Fact]
     public void AMissingOrFailingProgramGivesNoHandle()
     {
         using var dir = new ScratchFolder();

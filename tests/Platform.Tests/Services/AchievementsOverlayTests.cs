@@ -83,6 +83,27 @@ public class AchievementsOverlayTests : IDisposable
         Assert.Null(SceneObject.FindByName(AchievementsOverlay.ObjectName));
     }
 
+    [Fact]
+    public void EscapeClosesTheScreenAsTheBackKeyDoes()
+    {
+        var game = new SceneObject("Game").AddComponent<BackKeyListener>();
+        SignedInWithProgress().ShowAchievements();
+        App.Step();
+        Input.script.KeyTap(Key.Escape);
+        App.Step(3);
+        Assert.Null(AchievementsOverlay.current);
+        Assert.Equal(0, game.presses); // the screen's Escape is not also the game's back key
+        Input.script.KeyTap(Key.Escape);
+        App.Step(3);
+        Assert.Equal(1, game.presses);
+    }
+
+    sealed class BackKeyListener : Component
+    {
+        public int presses;
+        public override void Update() { if (Input.GetKeyUp(Key.Escape)) presses++; }
+    }
+
     [Theory]
     [InlineData("level5", "Level 5")]
     [InlineData("com.example.game.merge100000", "Merge 100000")]

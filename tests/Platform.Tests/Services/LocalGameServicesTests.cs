@@ -57,12 +57,27 @@ public class LocalGameServicesTests
         Answer(services.SignIn);
         Answer(d => services.ReportProgress("app.a", 20f, d));
         File.Delete(Path.Combine(dir.path, LocalGameServices.FileName));
-        Directory.CreateDirectory(Path.Combine(dir.path, LocalGameServices.FileName + ".tmp"));  // the next write fails
+        Directory.CreateDirectory(Path.Combine(dir.path, LocalGameServices.FileName));  // the next write fails
 
         Assert.False(Answer(d => services.ReportProgress("app.a", 60f, d)));
         Assert.False(Answer(d => services.ReportScore("board", 5, d)));
         Assert.Equal(20f, Assert.Single(services.achievements).progress);
         Assert.Null(services.Score("board"));
+    }
+
+    [Fact]
+    public void AnUnreadableFileIsKeptBesideTheNewOne()
+    {
+        using var dir = new ScratchFolder();
+        string path = Path.Combine(dir.path, LocalGameServices.FileName);
+        File.WriteAllText(path, "{ \"signedIn\": tru");
+        var lines = new List<string>();
+        var services = new LocalGameServices(dir.path, log: lines.Add);
+        Answer(services.SignIn);   // writes a new file
+
+        string kept = Assert.Single(Directory.GetFiles(dir.path, LocalGameServices.FileName + ".unreadable-*"));
+        Assert.Equal("{ \"signedIn\": tru", File.ReadAllText(kept));
+        Assert.Contains(lines, l => l.Contains(kept));
     }
 
     [Fact]

@@ -46,7 +46,7 @@ sealed class GalleryKit(SceneObject root, Theme theme)
             var face = text.Any(ch => ch > 0x2E80) ? Brush.chinese : null;
             using var font = new SKFont(face ?? Brush.bold, px);
             int w = (int)Math.Ceiling(font.MeasureText(text)) + 16, h = px + 18;
-            var pic = ThemeGenerator.Draw(new PictureSpec("caption", w, h, c =>
+            var pic = ThemeGenerator.Draw(new PictureRecipe("caption", w, h, c =>
                 Brush.Caption(c, text, w / 2f, px, px, Ink.Rgb(rgb), Ink.Rgb(0x2B2140), outline ? 5 : 0.01f, face)));
             var tex = Texture.FromRgba(w, h, pic.rgba);
             sprite = _captions[key] = new Sprite(tex, new Rect(0, 0, w, h), new Vector2(0.5f, 0.5f), h) { name = text };

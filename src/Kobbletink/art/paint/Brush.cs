@@ -54,14 +54,15 @@ public static class Brush
         var b = p.Bounds;
         c.Save();
         c.ClipPath(p, SKClipOperation.Intersect, true);
-        // lower rim shade: the same shape shifted up, subtracted, filled darker
-        using (var lower = new SKPath())
+        // lower rim shade: inside the shape but outside the same shape shifted up
+        using (var up = new SKPath(p))
         {
-            var shift = Math.Max(1.2f, b.Height * 0.09f);
-            using var up = new SKPath(p);
-            up.Offset(0, -shift);
-            p.Op(up, SKPathOp.Difference, lower);
-            Fill(c, lower, Ink.Darker(color, 0.28f).WithAlpha(200));
+            up.Offset(0, -Math.Max(1.2f, b.Height * 0.09f));
+            c.Save();
+            c.ClipPath(up, SKClipOperation.Difference, true);
+            using var rim = Solid(Ink.Darker(color, 0.28f).WithAlpha(200));
+            c.DrawPath(p, rim);
+            c.Restore();
         }
         if (shine > 0)
         {

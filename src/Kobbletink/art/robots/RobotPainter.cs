@@ -36,10 +36,12 @@ public static class RobotPainter
 
         if (stage == 2)
         {
-            // the chrome version wears a neon rim in the colour of its lights
+            // the chrome version wears a neon rim in the colour of its lights (one blur for the whole layer)
             using var rim = Brush.Stroke(g.light.WithAlpha(230), ow * 7f);
-            rim.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, ow * 2.2f);
+            using var blur = new SKPaint { ImageFilter = SKImageFilter.CreateBlur(ow * 2.2f, ow * 2.2f) };
+            c.SaveLayer(blur);
             foreach (var part in shape.parts) if (part.outline) c.DrawPath(part.path, rim);
+            c.Restore();
         }
         // One bold outline around the whole silhouette first, so the robot reads at a glance on any tile.
         foreach (var part in shape.parts)
@@ -52,7 +54,11 @@ public static class RobotPainter
             // a soft contact shadow on what lies behind the part gives the robot its depth
             if (part.outline)
             {
-                c.Save(); c.Translate(0, ow * 1.3f); c.DrawPath(part.path, contact); c.Restore();
+                // tiny parts (bolts, pupils) cast no shadow worth its blur
+                if (part.path.Bounds.Width * part.path.Bounds.Height > 40)
+                {
+                    c.Save(); c.Translate(0, ow * 1.3f); c.DrawPath(part.path, contact); c.Restore();
+                }
                 Brush.Outline(c, part.path, ink, ow * 1.2f);
             }
             if (part.material is PartMaterial.Light or PartMaterial.Flame && stage >= 2)

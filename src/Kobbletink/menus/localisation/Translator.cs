@@ -99,7 +99,8 @@ public class Translator : Component
         if (string.IsNullOrEmpty(key)) return;
         Init();
         string text = Translate(key);
-        if (caps) text = text.ToUpper(CultureInfo.CurrentCulture);
+        // The texts are English or Chinese whatever the device's locale: a Turkish one must not dot the I.
+        if (caps) text = text.ToUpperInvariant();
         if (!string.IsNullOrEmpty(prefix)) text = prefix + text;
         if (!string.IsNullOrEmpty(suffix)) text += suffix;
         TextTarget.Write(sceneObject, text);
