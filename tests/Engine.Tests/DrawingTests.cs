@@ -36,6 +36,21 @@ public class DrawingTests : EngineTest
     }
 
     [Fact]
+    public void A_world_space_line_ignores_the_moved_and_mirrored_piece_it_hangs_on()
+    {
+        new SceneObject("cam").AddComponent<Camera>().orthographicSize = 480;   // 1 unit = 1 px
+        var piece = new SceneObject("piece") { localPosition = new Vector2(100, 40), localScale = new Vector2(-0.5f, 0.5f) };
+        var line = new SceneObject("line", piece).AddComponent<LineRenderer>();
+        line.worldSpace = true;
+        line.width = 10;
+        line.color = Color.red;
+        line.SetPositions(new[] { new Vector2(0, -50), new Vector2(0, 50) });
+        var img = Renderer.RenderToImage(540, 960);
+        Assert.Equal(Color.red.ToBytes(), img.GetPixel(270, 480).ToBytes());   // the world origin
+        Assert.NotEqual(Color.red.ToBytes(), img.GetPixel(370, 440).ToBytes());
+    }
+
+    [Fact]
     public void Screen_to_world_and_back()
     {
         var o = new SceneObject("cam") { localPosition = new Vector2(3, -2) };

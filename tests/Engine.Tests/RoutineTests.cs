@@ -54,6 +54,24 @@ public class RoutineTests : EngineTest
     }
 
     [Fact]
+    public void A_wait_whose_condition_throws_ends_that_routine_only()
+    {
+        string? state = null;
+        var reached = false;
+        IEnumerator Body()
+        {
+            yield return null;
+            yield return Wait.Until(() => state!.Length > 0);   // nothing loaded yet: throws
+            reached = true;
+        }
+        Make().StartRoutine(Body());
+        new SceneObject("other").AddComponent<Probe>();
+        App.Step(3);
+        Assert.False(reached);
+        Assert.Contains("other.Update", Probe.journal);
+    }
+
+    [Fact]
     public void Until_nested_routines_and_stop()
     {
         var flag = false;

@@ -5,6 +5,8 @@ internal interface IVoice
 {
     bool playing { get; }
     void SetVolume(float v);
+    void SetPitch(float p);
+    void SetLoop(bool loop);
     void Stop();
 }
 
@@ -30,14 +32,15 @@ public static class AudioSystem
 
     internal static IAudioDevice? device;
     static readonly List<AudioSource> _scheduled = new();
-    static readonly Dictionary<AudioSource, double> _endsAt = new();
+    /// <summary>Sources whose sound runs now (their pitch and loop are followed while it runs).</summary>
+    static readonly HashSet<AudioSource> _running = new();
     static readonly List<(IVoice? voice, double endsAt)> _oneShots = new();
 
     internal static void Reset()
     {
         played.Clear();
         _scheduled.Clear();
-        _endsAt.Clear();
+        _running.Clear();
         _oneShots.Clear();
         OnPlayed = null;
         AudioListener.volume = 1f;
@@ -56,7 +59,7 @@ public static class AudioSystem
     internal static void Stop(AudioSource s)
     {
         _scheduled.Remove(s);
-        _endsAt.Remove(s);
+        _running.Remove(s);
         s.voice?.Stop();
         s.voice = null;
     }
@@ -89,14 +92,19 @@ public static class AudioSystem
             var p = new PlayedSound(clip.name, Gain(s), s.pitch, s.loop, Time.frameCount);
             Record(p);
             s.voice = device?.Play(clip, p.volume, s.pitch, s.loop);
-            _endsAt[s] = s.loop ? double.PositiveInfinity : s.startAt + clip.length / Math.Max(0.01f, s.pitch);
+            _running.Add(s);
         }
-        if (_endsAt.Count > 0)
-            foreach (var (s, end) in _endsAt.ToArray())
+        if (_running.Count > 0)
+            foreach (var s in _running.ToArray())
             {
                 if (s.isDestroyed) { Stop(s); s.playing = false; continue; }
+                // pitch and loop may be set after Play (the merge scale, a weather loop): follow them
                 s.voice?.SetVolume(Gain(s));
-                if (now >= end) { s.playing = false; _endsAt.Remove(s); s.voice = null; }
+                s.voice?.SetPitch(s.pitch);
+                s.voice?.SetLoop(s.loop);
+                if (s.loop) continue;
+                var end = s.startAt + s.clip!.length / Math.Max(0.01f, s.pitch);
+                if (now >= end) { s.playing = false; _running.Remove(s); s.voice = null; }
             }
         for (var i = _oneShots.Count - 1; i >= 0; i--)
             if (now >= _oneShots[i].endsAt) _oneShots.RemoveAt(i);

@@ -45,7 +45,15 @@ internal sealed unsafe class RaylibAudio : Audio.IAudioDevice
         public Sound sound;
         public bool loop, stopped;
         public bool playing => !stopped && (loop || Raylib.IsSoundPlaying(sound));
+        float _pitch = float.NaN;
         public void SetVolume(float v) { if (!stopped) Raylib.SetSoundVolume(sound, v); }
+        public void SetPitch(float p)
+        {
+            if (stopped || p == _pitch) return;
+            _pitch = p;
+            Raylib.SetSoundPitch(sound, p);
+        }
+        public void SetLoop(bool l) => loop = l;
         public void Stop()
         {
             if (stopped) return;
@@ -77,9 +85,9 @@ internal sealed unsafe class RaylibAudio : Audio.IAudioDevice
     {
         var alias = Raylib.LoadSoundAlias(SoundOf(clip));
         Raylib.SetSoundVolume(alias, volume);
-        Raylib.SetSoundPitch(alias, pitch);
-        Raylib.PlaySound(alias);
         var v = new Voice { sound = alias, loop = loop };
+        v.SetPitch(pitch);
+        Raylib.PlaySound(alias);
         _voices.Add(v);
         return v;
     }

@@ -107,7 +107,10 @@ public sealed class Routine
     bool ConditionMet()
     {
         if (_condition == null) return true;
-        if (_condition() != _until) return false;
+        bool c;
+        try { c = _condition(); }
+        catch (Exception e) { Log.Exception(e, $"routine wait on '{owner.name}'"); Stop(); return false; }
+        if (c != _until) return false;
         _condition = null;
         return true;
     }

@@ -11,6 +11,9 @@ public sealed class LineRenderer : Renderer
     public Color? endColor;
     public bool loop;
     public Material? material;
+    /// <summary>Points (and width) in world units, whatever the object's transform: a line from a moving,
+    /// mirrored piece to another one.</summary>
+    public bool worldSpace;
 
     public void SetPositions(IEnumerable<Vector2> ps) { points.Clear(); points.AddRange(ps); }
 
@@ -18,6 +21,16 @@ public sealed class LineRenderer : Renderer
     {
         var n = points.Count;
         if (n < 2) return;
+        if (worldSpace)
+        {
+            Matrix3x2.Invert(sceneObject.worldMatrix, out var inv);
+            DrawPoints(list, inv * toScreen, n);
+        }
+        else DrawPoints(list, toScreen, n);
+    }
+
+    void DrawPoints(RenderList list, in Matrix3x2 toScreen, int n)
+    {
         var segs = loop ? n : n - 1;
         for (var i = 0; i < segs; i++)
         {
