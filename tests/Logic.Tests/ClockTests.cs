@@ -59,6 +59,21 @@ public class ClockTests : ModelTest
     }
 
     [Fact]
+    public void An_overdue_action_is_performed_at_once_without_stretching_the_tick()
+    {
+        // A save can hold an action whose time is already below 0: it is due now, and it must not turn
+        // a one-second tick into a long simulation (nor push every other action back).
+        var (data, m) = OneWorker();
+        data.scheduler.ScheduleDrop();
+        data.scheduler.actions[0].time = -100;
+        Pass(data, 1);
+        Assert.Equal(2, data.monsters.Count);
+        Assert.Equal(2.0, m.actions.Single().time, 9);
+        Assert.Equal(11.0, data.scheduler.actions.Single().time, 9);
+        Assert.Equal(0, data.coins);
+    }
+
+    [Fact]
     public void A_fast_forward_is_one_simulated_second_that_leaves_clock_and_boosters()
     {
         var data = Ground();

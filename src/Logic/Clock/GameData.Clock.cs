@@ -79,6 +79,9 @@ public partial class GameData
         double step = time;
         for (int i = 0; i < count; i++)
             if (actions[i].time < step) step = actions[i].time;
+        // An overdue action (a time below 0, only ever read from a save) is due now: a negative step would
+        // push every other action back and stretch the tick by that much.
+        if (step < 0) step = 0;
 
         if (!specialTime)
             foreach (var b in boosters)
