@@ -45,8 +45,9 @@ public class Translator : Component
     public static void Init()
     {
         if (initialized) return;
-        JSONTools.ParseJSONList(TranslationsAsset.Read(), Load,
-            reason => Log.Error("Translations cannot be read: " + reason));
+        foreach (var (resource, text) in TranslationsAsset.ReadAll())
+            JSONTools.ParseJSONList(text, Load,
+                reason => Log.Error("Translations cannot be read (" + resource + "): " + reason));
         initialized = true;
     }
 
