@@ -5,7 +5,7 @@ using Engine.UI;
 namespace Facade;
 
 /// <summary>Builds the board's own pieces in the game scene: the view templates, the coin labels and
-/// the sell box, the pointer look and the board's frame step.</summary>
+/// the sell box, and the pointer look.</summary>
 public static class BoardPart
 {
     [System.Runtime.CompilerServices.ModuleInitializer]
@@ -27,9 +27,7 @@ public static class BoardPart
         var boxParent = game.hud?.sceneObject ?? game.canvas?.sceneObject;
         if (boxParent != null) SellBox.Build(game, boxParent, theme);
 
-        var board = new SceneObject("BoardFrame");
-        board.AddComponent<BoardFrame>();
-        board.AddComponent<BoardCursor>();
+        new SceneObject("BoardCursor").AddComponent<BoardCursor>();
     }
 
     /// <summary>The labels draw on a canvas of their own, over the board and under the display; they catch no pointer.</summary>

@@ -2,9 +2,12 @@ using Engine;
 
 namespace Facade;
 
-/// <summary>The board's pieces that the scene keeps: the sell box, the coin labels, the tile lookup.</summary>
+/// <summary>The board's pieces that the scene keeps (the sell box, the coin labels, the tile lookup) and
+/// the scene's hooks into the board views.</summary>
 public partial class Game
 {
+    /// <summary>Tile views by row (y) then column (x).</summary>
+    public readonly Dictionary<int, Dictionary<int, Tile>> tiles = new();
     /// <summary>The drop target shown while a robot is dragged (its scene object is switched on and off).</summary>
     public SceneObject sellBox = null!;
     public Animator sellAnimator = null!;
@@ -22,17 +25,43 @@ public partial class Game
         row[x] = view;
     }
 
-    /// <summary>The sell box's pointer enter (true) and exit (false).</summary>
-    public void SellHandler(bool over)
+    partial void AddTileView(Logic.Tile tile)
     {
-        if (over && Monster.dragging != null)
-        {
-            overSellBox = true;
-            sellAnimator.Play("SellDropBoxHover");
-            return;
-        }
-        if (madeSale) return;
-        sellAnimator.Play("SellDropBoxOut");
-        DelayManager.Delay(1, () => overSellBox = false);
+        if (tile.id != Logic.Tile.NOTHING) Tile.Create(tile);
+    }
+
+    partial void AddStructureView(Logic.Structure structure) => Structure.Create(structure);
+
+    partial void AddMonsterView(Logic.Monster monster, bool animated) =>
+        Monster.Create(monster, animated ? Monster.InitMode.SPAWN : Monster.InitMode.NONE);
+
+    partial void AddChestView(Logic.Chest chest, bool animated) => Chest.Create(chest, animated);
+
+    partial void IsTileHighlighted(Logic.Tile tile, ref bool highlighted) =>
+        highlighted = tile.facadeObject is Tile { isDestroyed: false } v && v.highlight.activeSelf;
+
+    partial void CheckTileShadows()
+    {
+        foreach (var row in tiles.Values)
+            foreach (var v in row.Values)
+                if (v is { isDestroyed: false }) v.CheckShadows();
+    }
+
+    partial void ShowMergeIndicator(Logic.Monster monster) => (monster.facadeObject as Monster)?.ShowMergeIndicator();
+
+    partial void CountDownMergeSequence(float deltaTime) => Monster.TickMergeReset(deltaTime);
+
+    partial void IsDragging(ref bool dragging) => dragging = Monster.dragging != null;
+
+    partial void ResetBoardViews()
+    {
+        Monster.dragging = null;
+        showSellExitAnim = false;
+        if (sellBox is { isDestroyed: false }) sellBox.SetActive(false);
+    }
+
+    partial void PlaySellBox(string state)
+    {
+        if (sellAnimator is { isDestroyed: false } a && a.sceneObject.activeInHierarchy) a.Play(state);
     }
 }

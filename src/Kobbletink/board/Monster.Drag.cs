@@ -144,7 +144,7 @@ public partial class Monster
             g?.sellAnimator?.Play("SellDropBoxSold");
             SoundManager.Play(SoundEvent.Cash);
             monster.Sell();
-            Game.UpdateEarningsPerSecond();
+            game?.UpdateEarningsPerSecond();
             return;
         }
         if (Game.showSellExitAnim) g?.sellAnimator?.Play("SellDropBoxClose");

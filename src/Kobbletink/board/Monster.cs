@@ -187,13 +187,13 @@ public partial class Monster : Entity, Engine.UI.IPointerDownHandler
         {
             // wire: game.newLevelReachedPopup.Show(monster) once the new-level popup is on main
         }
-        Game.UpdateEarningsPerSecond();
+        game?.UpdateEarningsPerSecond();
     }
 
     void OnChangeJob(Logic.Structure? structure)
     {
         UpdateJob(false);
-        Game.UpdateEarningsPerSecond();
+        game?.UpdateEarningsPerSecond();
     }
 
     void OnWork(Logic.Structure structure, System.Numerics.BigInteger earned)

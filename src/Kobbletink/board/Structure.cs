@@ -22,6 +22,8 @@ public class Structure : Entity
 
     bool _bound;
 
+    static Game? game => Game.instance;
+
     public void Init(Logic.Structure structure)
     {
         zOffset = 10;
@@ -83,7 +85,7 @@ public class Structure : Entity
         sprite.sceneObject.SetActive(false);
         tree.SetActive(false);
         box.SetActive(true);
-        Game.UpdateEarningsPerSecond();
+        game?.UpdateEarningsPerSecond();
         ShowBar(false);
     }
 
@@ -112,7 +114,7 @@ public class Structure : Entity
         Haptics.ImpactHeavy();
         structure.paused = false;
         box.SetActive(false);
-        Game.UpdateEarningsPerSecond();
+        game?.UpdateEarningsPerSecond();
         SoundManager.Play(SoundEvent.UpgradeStructure);
         sprite.sceneObject.SetActive(true);
         if (!structure.maxLevel) ShowBar(true);

@@ -154,7 +154,7 @@ public partial class Tile : Entity, IPointerDownHandler, IPointerUpHandler
                 foreach (var v in row.Values)
                     if (v is { isDestroyed: false }) v.CheckShadows();
         tile.Reveal();
-        Game.SetBadge(data.shopBadge);
+        game?.SetBadge(data.shopBadge);
         SoundManager.Play(SoundEvent.ExpandTerrain);
     }
 

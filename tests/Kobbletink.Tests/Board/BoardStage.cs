@@ -17,6 +17,7 @@ public abstract class BoardStage : IDisposable
 {
     /// <summary>One theme cache for every run of these tests, so the pictures are drawn once.</summary>
     static readonly string themeDir = Path.Combine(Path.GetTempPath(), "kobbletink-board-tests-theme");
+    static BoardStage() => ThemeSprites.Shared(themeDir);
 
     protected readonly string dataDir = Path.Combine(Path.GetTempPath(), "board-tests-" + Guid.NewGuid().ToString("N"));
     protected Game game = null!;
@@ -25,8 +26,11 @@ public abstract class BoardStage : IDisposable
     protected readonly SoundRecorder sounds = new();
     protected readonly List<(string name, Dictionary<string, object> fields)> analytics = new();
     protected int achievementChecks;
+    /// <summary>The player's lucky-merge switch; off, so a merge climbs exactly one level.</summary>
+    protected bool lucky;
     readonly System.Action<string, Dictionary<string, object>> _oldAnalytics = Host.Analytics;
     readonly System.Action _oldAchievements = Host.CheckAchievements;
+    readonly Func<bool> _oldLucky = Host.LuckyMerges;
 
     protected BoardStage()
     {
@@ -35,8 +39,6 @@ public abstract class BoardStage : IDisposable
         App.StartHeadless(new AppOptions { dataDir = dataDir, headless = true, width = 540, height = 960 });
         Prefs.Open(dataDir);
         Translator.Reset();
-        Host.Analytics = (n, f) => analytics.Add((n, f));
-        Host.CheckAchievements = () => achievementChecks++;
         // a manager of an earlier test would keep playing into that test's recorder
         SoundManager.instance = null;
         SoundManager.sounds.Clear();
@@ -45,33 +47,32 @@ public abstract class BoardStage : IDisposable
         Logic.GameData.random = new Random(7);
     }
 
-    /// <summary>A new game's state, changed by <paramref name="edit"/> before the views are built.</summary>
-    protected void Start(System.Action<GameData>? edit = null, string? json = null)
+    /// <summary>The model's clock, held still so nothing drops or works unless a test moves it.</summary>
+    protected DateTime now = new(2026, 12, 16, 12, 0, 0, DateTimeKind.Utc);
+    readonly Func<DateTime> _utc = Host.UtcNow, _local = Host.Now;
+
+    /// <summary>The game scene on a new game's state, changed by <paramref name="edit"/> before the scene starts.</summary>
+    protected void Start(System.Action<GameData>? edit = null)
     {
-        var d = new GameData((Dictionary<string, object>)Json.Parse(json ?? Assets.Read("DefaultGameData")));
+        Host.UtcNow = () => now;
+        Host.Now = () => now;
+        Game.batteryLevel = () => -1f;
+        var d = SaveStore.NewGame();
+        d.introShown = true;
+        d.lastTickTime = GameData.GetTime();
         edit?.Invoke(d);
         Game.data = d;
-        Monster.dragging = null;
         Game.modalCount = 0;
-
-        var theme = Theme.Create(themeDir);
-        var cam = new SceneObject("Camera") { localPosition = new Vector2(0, -1.2f) };
-        camera = cam.AddComponent<Camera>();
-        camera.orthographicSize = 7.5f;
-
-        var sceneObject = new SceneObject("Game");
-        game = sceneObject.AddComponent<Game>();
-        Game.instance = game;
-        game.theme = theme;
-        game.board = new SceneObject("Board");
-        var canvasObject = new SceneObject("Canvas");
-        game.canvas = canvasObject.AddComponent<Canvas>();
-        game.hud = new SceneObject("Display", canvasObject).AddComponent<RectTransform>().Stretch();
-        game.popupLayer = new SceneObject("Popups", canvasObject).AddComponent<RectTransform>().Stretch();
-        BoardPart.Build(game);
-        BoardViews.BuildAll(d);
-        BoardViews.Bind(d);
-        App.Step(2);
+        Scenes.LoadNow(Game.sceneName);
+        // the scene connects the model to the real services; these tests listen instead
+        Host.Analytics = (n, f) => analytics.Add((n, f));
+        Host.CheckAchievements = () => achievementChecks++;
+        Host.LuckyMerges = () => lucky;
+        for (int i = 0; i < 300 && !(Game.instance is { } g && Game.started && g.TileAt(0, 0) != null); i++) App.Step();
+        game = Game.instance ?? throw new InvalidOperationException("the game scene did not start");
+        camera = game.cam;
+        // the camera eases onto the board: let it settle before anything is pressed
+        App.Step(120);
     }
 
     // ---- the pointer, in world units ----
@@ -114,11 +115,15 @@ public abstract class BoardStage : IDisposable
 
     public virtual void Dispose()
     {
+        Host.UtcNow = _utc;
+        Host.Now = _local;
         Host.Analytics = _oldAnalytics;
         Host.CheckAchievements = _oldAchievements;
+        Host.LuckyMerges = _oldLucky;
         Monster.dragging = null;
-        Game.instance = null;
         Game.modalCount = 0;
+        Game.data = null!;
+        Game.firstTime = true;
         Translator.Reset();
         App.End(fireEvents: false);
         try { Directory.Delete(dataDir, true); } catch (IOException) { }
