@@ -52,6 +52,7 @@ public class WindowDragTests : BoardStage
         display = ":" + number;
         using var xvfb = Process.Start(new ProcessStartInfo("Xvfb", $"{display} -screen 0 1280x1024x24 -nolisten tcp") { UseShellExecute = false, RedirectStandardError = true })!;
         Process? game = null;
+        var log = new System.Text.StringBuilder();
         try
         {
             for (int i = 0; i < 100 && !File.Exists($"/tmp/.X11-unix/X{number}"); i++) Thread.Sleep(50);
@@ -61,8 +62,8 @@ public class WindowDragTests : BoardStage
             psi.Environment["DISPLAY"] = display;
             psi.Environment["LANG"] = "en_US.UTF-8";
             game = Process.Start(psi)!;
-            game.OutputDataReceived += (_, _) => { };
-            game.ErrorDataReceived += (_, _) => { };
+            game.OutputDataReceived += (_, e) => { if (e.Data != null) lock (log) log.AppendLine(e.Data); };
+            game.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (log) log.AppendLine(e.Data); };
             game.BeginOutputReadLine();
             game.BeginErrorReadLine();
 
@@ -72,7 +73,7 @@ public class WindowDragTests : BoardStage
                 window = Run("xdotool", "search", "--onlyvisible", "--name", "Kobbletink").Split('\n')[0];
                 if (window == "") Thread.Sleep(100);
             }
-            Assert.NotEqual("", window);
+            Assert.True(window != "", "no game window; the game said: " + log);
 
             // the loading scene and the opening sequence come first; a drag before the board is ready does
             // nothing, and one after the merge presses on empty ground, so a few tries are safe
