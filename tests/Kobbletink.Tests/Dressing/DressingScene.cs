@@ -1,4 +1,5 @@
 using Engine;
+using Engine.UI;
 using Facade;
 using Logic;
 using Vellamor;
@@ -17,6 +18,9 @@ public abstract class DressingScene : IDisposable
     protected readonly string dataDir = Path.Combine(Path.GetTempPath(), "dressing-tests-" + Guid.NewGuid().ToString("N"));
     protected Camera camera = null!;
     protected Theme theme = null!;
+    protected Canvas canvas = null!;
+    /// <summary>Where popups go, stretched over the canvas.</summary>
+    protected SceneObject popupLayer = null!;
 
     protected void Start(int width = 540, int height = 960)
     {
@@ -30,12 +34,29 @@ public abstract class DressingScene : IDisposable
         camera.backgroundColor = new Color(1, 0, 1);
         theme = Theme.Create(themeDir);
         SoundManager.Create();
+        var c = new SceneObject("Canvas");
+        canvas = c.AddComponent<Canvas>();
+        popupLayer = new SceneObject("Popups", c);
+        popupLayer.AddComponent<RectTransform>().Stretch();
         Game.data = NewGame();
         Game.modalCount = 0;
     }
 
     public static GameData NewGame() =>
         new((Dictionary<string, object>)Json.Parse(Assets.Read("DefaultGameData")));
+
+    /// <summary>The frame as it is now, as PNG (for looking at a piece by hand).</summary>
+    protected void Shot(string path) => Renderer.RenderToImage(Screen.width, Screen.height).SavePng(path);
+
+    /// <summary>The centre of an interface object on the screen, where a tap lands on it.</summary>
+    protected static System.Numerics.Vector2 CentreOf(SceneObject o) => o.GetComponent<RectTransform>()!.ScreenBounds().center;
+
+    /// <summary>Taps an interface object through the real input path and lets a few frames run.</summary>
+    protected static void Tap(SceneObject o, int frames = 3)
+    {
+        Input.script.Tap(CentreOf(o));
+        App.Step(frames);
+    }
 
     public virtual void Dispose()
     {

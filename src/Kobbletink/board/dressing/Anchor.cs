@@ -1,7 +1,8 @@
 using System.Numerics;
 using Engine;
 
-namespace Facade;
+// A namespace of its own: the interface's Engine.UI.Anchor points are used all over the game.
+namespace Facade.Dressing;
 
 /// <summary>Pins a scene object to a point of the screen (an edge, a corner, the centre) or halfway between two objects.</summary>
 public sealed class Anchor : Component

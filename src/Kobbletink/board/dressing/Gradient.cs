@@ -21,6 +21,7 @@ public sealed class Gradient : Component
         var r = sceneObject.GetComponent<GradientRenderer>() ?? sceneObject.AddComponent<GradientRenderer>();
         r.sortingLayer = sortingLayer;
         r.sortingOrder = sortingOrder;
+        r.bands = 160;   // no visible steps on a tall window
         return r;
     }
 

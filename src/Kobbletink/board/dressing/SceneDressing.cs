@@ -60,7 +60,7 @@ public static class SceneDressing
         var across = new Vector2(-along.Y, along.X);
         // (position along the half loop, distance across the drift, size, picture)
         var placed = new (float t, float side, float size, int pic)[]
-            { (-0.42f, 5.5f, 3.4f, 0), (-0.12f, -2.5f, 2.6f, 1), (0.14f, 8.5f, 2.2f, 2), (0.38f, 1.5f, 3.0f, 0) };
+            { (-0.45f, 5.5f, 4.6f, 0), (-0.3f, -6f, 3.4f, 1), (-0.12f, -1.5f, 3.8f, 2), (0.05f, 9.5f, 3.2f, 1), (0.22f, 3f, 4.2f, 0), (0.38f, -8f, 3.6f, 2) };
         float halfLoop = CloudLimit * c.angle.Length();
         foreach (var (t, side, size, pic) in placed)
         {

@@ -11,7 +11,7 @@ namespace Facade;
 /// The nearer the target is to the middle when the arrow arrives, the bigger the prize, from min at either
 /// end to max in the middle (times 50000). A full-screen modal panel.
 /// </summary>
-public sealed class MiniGame1 : Component
+public sealed class MiniGame1 : Menus.Popup
 {
     public const float Swing = 380, HitHeight = 345, ArrowSpeed = 3000;
 
@@ -21,18 +21,20 @@ public sealed class MiniGame1 : Component
     public Animator? animator;
     public System.Numerics.BigInteger min = 10, max = 1000, coins;
     public Label? label, labelTriple;
+    /// <summary>The result with the prize and the offer to triple it (shown by the panel's end animation).</summary>
+    public SceneObject? end;
 
-    bool _counted, _tripled;
+    bool _tripled;
 
     public override void Awake() => startPos = arrow.localPosition;
 
     /// <summary>Opens the game with the chest's prize range.</summary>
     public void Show(System.Numerics.BigInteger min, System.Numerics.BigInteger max)
     {
-        if (!sceneObject.activeSelf && !_counted) { Game.modalCount++; _counted = true; }
+        // the range first: the panel deals its doors as it comes up
         this.min = min;
         this.max = max;
-        sceneObject.SetActive(true);
+        Open();
         AdManager.RequireRewarded("minigame");
     }
 
@@ -43,14 +45,9 @@ public sealed class MiniGame1 : Component
         _tripled = false;
         arrow.localPosition = startPos;
         hitzone.SetActive(true);
+        end?.SetActive(false);
     }
 
-    public override void OnDisable()
-    {
-        if (!_counted) return;
-        _counted = false;
-        Game.modalCount--;
-    }
 
     /// <summary>Fires the arrow (the hit zone's button); once per game.</summary>
     public void Shoot()
@@ -81,7 +78,7 @@ public sealed class MiniGame1 : Component
     {
         coins = Prize(min, max, x);
         Game.data.coins += coins;
-        if (label != null) label.text = Game.FormatCoins(coins);
+        if (label != null) label.text = "<sprite name=ui-icon-coin>" + Game.FormatCoins(coins);
         if (labelTriple != null) labelTriple.text = Translator.Translate("triple_2", Game.FormatCoins(coins * 3));
         shooting = false;
         ended = true;
@@ -108,9 +105,6 @@ public sealed class MiniGame1 : Component
         if (_tripled || !ended) return;
         _tripled = true;
         MiniGameRewards.Triple(coins);
-        sceneObject.SetActive(false);
+        Close();
     }
-
-    /// <summary>Closes the panel (the prize already paid stays paid).</summary>
-    public void Close() => sceneObject.SetActive(false);
 }

@@ -13,7 +13,7 @@ namespace Facade;
 /// The player opens one and wins what it hides; then the other two show what they held. A full-screen
 /// modal panel.
 /// </summary>
-public sealed class MiniGame2 : Component
+public sealed class MiniGame2 : Menus.Popup
 {
     public SceneObject doorTemplate = null!;
     public SceneObject?[] doors = new SceneObject?[3];
@@ -24,17 +24,19 @@ public sealed class MiniGame2 : Component
     public Label? label, labelTriple;
     public bool ended;
     public Animator? animator;
+    /// <summary>The "pick a door" banner that plays when the panel comes up (it hides itself at its end).</summary>
+    public SceneObject? intro;
 
-    bool _counted, _tripled;
+    bool _tripled;
 
     /// <summary>Opens the game with the chest's prize range.</summary>
     public void Show(BigInteger min, BigInteger max)
     {
         Log.Info("MG2: " + min + " " + max);
-        if (!sceneObject.activeSelf && !_counted) { Game.modalCount++; _counted = true; }
+        // the range first: the panel deals its doors as it comes up
         this.min = min;
         this.max = max;
-        sceneObject.SetActive(true);
+        Open();
         AdManager.RequireRewarded("minigame");
     }
 
@@ -45,6 +47,8 @@ public sealed class MiniGame2 : Component
         ended = false;
         _tripled = false;
         coins = 0;
+        end?.SetActive(false);
+        intro?.SetActive(true);
         var candidates = new List<BigInteger> { min, (min + max) / 2, max };
         prizes.Clear();
         for (int i = 0; i < 3; i++)
@@ -72,9 +76,7 @@ public sealed class MiniGame2 : Component
             SceneObject.Destroy(doors[i]);
             doors[i] = null;
         }
-        if (!_counted) return;
-        _counted = false;
-        Game.modalCount--;
+        base.OnDisable();
     }
 
     /// <summary>Opens one door (its button); only the first door chosen counts.</summary>
@@ -95,7 +97,7 @@ public sealed class MiniGame2 : Component
         for (int i = 0; i < doors.Length; i++)
             if (i != index) doors[i]?.GetComponent<Animator>()?.Play("Minigame2ChestOpenAlt");
         coins = prizes[index];
-        if (label != null) label.text = Game.FormatCoins(coins);
+        if (label != null) label.text = "<sprite name=ui-icon-coin>" + Game.FormatCoins(coins);
         if (labelTriple != null) labelTriple.text = Translator.Translate("triple_2", Game.FormatCoins(coins * 3));
         Game.data.coins += coins;
         yield return Wait.Seconds(0.5f);
@@ -115,13 +117,11 @@ public sealed class MiniGame2 : Component
         if (_tripled || !Paid) return;
         _tripled = true;
         MiniGameRewards.Triple(coins);
-        sceneObject.SetActive(false);
+        Close();
     }
 
     // the prize is paid one second after the door is chosen
     bool Paid => ended && !coins.IsZero;
-
-    public void Close() => sceneObject.SetActive(false);
 }
 
 /// <summary>Marks the text of a door that shows its prize.</summary>

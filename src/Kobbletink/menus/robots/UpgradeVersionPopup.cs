@@ -119,8 +119,8 @@ public sealed class UpgradeVersionPopup : Popup
 
     void CopyCounters()
     {
-        lblGems.text = gemsText();
-        lblCoins.text = coinsText();
+        lblGems.text = "<sprite name=ui-icon-gem> " + gemsText();
+        lblCoins.text = "<sprite name=ui-icon-coin> " + coinsText();
     }
 
     /// <summary>Buys the next version (the popup's upgrade button).</summary>
