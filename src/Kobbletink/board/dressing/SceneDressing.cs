@@ -17,7 +17,9 @@ public static class SceneDressing
         g.colorManager = d.colors;
         g.weatherManager = d.weather;
         g.background = d.background;
-        // wire: Clouds.fastForwardDown = () => g.fastForwardDown (the display's fast-forward button)
+        Facade.Clouds.fastForwardDown = () => Game.instance?.fastForwardDown ?? false;
+        // the dressing's own background takes over from the plain sky
+        if (g.sky != null) g.sky.sceneObject.SetActive(false);
     });
 
     public sealed record Parts(SceneObject root, Gradient background, ColorManager colors, WeatherManager weather, SceneObject clouds);

@@ -26,7 +26,6 @@ public sealed class MiniGame1 : Menus.Popup
 
     bool _tripled;
 
-    public override void Awake() => startPos = arrow.localPosition;
 
     /// <summary>Opens the game with the chest's prize range.</summary>
     public void Show(System.Numerics.BigInteger min, System.Numerics.BigInteger max)
@@ -40,6 +39,7 @@ public sealed class MiniGame1 : Menus.Popup
 
     public override void OnEnable()
     {
+        if (arrow == null) return;   // the builder has not finished yet
         shooting = false;
         ended = false;
         _tripled = false;

@@ -42,6 +42,7 @@ public sealed class MiniGame2 : Menus.Popup
 
     public override void OnEnable()
     {
+        if (doorTemplate == null) return;   // the builder has not finished yet
         if (min <= 10) min = 10;
         if (max <= 20) max = 20;
         ended = false;

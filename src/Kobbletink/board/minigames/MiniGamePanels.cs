@@ -33,6 +33,7 @@ public static class MiniGamePanels
         game.target = ui.Picture(fieldObj, "Target", theme.Get("mini/target")).At(Anchor.Centre, new(190, 190), new(0, 370)).sceneObject;
         // the arrow's point is its pivot, so its height is where the point is
         game.arrow = ui.Picture(fieldObj, "Arrow", theme.Get("mini/arrow")).At(Anchor.Centre, new(110, 300), new(0, -330), Anchor.Top).sceneObject;
+        game.startPos = game.arrow.localPosition;
 
         var zone = ui.Rect(fieldObj, "Hit Zone", new Color(1, 1, 1, 0)).Fill();
         zone.sceneObject.AddComponent<Button>().onClick.AddListener(game.Shoot);

@@ -100,6 +100,6 @@ public sealed class EggOpenPopup : Popup
 
     protected override void OnClosed()
     {
-        // wire: the scene driver's save of the game state
+        Game.Save();
     }
 }

@@ -8,4 +8,6 @@ public partial class Game
     public NewLevelReachedPopup newLevelReachedPopup = null!;
     public UpgradeVersionPopup upgradeVersionPopup = null!;
     public EvolvePopup evolvePopup = null!;
+
+    partial void OpenNewLevel(Logic.Monster monster) => newLevelReachedPopup?.Show(monster);
 }

@@ -40,15 +40,20 @@ public sealed class NewLevelReachedPopup : Popup
         if (Array.IndexOf(_attributionLevels, lv) >= 0) AttributionClient.instance.TrackEvent("level_" + (lv + 1));
 
         Open();
-        if (Game.instance is { } g) g.calculateProgress = true;
-        // wire: the display's level number shows maxLevel + 1; its progress bar hidden and emptied
+        if (Game.instance is { } g)
+        {
+            g.levelLabel.text = (Game.data.maxLevel + 1).ToString(System.Globalization.CultureInfo.CurrentCulture);
+            g.calculateProgress = true;
+            g.progressFill.fillAmount = 0;
+            g.progressGlow.SetActive(false);
+        }
         SoundManager.Play(SoundEvent.UnlockNew);
         this.monster = monster;
         _level = lv;
         monsterSprite.sprite = Theme.instance?.monsterSprites[lv];
         Host.Analytics("MonsterUnlocked", new Dictionary<string, object> { ["level"] = (long)(lv + 1) });
         level.text = Translator.Translate("level_x", lv + 1);
-        // wire: TutorialManager.instance?.CheckLevel()
+        TutorialManager.instance?.CheckLevel();
 
         share.SetActive(lv > 2);
         anim?.Play(lv <= 2 ? "WithoutShare" : lv + 1 == GameData.monsterCount ? "Final" : "WithShare");
@@ -87,15 +92,25 @@ public sealed class NewLevelReachedPopup : Popup
     protected override void OnClosed()
     {
         var d = Game.data;
-        // wire: the display's gem counter shows when TutorialManager.showUpgrades
+        if (TutorialManager.showUpgrades) Game.instance?.gemsCounter.SetActive(true);
         // wire: with d.nthLevel == TutorialManager.rebootLevel and d.prestige > 0: side notification "reboot_available"
         if (_level > d.spawnLevel + 4)
         {
             d.shopBadge++;
-            // wire: one frame later, with no terrain points left, Game.SetBadge(d.shopBadge)
+            if (Game.instance is { } g)
+                g.StartRoutine(CoBadge(g));
         }
         FollowUp(d);
-        // wire: the scene driver's save; TutorialManager.instance?.CheckLevel(); the display's progress bar hidden
+        Game.Save();
+        TutorialManager.instance?.CheckLevel();
+        if (Game.instance is { } game) game.progressGlow.SetActive(false);
+    }
+
+    // the shop badge shows the new count a frame later, unless land is waiting to be bought
+    static System.Collections.IEnumerator CoBadge(Game g)
+    {
+        yield return Wait.Frame;
+        if (Game.data.terrainPoints == 0) g.SetBadge(Game.data.shopBadge);
     }
 
     /// <summary>What comes after the popup, by the best level reached.</summary>

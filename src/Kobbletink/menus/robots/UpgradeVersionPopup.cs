@@ -30,8 +30,8 @@ public sealed class UpgradeVersionPopup : Popup
     bool _evolvePending;
 
     /// <summary>What the display's coin and gem counters show (the scene driver's texts once bound).</summary>
-    public static Func<string> coinsText = () => Game.FormatCoins(Game.data.coins);
-    public static Func<string> gemsText = () => Game.data.gems.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    static string coinsText => Game.instance is { } g ? g.coinsLabel.text : "<sprite name=ui-icon-coin>" + Game.FormatCoins(Game.data.coins);
+    static string gemsText => Game.instance is { } g ? g.gemsLabel.text : "<sprite name=ui-icon-gem> " + Game.data.gems;
 
     public void Show(int level)
     {
@@ -119,8 +119,8 @@ public sealed class UpgradeVersionPopup : Popup
 
     void CopyCounters()
     {
-        lblGems.text = "<sprite name=ui-icon-gem> " + gemsText();
-        lblCoins.text = "<sprite name=ui-icon-coin> " + coinsText();
+        lblGems.text = gemsText;
+        lblCoins.text = coinsText;
     }
 
     /// <summary>Buys the next version (the popup's upgrade button).</summary>
