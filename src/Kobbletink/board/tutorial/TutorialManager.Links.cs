@@ -8,15 +8,24 @@ public partial class TutorialManager
     // wire: NewLevelReachedPopup.instance is { visible: true } once the new-level popup is on main
     static bool newLevelPopupVisible => false;
 
-    // wire: Tooltip.topCount / Tooltip.bottomCount once the hints' counters are on main
-    static int tooltipsAtTop => 0;
-    static int tooltipsAtBottom => 0;
+    static int tooltipsAtTop => Menus.Tooltip.topCount;
+    static int tooltipsAtBottom => Menus.Tooltip.bottomCount;
 
     // wire: Monster.dragging != null once the robot view is on main
     static bool robotDragged => Hand.dragging();
 
-    // wire: Game.extraTopBorder / Game.extraBottomBorder once the camera is on main
-    static float extraTopBorder, extraBottomBorder;
+    /// <summary>The room the camera leaves above and below the board for the hints.</summary>
+    static float extraTopBorder
+    {
+        get => Game.instance?.extraTopBorder ?? 0;
+        set { if (Game.instance != null) Game.instance.extraTopBorder = value; }
+    }
+
+    static float extraBottomBorder
+    {
+        get => Game.instance?.extraBottomBorder ?? 0;
+        set { if (Game.instance != null) Game.instance.extraBottomBorder = value; }
+    }
 
     // wire: jobPopup.Show() once the job popup is on main
     void ShowJobPopup() { }

@@ -26,6 +26,8 @@ public partial class ShopItem : Pool.Item
     public Tile? reserved;
 
     static GameData data => Game.data;
+    // The rows are light cards: the level reads in the popup's ink (half faded while locked).
+    static Color LabelColour => PopupKit.ink;
     public RectTransform rectTransform => sceneObject.GetComponent<RectTransform>()!;
     static ShopPopup? shop => ShopPopup.instance;
 
@@ -48,10 +50,12 @@ public partial class ShopItem : Pool.Item
         bool evolveShown = data.maxLevel > 6 || data.prestige > 0;
         evolve.SetActive(v < 20 && id <= 36 && evolveShown);
         evolveMax.SetActive(id < 37 && maxed);
-        labelVersion.sceneObject.SetActive(evolveShown);
-        // Room above the level label for the version and evolve controls once they show.
+        // Room below the level label for the version and evolve controls once they show.
+        float labelY = evolveShown ? 100 : 10;
         var lr = label.rectTransform;
-        lr.anchoredPosition = new System.Numerics.Vector2(lr.anchoredPosition.X, evolveShown ? 100 : 10);
+        lr.anchoredPosition = new System.Numerics.Vector2(lr.anchoredPosition.X, labelY);
+        var vr = labelVersion.rectTransform;
+        vr.anchoredPosition = new System.Numerics.Vector2(vr.anchoredPosition.X, labelY - 84);
     }
 
     public void CheckAvailable()
@@ -61,7 +65,8 @@ public partial class ShopItem : Pool.Item
         {
             available = false;
             if (lockedSprite != null) icon.sprite = lockedSprite;
-            label.color = new Color(1, 1, 1, 0.5f);
+            icon.rectTransform.Stretch(LockMargin, LockMargin, LockMargin, LockMargin);
+            label.color = LabelColour.WithAlpha(0.5f);
             buyButton.sceneObject.SetActive(false);
             bgStage1.SetActive(true);
             bgStage2.SetActive(false);
@@ -72,10 +77,11 @@ public partial class ShopItem : Pool.Item
         int v = data.versions[id];
         int stage = v < 10 ? 1 : v < 20 ? 2 : 3;
         if (theme != null) icon.sprite = theme.SpritesForVersion(v)[id];
+        icon.rectTransform.Stretch(IconMargin, IconMargin, IconMargin, IconMargin);
         bgStage1.SetActive(stage == 1);
         bgStage2.SetActive(stage == 2);
         bgStage3.SetActive(stage == 3);
-        label.color = Color.white;
+        label.color = LabelColour;
         buyButton.sceneObject.SetActive(true);
     }
 

@@ -115,8 +115,8 @@ public partial class ShopPopup : Popup
     {
         int newItems = data.shopBadge;
         prevHappyHour = !data.isHappyHour;
-        // wire: Game.instance?.SetBadge(0) once the display is on main
-        data.shopBadge = 0;
+        if (Game.instance != null) Game.instance.SetBadge(0);
+        else data.shopBadge = 0;
         timer = 0;
 
         if (!data.shopOpened)
@@ -277,7 +277,7 @@ public partial class ShopPopup : Popup
             prevHappyHour = hh;
             foreach (var item in items) item.SetPrice();
         }
-        if (hh) happyHourTimer.text = HappyHourText(data.happyHourTimeLeft);
+        if (hh) happyHourTimer.text = Translator.Translate("shop_happy_hour_ends", HappyHourText(data.happyHourTimeLeft));
         ScrollByKeys();
     }
 
@@ -301,7 +301,7 @@ public partial class ShopPopup : Popup
             foreach (var t in d.tiles)
                 if (t.id == Tile.GROUND && t.occupant is { placeholder: true }) t.occupant = null;
         });
-        // wire: Game.Save() once it is on main
+        Game.Save();
         if (!Game.reloading) ReturnRows();
         _showing = null;
     }
