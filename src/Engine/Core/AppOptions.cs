@@ -83,13 +83,18 @@ public sealed class AppOptions
         return n;
     }
 
-    /// <summary>The picture is written after the frames: a path that cannot take it is refused now, not then.</summary>
+    /// <summary>The picture is written after the frames: a path that cannot take it is refused now, not
+    /// then. A missing folder is made.</summary>
     static string Screenshot(string text)
     {
         var path = Path.GetFullPath(text);
         if (Directory.Exists(path)) throw new ArgumentException($"--screenshot {text} is a folder; give a file name such as shot.png");
         var dir = Path.GetDirectoryName(path)!;
-        if (!Directory.Exists(dir)) throw new ArgumentException($"--screenshot: the folder {dir} does not exist");
+        try { Directory.CreateDirectory(dir); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ArgumentException($"--screenshot: the folder {dir} cannot be made ({(e is UnauthorizedAccessException ? "permission denied" : e.Message)})");
+        }
         return path;
     }
 
