@@ -25,7 +25,8 @@ internal sealed unsafe class RaylibBackend : IBackend
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // always run: a minimised game keeps ticking (it delivers its reminders meanwhile)
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow);
-        Raylib.InitWindow(o.width, o.height, Device.appName);
+        try { Raylib.InitWindow(o.width, o.height, Device.appName); }
+        finally { X11Display.Release(); }
         if (!Raylib.IsWindowReady()) throw new NoDisplayException("could not open a window; run under X or with --headless");
         _windowOpen = true;
         Raylib.SetWindowMinSize(180, 320);

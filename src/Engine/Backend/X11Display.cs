@@ -26,15 +26,26 @@ internal static class X11Display
             : $"cannot reach the X display '{display}' (DISPLAY); run under X or with --headless";
     }
 
+    static nint _held;
+
+    /// <summary>Connects and stays connected until <see cref="Release"/>: an X server resets itself when its
+    /// last client leaves, and a window asked for during that reset fails.</summary>
     static bool CanConnect(string name)
     {
         try
         {
-            var d = XOpenDisplay(name);
-            if (d == 0) return false;
-            XCloseDisplay(d);
-            return true;
+            Release();
+            _held = XOpenDisplay(name);
+            return _held != 0;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { return false; }
+    }
+
+    /// <summary>Drops the connection of the check, once the window has its own.</summary>
+    public static void Release()
+    {
+        if (_held == 0) return;
+        XCloseDisplay(_held);
+        _held = 0;
     }
 }
