@@ -44,14 +44,38 @@ public partial class Game
             g.alertPopup = AlertPopup.Build(g);
             g.toast = Toast.Build(g);
             g.transtion = Transition.Build(g);
-            g.popupLayer.sceneObject.AddComponent<BackKeyStep>().game = g;
+            PopupPreview.Attach(g);
+        });
+        PopupPreview.Add("alert", g => g.alertPopup.Show("oops", "no_videos_available"));
+        PopupPreview.Add("quit", g => g.quitPopup.Show());
+        PopupPreview.Add("reboot-confirmation", g => g.rebootConfirmation.Show(_ => { }));
+        PopupPreview.Add("update", g => g.updateApp.ShowUpdate());
+        PopupPreview.Add("notifications", g => g.notificationsPopup.ShowForPreview());
+        PopupPreview.Add("toast", g => g.toast.Show(Translator.Translate("no_room")));
+        PopupPreview.Add("transition", g => g.transtion.Show(() => { }));
+        PopupPreview.Add("side", g =>
+        {
+            g.notifications.Show(Translator.Translate("goal_completed"), false, Vellamor.SoundEvent.Notification, "ui-icon-goals");
+            g.notifications.Show(Translator.Translate("booster_ended", Translator.Translate("QuickMerge")), false, Vellamor.SoundEvent.Notification, "booster/QuickMerge");
+            g.notifications.Show(Translator.Translate("no_room"), true, Vellamor.SoundEvent.Warning);
         });
     }
-}
 
-/// <summary>Runs the back key every frame on the popup layer (the frame loop may call it too: once a frame).</summary>
-sealed class BackKeyStep : Component
-{
-    public Game game = null!;
-    public override void Update() => game.BackKey();
+    // ---- the scene driver's hooks ----
+    partial void OnBackKey(ref bool handled)
+    {
+        BackKey();
+        handled = true;
+    }
+
+    partial void ShowAlert(string title, string text, ref bool shown)
+    {
+        alertPopup.ShowTexts(title, text);
+        shown = true;
+    }
+
+    // the scene driver plays the event's sound itself when it happens
+    partial void QueueSideNotification(string text, string? icon) => notifications.Show(text, false, Vellamor.SoundEvent.Null, icon);
+
+    partial void OpenUpdatePopup() => updateApp.Show();
 }

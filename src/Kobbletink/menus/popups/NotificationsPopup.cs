@@ -9,6 +9,9 @@ public sealed class NotificationsPopup : Popup
 {
     public void Show() { _ = NotificationManager.askedToRegister; }
 
+    /// <summary>Opens it anyway (to look at it).</summary>
+    internal void ShowForPreview() => Open();
+
     public void Yes()
     {
         NotificationManager.RegisterForNotifications();

@@ -20,6 +20,8 @@ public sealed class SideNotifications : Component
     /// <summary>Seconds before the next message may come up.</summary>
     public float delay = 0.2f;
 
+    Theme _theme = null!;
+
     public override void Start()
     {
         template.sceneObject.SetActive(false);
@@ -27,19 +29,20 @@ public sealed class SideNotifications : Component
     }
 
     /// <summary>Queues a text (already translated: <c>Translator.Translate("goal_completed")</c>).</summary>
-    public void Show(string text, bool forced, SoundEvent sound)
+    /// <param name="icon">a picture name of the theme shown in front of the text ("booster/QuickMerge"), or none</param>
+    public void Show(string text, bool forced, SoundEvent sound, string? icon = null)
     {
         sceneObject.SetActive(true);
-        DelayManager.RepeatUntilTrue(() => TryShow(text, forced, sound));
+        DelayManager.RepeatUntilTrue(() => TryShow(text, forced, sound, icon));
     }
 
-    bool TryShow(string text, bool forced, SoundEvent sound)
+    bool TryShow(string text, bool forced, SoundEvent sound, string? icon)
     {
         if (isDestroyed) return true;   // the scene went away with the message still waiting
         if (Game.adVisible) return false;
         if (!forced && (count > 2 || delay > 0)) return false;
         var copy = SceneObject.Instantiate(template, template.sceneObject.parent);
-        copy.Show(this, text, sound);
+        copy.Show(this, text, sound, icon == null ? null : PopupKit.For(_theme).style.icon(icon));
         count++;
         delay = 0.5f;
         return true;
@@ -67,6 +70,7 @@ public sealed class SideNotifications : Component
         var slide = ui.Box(card.sceneObject, "Slide", Color.white, catchesPresses: false).Fill();
         item.body = slide.rectTransform;
         ui.Box(slide.sceneObject, "Stripe", Color.FromHex("#6A8CFF"), catchesPresses: false).At(Anchor.Left, new(18, 96), new(14, 0));
+        item.icon = ui.Picture(slide.sceneObject, "Icon", null).At(Anchor.Left, new(96, 96), new(44, 0));
         item.label = ui.Label(slide.sceneObject, "Text", "", 40, PopupKit.ink, TextAlign.Left, bold: true).Fill(48, 8, 30, 8);
         card.sceneObject.AddComponent<CanvasGroup>();
         var anim = card.sceneObject.AddComponent<Animator>();
@@ -75,6 +79,7 @@ public sealed class SideNotifications : Component
 
         var manager = root.sceneObject.AddComponent<SideNotifications>();
         manager.template = item;
+        manager._theme = game.theme;
         card.sceneObject.SetActive(false);
         return manager;
     }
@@ -84,15 +89,19 @@ public sealed class SideNotifications : Component
 public sealed class SideNotification : Component
 {
     public Label label = null!;
+    public Image icon = null!;
     public SideNotifications? manager;
     internal RectTransform body = null!;
     public const float showTime = 3.2f;
 
-    public void Show(SideNotifications manager, string text, SoundEvent sound)
+    public void Show(SideNotifications manager, string text, SoundEvent sound, Engine.Sprite? picture = null)
     {
         this.manager = manager;
         sceneObject.SetActive(true);
         label.text = text;
+        icon.sprite = picture;
+        icon.sceneObject.SetActive(picture != null);
+        label.rectTransform.Stretch(picture != null ? 156 : 48, 8, 30, 8);
         SoundManager.Play(sound, 1);
         GetComponent<Animator>()!.Play("Slide");
     }
