@@ -15,11 +15,11 @@ public class PopupFrameworkTests : PopupTest
         Assert.Equal(0, Game.modalCount);
         game.alertPopup.Show("oops", "no_videos_available");
         game.alertPopup.Show("oops", "no_room");
-        App.Step(20);
+        Step(20);
         Assert.Equal(1, Game.modalCount);
         Assert.True(game.alertPopup.visible);
 
-        Tap(ButtonOf(game.alertPopup, "OK"));
+        Press(ButtonOf(game.alertPopup, "OK"));
         Assert.Equal(0, Game.modalCount);
         Assert.False(game.alertPopup.visible);
         Assert.False(game.alertPopup.sceneObject.activeSelf);
@@ -35,15 +35,15 @@ public class PopupFrameworkTests : PopupTest
     {
         Launch();
         game.quitPopup.Show();
-        App.Step(20);
+        Step(20);
         game.quitPopup.Close();
-        App.Step(2);
+        Step(2);
         game.quitPopup.Show();
-        App.Step(30);
+        Step(30);
         Assert.True(game.quitPopup.isOpen);
         Assert.Equal(1, Game.modalCount);
         game.quitPopup.Close();
-        App.Step(30);
+        Step(30);
         Assert.Equal(0, Game.modalCount);
     }
 
@@ -52,7 +52,7 @@ public class PopupFrameworkTests : PopupTest
     {
         Launch();
         game.toast.Show("hello");
-        App.Step(2);
+        Step(2);
         Assert.Equal(0, Game.modalCount);
         Assert.True(game.toast.visible);
         StepUntil(() => !game.toast.visible, (int)(Toast.showTime * 60) + 30);
@@ -76,7 +76,7 @@ public class PopupFrameworkTests : PopupTest
         // two open popups with close shortcuts both close on the same release
         game.alertPopup.Show("oops", "no_room");
         game.updateApp.ShowUpdate();
-        App.Step(20);
+        Step(20);
         Assert.Equal(2, Game.modalCount);
         Escape();
         Assert.False(game.alertPopup.visible);
@@ -92,7 +92,7 @@ public class PopupFrameworkTests : PopupTest
         Launch();
         var answers = new List<bool>();
         game.rebootConfirmation.Show(answers.Add);
-        App.Step(20);
+        Step(20);
         Escape();
         Assert.Equal(new[] { false }, answers);
         Assert.False(game.quitPopup.visible);
@@ -105,8 +105,8 @@ public class PopupFrameworkTests : PopupTest
         Launch();
         var answers = new List<bool>();
         game.rebootConfirmation.Show(answers.Add);
-        App.Step(20);
-        Tap(ButtonOf(game.rebootConfirmation, "Yes"));
+        Step(20);
+        Press(ButtonOf(game.rebootConfirmation, "Yes"));
         Assert.Equal(new[] { true }, answers);
         Assert.Equal(0, Game.modalCount);
 
@@ -123,11 +123,11 @@ public class PopupFrameworkTests : PopupTest
         int calls = 0;
         game.transtion.Show(() => calls++);
         Assert.Equal(1, Game.modalCount);
-        App.Step(5);
+        Step(5);
         Assert.Equal(0, calls);
-        App.Step((int)(Transition.coverTime * 60) + 5);
+        Step((int)(Transition.coverTime * 60) + 5);
         Assert.Equal(1, calls);
-        App.Step(60);
+        Step(60);
         Assert.Equal(1, calls);
     }
 }

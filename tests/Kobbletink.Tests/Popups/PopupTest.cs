@@ -3,7 +3,6 @@ using Engine;
 using Engine.UI;
 using Facade;
 using Facade.Menus;
-using Kobbletink.Tests.Localisation;
 using Logic;
 using Platform.Ads;
 using Vellamor.Advertising;
@@ -22,21 +21,14 @@ public abstract class PopupTest : GameTest
 
     protected PopupTest()
     {
-        Game.modalCount = 0;
-        Game.adVisible = false;
-        Game.firstTime = true;
         Tooltip.ForgetSession();
         AdManager.Reset();
         DemoAdNetwork.instance = ads;
-        Reloader.ResetProcess();
     }
 
     public override void Dispose()
     {
         AdManager.Reset();
-        Game.data = null!;
-        Game.instance = null;
-        Game.started = false;
         base.Dispose();
     }
 
@@ -53,38 +45,26 @@ public abstract class PopupTest : GameTest
         return d;
     }
 
-    /// <summary>Opens the game scene on <paramref name="data"/> and waits until it runs and nothing is open.</summary>
+    /// <summary>Starts the game as a player does on <paramref name="data"/> (a returning player by default)
+    /// and waits until it runs with nothing open.</summary>
     protected void Launch(GameData? data = null)
     {
-        Game.data = data ?? Returning();
-        Scenes.LoadNow(Game.sceneName);
-        StepUntil(() => Game.instance is { } g && Game.started && g.alertPopup != null);
-        App.Step(20);
+        StartGame((data ?? Returning()).Serialize());
+        StepUntil(() => Game.modalCount == 0, what: "a quiet board");
+        Step(20);
     }
 
-    protected static int StepUntil(Func<bool> until, int frames = 1200)
+    /// <summary>A player's tap on a button, then the frames of a popup's closing animation.</summary>
+    protected static void Press(Component button, int frames = 15)
     {
-        for (int i = 0; i < frames; i++)
-        {
-            if (until()) return i;
-            App.Step();
-        }
-        throw new TimeoutException($"still waiting after {frames} frames");
-    }
-
-    protected static Vector2 CentreOf(Component c) => c.sceneObject.GetComponent<RectTransform>()!.ScreenBounds().center;
-
-    /// <summary>A player's tap on a button, and the frames for a popup's closing animation.</summary>
-    protected static void Tap(Component button, int frames = 15)
-    {
-        Input.script.Tap(CentreOf(button));
-        App.Step(frames);
+        input.Tap(CentreOf(button));
+        Step(frames);
     }
 
     protected static void Escape(int frames = 15)
     {
-        Input.script.KeyTap(Key.Escape);
-        App.Step(frames);
+        input.KeyTap(Key.Escape);
+        Step(frames);
     }
 
     protected static Button ButtonOf(Component popup, string name) =>

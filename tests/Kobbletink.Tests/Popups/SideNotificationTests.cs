@@ -22,7 +22,7 @@ public class SideNotificationTests : PopupTest
         int most = 0;
         for (int frame = 0; frame < 600 && seen.Count < 4; frame++)
         {
-            App.Step();
+            Step();
             var shown = OnScreen();
             most = Math.Max(most, shown.Length);
             Assert.Equal(shown.Length, game.notifications.count);
@@ -45,16 +45,16 @@ public class SideNotificationTests : PopupTest
 
         Game.adVisible = true;
         game.notifications.Show("no room", true, SoundEvent.Warning);
-        App.Step(10);
+        Step(10);
         Assert.DoesNotContain(OnScreen(), n => n.label.text == "no room");
 
         Game.adVisible = false;
-        App.Step(2);
+        Step(2);
         Assert.Contains(OnScreen(), n => n.label.text == "no room");
         Assert.Equal(4, game.notifications.count);
 
         // every message slides out and is gone, and the count follows
-        App.Step((int)(SideNotification.showTime * 60) + 20);
+        Step((int)(SideNotification.showTime * 60) + 20);
         Assert.Empty(OnScreen());
         Assert.Equal(0, game.notifications.count);
     }

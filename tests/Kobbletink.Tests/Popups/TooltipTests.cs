@@ -16,17 +16,17 @@ public class TooltipTests : PopupTest
     {
         Launch();
         var first = Hint("shop");
-        App.Step(3);
+        Step(3);
         Assert.True(first.sceneObject.activeSelf);
         Assert.Equal(0, Prefs.GetInt("Tooltip.shop", 1));
         Assert.Equal((1, 0), (Tooltip.topCount + Tooltip.bottomCount, Tooltip.topCount));
 
         // made again (another scene, another run): hidden in its first frame, never seen
         var again = Hint("shop");
-        App.Step(1);
+        Step(1);
         Assert.False(again.sceneObject.activeSelf);
         SceneObject.Destroy(first.sceneObject);
-        App.Step(1);
+        Step(1);
         Assert.Equal(0, Tooltip.visibleCount);
     }
 
@@ -35,17 +35,17 @@ public class TooltipTests : PopupTest
     {
         Launch();
         var hint = Hint("boosters", everySession: true, top: true);
-        App.Step(2);
+        Step(2);
         Assert.True(hint.sceneObject.activeSelf);
         Assert.Equal(1, Tooltip.topCount);
         Assert.False(Prefs.HasKey("Tooltip.boosters"));
 
         var reloaded = Hint("boosters", everySession: true);   // a scene reload in the same run
-        App.Step(1);
+        Step(1);
         Assert.False(reloaded.sceneObject.activeSelf);
         Tooltip.ForgetSession();                               // the app starts again
         var next = Hint("boosters", everySession: true);
-        App.Step(2);
+        Step(2);
         Assert.True(next.sceneObject.activeSelf);
     }
 
@@ -54,9 +54,9 @@ public class TooltipTests : PopupTest
     {
         Launch();
         var hint = Hint("goals");
-        App.Step(59 * 60);
+        Step(59 * 60);
         Assert.True(hint.sceneObject.activeSelf);
-        App.Step(2 * 60);
+        Step(2 * 60);
         Assert.False(hint.sceneObject.activeSelf);
         Assert.Equal(0, Tooltip.bottomCount);
     }
@@ -66,10 +66,10 @@ public class TooltipTests : PopupTest
     {
         Launch();
         var hint = Hint("alert", everySession: true);
-        App.Step(2);
+        Step(2);
         game.alertPopup.disableTooltip = hint;
         game.alertPopup.Show("oops", "no_room");
-        App.Step(1);
+        Step(1);
         Assert.False(hint.sceneObject.activeSelf);
         Assert.False(hint.canShow);
     }
