@@ -32,6 +32,7 @@ internal sealed unsafe class RaylibBackend : IBackend
         _windowOpen = true;
         Raylib.SetWindowMinSize(180, 320);
         Raylib.SetExitKey(KeyboardKey.Null);   // Escape is the game's back key
+        if (!X11ButtonEvents.Install()) Log.Info("mouse buttons are read as states: a click shorter than a frame may be missed");
         var b = new RaylibBackend();
         b.ApplyFrameRate();
         Fonts.source = Fonts.Real() ?? new ApproximateGlyphs();
@@ -49,6 +50,30 @@ internal sealed unsafe class RaylibBackend : IBackend
 
     static readonly System.Collections.Concurrent.ConcurrentQueue<uint> _unload = new();
 
+    readonly Queue<(bool down, Vector2? at)> _mouse = new();
+    bool _held;
+    readonly PressQueue<Key> _keys = new();
+    readonly HashSet<int> _pressedThisPoll = new();
+
+    /// <summary>Key changes since the last frame. The window library keeps a queue of presses, so a key
+    /// pressed and let go within one poll is still seen.</summary>
+    void QueueKeys()
+    {
+        _pressedThisPoll.Clear();
+        for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed()) _pressedThisPoll.Add(k);
+        foreach (var (key, rk) in KeyMap.pairs)
+        {
+            var down = Raylib.IsKeyDown(rk);
+            if (_pressedThisPoll.Contains((int)rk))
+            {
+                if (_keys.WillBeHeld(key)) _keys.Push(key, false);   // let go and pressed again
+                _keys.Push(key, true);
+                if (!down) _keys.Push(key, false);
+            }
+            else _keys.PushState(key, down);
+        }
+    }
+
     public float BeginFrame()
     {
         while (_unload.TryDequeue(out var id)) Rlgl.UnloadTexture(id);
@@ -62,13 +87,23 @@ internal sealed unsafe class RaylibBackend : IBackend
 
         var h = Raylib.GetScreenHeight();
         var m = Raylib.GetMousePosition();
-        var keys = new List<Key>();
-        // a press and release inside one frame still counts as one frame held
-        foreach (var (k, rk) in KeyMap.pairs) if (Raylib.IsKeyDown(rk) || Raylib.IsKeyPressed(rk)) keys.Add(k);
+        var pointer = new Vector2(m.X, h - m.Y);
+        // every press and release in order, one change a frame (see PressQueue)
+        if (X11ButtonEvents.installed)
+            while (X11ButtonEvents.left.TryDequeue(out var e)) _mouse.Enqueue((e.down, new Vector2(e.x, h - e.y)));
+        else if (Raylib.IsMouseButtonDown(MouseButton.Left) != (_mouse.Count > 0 ? _mouse.Last().down : _held))
+            _mouse.Enqueue((!_held, null));
+        if (_mouse.TryDequeue(out var change))
+        {
+            _held = change.down;
+            if (change.at is { } at) pointer = at;
+        }
+        QueueKeys();
+        var keys = _keys.Next();
         Input.Apply(new InputState
         {
-            pointer = new Vector2(m.X, h - m.Y),
-            held = Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.IsMouseButtonPressed(MouseButton.Left),
+            pointer = pointer,
+            held = _held,
             scroll = Raylib.GetMouseWheelMove(),
             keysHeld = keys.Count > 0 ? keys.ToArray() : null,
         });
@@ -116,6 +151,7 @@ internal sealed unsafe class RaylibBackend : IBackend
     public void Shutdown()
     {
         RaylibAudio.Stop();
+        X11ButtonEvents.Uninstall();
         Texture.ReleaseNative = null;
         if (_windowOpen) { Raylib.CloseWindow(); _windowOpen = false; }
     }

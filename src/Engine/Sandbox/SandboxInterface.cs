@@ -59,54 +59,22 @@ internal static class SandboxInterface
         v.popup.SetActive(false);
     }
 
+    static Widgets ui => Widgets.plain;
+
     static RectTransform Panel(SceneObject parent, string name, Color color)
     {
-        var o = new SceneObject(name, parent);
-        var rt = o.AddComponent<RectTransform>();
-        var img = o.AddComponent<UImage>();
-        img.sprite = SandboxArt.rounded; img.type = ImageType.Sliced; img.color = color; img.pixelsPerUnitMultiplier = 1.5f;
-        return rt;
+        var img = ui.Box(parent, name, color);
+        img.pixelsPerUnitMultiplier = 1.5f;
+        return img.rectTransform;
     }
 
     static RectTransform Text(SceneObject parent, string name, string text, float size, Color color, bool bold = false)
-    {
-        var o = new SceneObject(name, parent);
-        var rt = o.AddComponent<RectTransform>();
-        var l = o.AddComponent<Label>();
-        l.text = text; l.fontSize = size; l.color = color; l.bold = bold; l.minFontSize = size * 0.6f;
-        return rt;
-    }
+        => ui.Label(parent, name, text, size, color, bold: bold).rectTransform;
 
     internal static Button MakeButton(SceneObject parent, string name, string text, Color color, System.Action onClick)
-    {
-        var rt = Panel(parent, name, color);
-        var button = rt.sceneObject.AddComponent<Button>();
-        button.onClick.AddListener(onClick);
-        var label = Text(rt.sceneObject, "Text", text, 42, Color.white, true);
-        label.Stretch(12, 6, 12, 6);
-        label.GetComponent<Label>()!.shadowColor = new Color(0, 0, 0, 0.25f);
-        return button;
-    }
+        => ui.Button(parent, name, text, color, Color.white, onClick, 42);
 
-    static Toggle MakeToggle(SceneObject parent, string text)
-    {
-        var o = new SceneObject("Toggle", parent);
-        o.AddComponent<RectTransform>();
-        o.AddComponent<UImage>().color = Color.clear;   // the whole row is the hit area
-        var toggle = o.AddComponent<Toggle>();
-        var box = Panel(o, "Box", SandboxArt.ink.WithAlpha(0.15f));
-        box.Place(new Vector2(0, 0.5f), new Vector2(80, 80), Vector2.Zero);
-        var mark = new SceneObject("Check", box.sceneObject);
-        mark.AddComponent<RectTransform>().Stretch(14, 14, 14, 14);
-        var mi = mark.AddComponent<UImage>();
-        mi.sprite = SandboxArt.check; mi.type = ImageType.Sliced; mi.color = SandboxArt.mint;
-        toggle.graphic = mark;
-        toggle.SetIsOnWithoutNotify(true);
-        var l = Text(o, "Label", text, 40, SandboxArt.ink);
-        l.Stretch(100, 0, 0, 0);
-        l.GetComponent<Label>()!.alignment = TextAlign.Left;
-        return toggle;
-    }
+    static Toggle MakeToggle(SceneObject parent, string text) => ui.Toggle(parent, "Toggle", text, true, textSize: 40);
 
     static Dropdown MakeDropdown(SceneObject parent, string[] options)
     {
@@ -125,19 +93,10 @@ internal static class SandboxInterface
 
     static ScrollView MakeList(SceneObject parent)
     {
-        var o = new SceneObject("Scroll View", parent);
-        o.AddComponent<RectTransform>();
-        var bg = o.AddComponent<UImage>();
-        bg.color = SandboxArt.ink.WithAlpha(0.08f);
-        var sv = o.AddComponent<ScrollView>();
-        var content = new SceneObject("Content", o);
-        var crt = content.AddComponent<RectTransform>();
-        crt.anchorMin = new Vector2(0, 1); crt.anchorMax = new Vector2(1, 1); crt.pivot = new Vector2(0.5f, 1);
-        crt.sizeDelta = new Vector2(0, 100);
-        var layout = content.AddComponent<VerticalLayout>();
-        layout.spacing = 14; layout.padding = 18;
-        sv.content = crt;
-
+        var sv = ui.ScrollList(parent, "Scroll View", spacing: 14, padding: 18);
+        sv.GetComponent<UImage>()!.color = SandboxArt.ink.WithAlpha(0.08f);
+        var content = sv.content!.sceneObject;
+        var layout = content.GetComponent<VerticalLayout>()!;
         foreach (var (label, onClick) in SandboxScene.ExtraButtons)
         {
             var btn = MakeButton(content, "Extra: " + label, label, Color.FromHex("#577590"), onClick);
@@ -145,11 +104,9 @@ internal static class SandboxInterface
         }
         for (var i = 1; i <= 30; i++)
         {
-            var row = Panel(content, $"Row {i}", i % 2 == 0 ? Color.white : Color.FromHex("#F1F3F5"));
-            row.sizeDelta = new Vector2(0, 90);
-            var t = Text(row.sceneObject, "Text", $"Row {i} · 第 {i} 行   {i * 125} <sprite name=ui-icon-coin>", 36, SandboxArt.ink);
-            t.Stretch(30, 0, 30, 0);
-            t.GetComponent<Label>()!.alignment = TextAlign.Left;
+            var row = ui.Row(content, $"Row {i}", $"Row {i} · 第 {i} 行   {i * 125} <sprite name=ui-icon-coin>", height: 90, index: i + 1, rightWidth: 0);
+            row.title.fontSize = 36;
+            row.title.bold = false;
         }
         layout.Arrange();
         return sv;
@@ -157,22 +114,12 @@ internal static class SandboxInterface
 
     static SceneObject MakePopup(SceneObject canvas, SandboxView v)
     {
-        var popup = new SceneObject("Popup", canvas);
-        popup.AddComponent<RectTransform>().Stretch();
-        popup.AddComponent<UImage>().color = new Color(0, 0, 0, 0.35f);   // dims and blocks what is behind
-        var panel = Panel(popup, "Panel", SandboxArt.panel);
-        panel.Place(new Vector2(0.5f, 0.5f), new Vector2(860, 640), Vector2.Zero);
-        Text(panel.sceneObject, "Title", "A popup · 弹出窗口", 60, SandboxArt.ink, true).Place(new Vector2(0.5f, 1), new Vector2(800, 100), new Vector2(0, -40));
-        Text(panel.sceneObject, "Body", "Everything behind it sits in a canvas group that is faded and no longer takes the pointer.\n后面的界面被淡化，不再响应点击。", 38, SandboxArt.ink)
-            .Place(new Vector2(0.5f, 0.5f), new Vector2(760, 260), new Vector2(0, 10));
-        var close = MakeButton(panel.sceneObject, "Close", "Close · 关闭", SandboxArt.accent, () => v.ShowPopup(false));
+        // the frame's shade dims and blocks what is behind; it springs up on every opening
+        var frame = ui.Frame(canvas, "Popup", new Vector2(860, 640), "A popup · 弹出窗口");
+        ui.Label(frame.body.sceneObject, "Body", "Everything behind it sits in a canvas group that is faded and no longer takes the pointer.\n后面的界面被淡化，不再响应点击。", 38, SandboxArt.ink)
+            .Fill(0, 150, 0, 0);
+        var close = MakeButton(frame.panel.sceneObject, "Close", "Close · 关闭", SandboxArt.accent, () => v.ShowPopup(false));
         close.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0), new Vector2(420, 120), new Vector2(0, 40));
-        // a soft entrance
-        var anim = popup.AddComponent<Animator>();
-        var enter = new AnimationClip("Enter", 0.25f);
-        enter.Scale("Panel").Key(0, new Vector2(0.85f)).Key(0.25f, Vector2.One);
-        anim.AddState(enter);
-        anim.defaultState = "Enter";
-        return popup;
+        return frame.sceneObject;
     }
 }

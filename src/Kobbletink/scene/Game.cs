@@ -28,6 +28,10 @@ public partial class Game : Component
     public static int releaseNumber = 1;
     /// <summary>A dragged robot is over the sell box / the current drag ended in a sale.</summary>
     public static bool overSellBox, madeSale;
+    public const string sceneName = "Game";
+
+    /// <summary>Game scene first starts, persisted under "launches".</summary>
+    public static int launches { get => GameServices.launches; set => GameServices.launches = value; }
 
     // ---- per scene ----
     /// <summary>Seconds since the player last touched a robot (the robot view resets it).</summary>
@@ -48,4 +52,6 @@ public partial class Game : Component
     /// <summary>Where popups live, stretched over the canvas above the display.</summary>
     public RectTransform popupLayer = null!;
     public Theme theme = null!;
+    /// <summary>The board's camera (a child of <see cref="board"/>).</summary>
+    public Camera cam = null!;
 }

@@ -36,8 +36,7 @@ public sealed class DemoAdOverlay : Component
         ("Starlit Bakery", "Bake cakes for the night market.\nNew recipes every week!", "#8E5CC7"),
     };
 
-    static Sprite? _rounded, _disc, _white;
-    static Sprite rounded => _rounded ??= Shapes.RoundedRect(28, Color.white);
+    static Sprite? _disc, _white;
     static Sprite disc => _disc ??= Shapes.Circle(64, Color.white, 64);
     static Sprite white => _white ??= Shapes.White();
 
@@ -227,54 +226,25 @@ public sealed class DemoAdOverlay : Component
 
     public override void OnDestroy() => SceneObject.Destroy(_root);
 
-    // ---------------- small builders ----------------
+    // the engine's interface builders, in their plain style
+    static Widgets ui => Widgets.plain;
 
     static SceneObject Panel(SceneObject parent, string name, Color color, out UImage image, Sprite? sprite = null)
     {
-        var o = new SceneObject(name, parent);
-        o.AddComponent<RectTransform>();
-        image = o.AddComponent<UImage>();
-        image.sprite = sprite ?? rounded;
-        image.type = sprite == null ? ImageType.Sliced : ImageType.Simple;
-        image.color = color;
-        return o;
+        image = sprite == null ? ui.Box(parent, name, color) : ui.Rect(parent, name, color);
+        return image.sceneObject;
     }
 
     static UImage Image(SceneObject parent, string name, Color color)
     {
-        var o = new SceneObject(name, parent);
-        o.AddComponent<RectTransform>();
-        var img = o.AddComponent<UImage>();
-        img.sprite = white;
-        img.color = color;
-        img.raycastTarget = false;
+        var img = ui.Picture(parent, name, white, color);
+        img.preserveAspect = false;
         return img;
     }
 
     static Label Text(SceneObject parent, string name, string text, float size, Color color, bool bold = false)
-    {
-        var o = new SceneObject(name, parent);
-        o.AddComponent<RectTransform>();
-        var l = o.AddComponent<Label>();
-        l.text = text;
-        l.fontSize = size;
-        l.color = color;
-        l.bold = bold;
-        l.minFontSize = size * 0.6f;
-        return l;
-    }
+        => ui.Label(parent, name, text, size, color, bold: bold);
 
     static Button MakeButton(SceneObject parent, string name, string text, Color color, Color ink, float size, System.Action onClick)
-    {
-        var o = Panel(parent, name, color, out var image);
-        var b = o.AddComponent<Button>();
-        b.targetGraphic = image;
-        b.normalColor = color;
-        b.hoverColor = Color.Lerp(color, Color.white, 0.15f);
-        b.pressedColor = Color.Lerp(color, Color.black, 0.15f);
-        b.onClick.AddListener(onClick);
-        var label = Text(o, "Text", text, size, ink, true);
-        label.rectTransform.Stretch(8, 4, 8, 4);
-        return b;
-    }
+        => ui.Button(parent, name, text, color, ink, onClick, size);
 }

@@ -1,9 +1,76 @@
 using Engine;
+using Logic;
 
 namespace Facade;
 
-/// <summary>Leads a new player through the first three steps, gates the board and keeps giving hints.</summary>
+/// <summary>Leads a new player through the first three steps (merge, job, ten fast-forward taps), gates the
+/// board and keeps giving hints afterwards.</summary>
 public partial class TutorialManager : Component
 {
     public static TutorialManager? instance;
+
+    /// <summary>What the player has just done.</summary>
+    public enum Action { MERGE = 0, SETJOB = 1, FASTFORWARD = 2 }
+
+    /// <summary>The tap captions of the fast-forward step; index = taps so far.</summary>
+    public SceneObject[] tapLabels = System.Array.Empty<SceneObject>();
+    /// <summary>One explanation page per tutorial level.</summary>
+    public SceneObject[] pages = System.Array.Empty<SceneObject>();
+    /// <summary>The fast-forward step's page when the robot it talks about is not there.</summary>
+    public SceneObject? altPage2;
+
+    public override void Awake() => instance = this;
+
+    public override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    /// <summary>Advances the tutorial when the player did what the current step asks; anything else is ignored.</summary>
+    public void Perform(Action action)
+    {
+        var data = Game.data;
+        if (data == null) return;
+        switch (action)
+        {
+            case Action.MERGE when data.tutorialLevel == 0:
+                data.tutorialLevel = 1;
+                CheckLevel();
+                break;
+            case Action.SETJOB when data.tutorialLevel == 1:
+                data.tutorialLevel = 2;
+                CheckLevel();
+                // The regular drops start with the first job.
+                data.scheduler.ScheduleDrop();
+                break;
+            case Action.FASTFORWARD when data.tutorialLevel == 2:
+                ShowTapLabel(data.fastForwardCount);
+                if (data.fastForwardCount >= 10)
+                {
+                    data.tutorialLevel = 3;
+                    CheckLevel();
+                }
+                break;
+        }
+    }
+
+    /// <summary>Shows the page and the tap caption of the current step.</summary>
+    public void CheckLevel()
+    {
+        var data = Game.data;
+        if (data == null) return;
+        altPage2?.SetActive(false);
+        bool newLevelShown = newLevelPopupVisible;
+        for (int i = 0; i < pages.Length; i++)
+            pages[i]?.SetActive(i == data.tutorialLevel && !newLevelShown);
+        ShowTapLabel(data.fastForwardCount);
+    }
+
+    void ShowTapLabel(int index)
+    {
+        for (int i = 0; i < tapLabels.Length; i++) tapLabels[i]?.SetActive(i == index);
+    }
+
+    // wire: NewLevelPopup.instance?.visible once the new-level popup is on main
+    static bool newLevelPopupVisible => false;
 }

@@ -1,0 +1,39 @@
+using System.Numerics;
+
+namespace Engine.UI;
+
+/// <summary>Points of a parent rectangle, for <see cref="WidgetLayout.At{T}"/>.</summary>
+public static class Anchor
+{
+    public static readonly Vector2 Centre = new(0.5f, 0.5f), Top = new(0.5f, 1), Bottom = new(0.5f, 0),
+        Left = new(0, 0.5f), Right = new(1, 0.5f), TopLeft = new(0, 1), TopRight = new(1, 1),
+        BottomLeft = new(0, 0), BottomRight = new(1, 0);
+}
+
+/// <summary>Placing any interface component's object in one call, keeping the component for chaining.</summary>
+public static class WidgetLayout
+{
+    /// <summary>Anchored at one point of the parent (pivot the same point unless given), with a size and
+    /// an offset: <c>ui.Label(p, "Title", text).At(Anchor.Top, new(800, 90), new(0, -20))</c>.</summary>
+    public static T At<T>(this T c, Vector2 anchor, Vector2 size, Vector2 offset, Vector2? pivot = null) where T : Component
+    {
+        Rt(c).Place(anchor, size, offset, pivot);
+        return c;
+    }
+
+    /// <summary>Fills the parent, with margins (left, bottom, right, top).</summary>
+    public static T Fill<T>(this T c, float left = 0, float bottom = 0, float right = 0, float top = 0) where T : Component
+    {
+        Rt(c).Stretch(left, bottom, right, top);
+        return c;
+    }
+
+    /// <summary>Sets only the size (for rows in a layout).</summary>
+    public static T Sized<T>(this T c, float width, float height) where T : Component
+    {
+        Rt(c).sizeDelta = new Vector2(width, height);
+        return c;
+    }
+
+    static RectTransform Rt(Component c) => c as RectTransform ?? c.sceneObject.GetComponent<RectTransform>() ?? c.sceneObject.AddComponent<RectTransform>();
+}

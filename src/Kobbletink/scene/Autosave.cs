@@ -1,0 +1,45 @@
+using System.Collections;
+using System.Text.RegularExpressions;
+using Engine;
+using Logic;
+
+namespace Facade;
+
+/// <summary>
+/// Saves the state every 30 seconds of play while it has changed, so that a crash or a power cut loses
+/// at most half a minute. The play timer alone (it grows by itself) is no change.
+/// </summary>
+public sealed partial class Autosave : Component
+{
+    public float interval = 30;
+    /// <summary>Saves this component has made.</summary>
+    public int saves;
+    string? _last;
+
+    public void Begin(GameData data)
+    {
+        _last = Comparable(Prefs.GetString(SaveStore.DataKey, ""));
+        StopAllRoutines();
+        StartRoutine(CoRun());
+    }
+
+    IEnumerator CoRun()
+    {
+        while (true)
+        {
+            yield return Wait.RealSeconds(interval);
+            var data = Game.data;
+            if (data == null || data.runInBackground || Game.reloading) continue;
+            string now = Comparable(data.Serialize());
+            if (now == _last) continue;
+            Game.Save();
+            _last = Comparable(Prefs.GetString(SaveStore.DataKey, ""));
+            saves++;
+        }
+    }
+
+    [GeneratedRegex("\"playTimer\":[^,}]*")]
+    private static partial Regex PlayTimer();
+
+    static string Comparable(string json) => PlayTimer().Replace(json, "");
+}

@@ -1,0 +1,109 @@
+using Engine;
+using Logic;
+
+namespace Facade;
+
+/// <summary>The per-frame step of the game scene: back key, happy hour, merge hint, the model's clock,
+/// the camera and the display.</summary>
+public partial class Game
+{
+    /// <summary>The happy-hour state the display shows.</summary>
+    public bool prevHappyHour;
+    /// <summary>The model is ticked on every frame whose number is a multiple of this.</summary>
+    public const int tickEvery = 7;
+
+    public override void Update()
+    {
+        if (introPopupDelay > 0) introPopupDelay -= Time.unscaledDeltaTime;
+
+        if (Input.GetKeyUp(Key.Escape))
+        {
+            bool handled = false;
+            OnBackKey(ref handled);
+        }
+
+        if (data.isHappyHour != prevHappyHour)
+        {
+            prevHappyHour = data.isHappyHour;
+            happyHourMarker.SetActive(prevHappyHour);
+            happyHourHat.SetActive(prevHappyHour);
+        }
+
+        MergeHint();
+        CountDownMergeSequence(Time.deltaTime);
+
+        if (data.runInBackground || data.quietMode || reloading) return;
+
+        if (Time.frameCount % tickEvery == 0)
+            data.Tick(0, false, Time.realtimeSinceStartup - sceneStartTime < 1f, false);
+
+        UpdateCam(Time.deltaTime * 10);
+        UpdateButtons();
+
+        if (extendVisible > 0)
+        {
+            extendVisible -= Time.deltaTime;
+            if (extendVisible <= 0) fastForwardExtend.SetActive(false);
+        }
+
+        if (calculateProgress)
+        {
+            CalculateProgress();
+            calculateProgress = false;
+        }
+
+        float target = progress == 0 || progress == 1 ? progress : progress * 0.98f + 0.01f;
+        progressFill.fillAmount = Mathf.Lerp(progressFill.fillAmount, target, Time.deltaTime * 5);
+    }
+
+    /// <summary>After 4 idle seconds, two robots of the same level show that they can merge (again every 2 seconds).</summary>
+    void MergeHint()
+    {
+        inactivityCounter += Time.deltaTime;
+        if (inactivityCounter < 4) return;
+        inactivityCounter = 0;
+        if (data.maxLevel <= 2) return;
+        if (FindMergePair() is var (a, b))
+        {
+            ShowMergeIndicator(a);
+            ShowMergeIndicator(b);
+            inactivityCounter = 2;
+        }
+    }
+
+    /// <summary>The first two different robots (outer index first) of one level that can still merge.</summary>
+    public (Monster, Monster)? FindMergePair()
+    {
+        int pictures = theme?.monsterSprites.Length ?? GameData.monsterCount;
+        var list = data.monsters;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var a = list[i];
+            if (a.egg || a.level >= pictures - 1) continue;
+            for (int j = 0; j < list.Count; j++)
+            {
+                var b = list[j];
+                if (j != i && !b.egg && b.level == a.level) return (a, b);
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Which of the main buttons show, from the tutorial's conditions and the boosters.</summary>
+    void UpdateButtons()
+    {
+        bool rapid = data.rapidFastForwardBooster.isActive;
+        bool ff = TutorialManager.showFastForward;
+        fastForwardButton.sceneObject.SetActive(ff && !rapid);
+        holdFastForwardButton.sceneObject.SetActive(ff && rapid);
+        shopButton.sceneObject.SetActive(TutorialManager.showShop);
+        goalsButton.sceneObject.SetActive(TutorialManager.showGoals);
+        bool reboot = TutorialManager.showReboot;
+        rebootButton.sceneObject.SetActive(reboot || data.prestige > 0);
+        rebootAvailable.SetActive(reboot);
+        bool doubleOffer = TutorialManager.showDouble, doubling = data.doubleEarningsBooster.isActive;
+        doubleEarningsButton.sceneObject.SetActive(doubleOffer && !doubling);
+        doubleEarningsActive.SetActive(doubleOffer && doubling);
+        upgradesBar.sceneObject.SetActive(data.dailyRewardsClaimed > 0 && TutorialManager.showUpgrades);
+    }
+}

@@ -1,0 +1,146 @@
+using System.Collections;
+using Engine;
+using Engine.UI;
+using Logic;
+using Platform.Analytics;
+using Vellamor;
+using Vellamor.Advertising;
+using Vellamor.CrossPromo;
+using Vellamor.Kestrine;
+
+namespace Facade;
+
+/// <summary>
+/// The loading scene: starts the services, obtains the state, simulates the time away on a background
+/// thread while the bar fills, then opens the game scene. Also the way back in after a long pause or a reboot.
+/// </summary>
+public class Reloader : Component
+{
+    public const string sceneName = "Reload";
+
+    // ---- process-wide ----
+    public static bool firstTime = true;
+    public static bool adsInitialized;
+    /// <summary>A state the reboot prepared, taken over at the next loading.</summary>
+    public static GameData? newData;
+
+    /// <summary>The catch-up thread has finished.</summary>
+    public bool done;
+    /// <summary>The bar's fill.</summary>
+    public Image progress = null!;
+    /// <summary>Seconds of extra waiting while the cross promotion may still show.</summary>
+    public float extraTime;
+    public const float crossPromoWait = 2.5f;
+    CatchUpTick? _tick;
+
+    public override void Start() => StartRoutine(CoLoad());
+
+    IEnumerator CoLoad()
+    {
+        SettingsHelper.Init();
+        InitAds();
+        Balancer.Require();
+        Game.SetFrameRate();
+
+        if (firstTime)
+            AttributionClient.instance.Connect(Settings.GetSetting("Vellamor", "Attribution", "key", ""));
+        if (firstTime && Game.launches % Math.Max(1, SettingsHelper.Get("crossPromoFrequency", 3)) == 0)
+        {
+            CrossPromoBase.Show(Device.appId);
+            if (Game.launches > 0)
+            {
+                extraTime = crossPromoWait;
+                CrossPromoBase.OnDidLoad += EndExtraTime;
+                CrossPromoBase.OnDidTrackInstall += EndExtraTime;
+                CrossPromoBase.OnDidFailToLoad += EndExtraTime;
+                CrossPromoBase.OnDidFailToTrackInstall += EndExtraTime;
+            }
+        }
+        firstTime = false;
+
+        if (newData != null)
+        {
+            Game.data = newData;
+            newData = null;
+        }
+        if (Game.data == null)
+        {
+            Game.data = SaveStore.LoadUnverified();
+            if (!Game.data.introShown)
+            {
+                Scenes.Load(Game.sceneName);
+                yield break;
+            }
+        }
+
+        // until the catch-up starts the bar reads 0, whatever the last tick left in the state
+        progress.fillAmount = 0;
+        for (int i = 0; i < 5; i++) yield return Wait.Frame;
+
+        _tick = CatchUpTick.Start(Game.data);
+        while (!_tick.done) yield return Wait.Frame;
+        done = true;
+        if (_tick.error != null) Log.Exception(_tick.error, "catch-up tick");
+
+        while (extraTime > 0)
+        {
+            extraTime -= Time.deltaTime;
+            yield return Wait.Frame;
+        }
+        yield return Wait.Seconds(0.5f);
+        Scenes.Load(Game.sceneName);
+    }
+
+    void EndExtraTime() => extraTime = 0;
+    void EndExtraTime(string _) => extraTime = 0;
+
+    public override void OnDestroy()
+    {
+        CrossPromoBase.OnDidLoad -= EndExtraTime;
+        CrossPromoBase.OnDidTrackInstall -= EndExtraTime;
+        CrossPromoBase.OnDidFailToLoad -= EndExtraTime;
+        CrossPromoBase.OnDidFailToTrackInstall -= EndExtraTime;
+    }
+
+    public override void Update()
+    {
+        if (Game.data == null || progress == null) return;
+        float p = _tick == null ? 0 : Game.data.progress;
+        float target = extraTime > 0 ? (p + 1 - extraTime / crossPromoWait) * 0.5f : p;
+        progress.fillAmount = Mathf.Lerp(progress.fillAmount, target, Time.deltaTime * 10);
+    }
+
+    /// <summary>Starts the ad services once per process and ties their events to the game.</summary>
+    public static void InitAds()
+    {
+        if (adsInitialized) return;
+        adsInitialized = true;
+        AdManager.OnOfferwallRewarded += credits =>
+        {
+            if (Game.data != null) Game.data.gems += credits;
+        };
+        AdManager.Initialize(false, _ =>
+        {
+            Game.InitOfferWall();
+            DelayManager.RepeatUntilTrue(() =>
+            {
+                if (Game.data == null) return false;
+                AdManager.interstitialCounter = SettingsHelper.Get("shopInterstitialFrequency", 6)
+                    - (Game.data.maxLevel < 4 ? 3 : SettingsHelper.Get("shopFirstInterstitial", 1));
+                AdManager.OnBannerShow += _ => Game.SetBanner(true);
+                AdManager.OnBannerHide += () => Game.SetBanner(false);
+                AdManager.OnAdShow += () => { SoundManager.adMuted = true; Game.adVisible = true; };
+                AdManager.OnAdHide += () => { SoundManager.adMuted = false; Game.adVisible = false; };
+                return true;
+            });
+        });
+    }
+
+    /// <summary>Forgets the process-wide state (tests start a new process many times).</summary>
+    internal static void ResetProcess()
+    {
+        firstTime = true;
+        adsInitialized = false;
+        newData = null;
+    }
+}

@@ -1,0 +1,87 @@
+using System.Globalization;
+using Engine;
+using Logic;
+using Vellamor.Kestrine;
+
+namespace Facade;
+
+/// <summary>
+/// The state in the key-value store: "data" (the JSON text) and "data_checksum". A stored text that
+/// cannot be used is never thrown away silently: it is kept as a dated file beside the store before a
+/// new game starts, the log says why, and an unreadable one is also told to the player.
+/// </summary>
+public static class SaveStore
+{
+    public const string DataKey = "data", ChecksumKey = "data_checksum";
+
+    /// <summary>The text of the default game data (a new game).</summary>
+    public static string defaultGameData => Assets.Read("DefaultGameData");
+
+    /// <summary>Where the copy of the last unreadable save was kept, until the game scene has told the player.</summary>
+    public static string? unreadableCopy;
+
+    /// <summary>The loading scene's read: the stored text without looking at its checksum.</summary>
+    public static GameData LoadUnverified()
+    {
+        string text = Prefs.GetString(DataKey, "");
+        return text == "" ? NewGame() : Read(text);
+    }
+
+    /// <summary>The game scene's read when it was started directly: a text whose checksum does not match
+    /// is replaced by a new game (a copy is kept and logged).</summary>
+    public static GameData LoadVerified()
+    {
+        string text = Prefs.GetString(DataKey, "");
+        if (text == "") return NewGame();
+        if (!GameData.Verify(text, Prefs.GetString(ChecksumKey, ""), Settings.saveSalt))
+        {
+            string? copy = KeepCopy(text, "mismatch");
+            Log.Error($"The saved game's checksum does not match; a new game starts (the old text is kept in {copy ?? "no file: it could not be written"})");
+            return NewGame();
+        }
+        return Read(text);
+    }
+
+    /// <summary>Stores the state with its checksum and flushes the store to disk.</summary>
+    public static void Save(GameData data)
+    {
+        string json = data.Serialize();
+        Prefs.SetString(DataKey, json);
+        Prefs.SetString(ChecksumKey, GameData.Checksum(json, Settings.saveSalt));
+        Prefs.Save();
+    }
+
+    public static GameData NewGame() => GameData.Load(defaultGameData);
+
+    static GameData Read(string text)
+    {
+        try { return GameData.Load(text); }
+        catch (SaveFormatException e)
+        {
+            string? copy = KeepCopy(text, "unreadable");
+            Log.Error($"The saved game cannot be read ({e.Message}); a new game starts (the old text is kept in {copy ?? "no file: it could not be written"})");
+            unreadableCopy = copy ?? Device.dataPath;
+            return NewGame();
+        }
+    }
+
+    /// <summary>Writes the text as "save-&lt;why&gt;-&lt;local date and time&gt;.json" in the data folder; null when that fails.</summary>
+    public static string? KeepCopy(string text, string why)
+    {
+        try
+        {
+            string dir = Device.dataPath;
+            Directory.CreateDirectory(dir);
+            string stamp = Host.Now().ToString("yyyy-MM-dd-HHmmss", CultureInfo.InvariantCulture);
+            string path = Path.Combine(dir, $"save-{why}-{stamp}.json");
+            for (int n = 2; File.Exists(path); n++) path = Path.Combine(dir, $"save-{why}-{stamp}-{n}.json");
+            AtomicFile.WriteText(path, text);
+            return path;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("The copy of the saved game cannot be written: " + e.Message);
+            return null;
+        }
+    }
+}

@@ -1,0 +1,44 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+using UImage = Engine.UI.Image;
+
+namespace Facade;
+
+/// <summary>The loading scene's screen: the game's name and a bar that fills while the time away is
+/// simulated. Plain shapes only, so its first frame needs none of the theme's pictures.</summary>
+static class LoadingScreen
+{
+    public static Reloader Build()
+    {
+        var camObj = new SceneObject("Main Camera");
+        var cam = camObj.AddComponent<Camera>();
+        var scheme = ColorSchemes.authored[0];
+        cam.backgroundColor = Theme.ToColor(scheme.top);
+        var skyObj = new SceneObject("Sky", camObj);
+        var sky = skyObj.AddComponent<GradientRenderer>();
+        sky.top = Theme.ToColor(scheme.top);
+        sky.bottom = Theme.ToColor(scheme.bottom);
+        sky.sortingLayer = "Background";
+        skyObj.AddComponent<FillView>();
+
+        var canvasObj = new SceneObject("Canvas");
+        canvasObj.AddComponent<Canvas>();
+        var title = HudKit.Text(canvasObj, "Title", "Kobbletink", 130);
+        title.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(1000, 180), new Vector2(0, 160));
+
+        var back = HudKit.Picture(canvasObj, "Bar", HudPictures.pill, new Color(0.12f, 0.08f, 0.22f, 0.6f), ImageType.Sliced);
+        back.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(720, 64), new Vector2(0, -60));
+        var fill = HudKit.Picture(back.sceneObject, "Fill", HudPictures.white, Color.FromHex("#FFC93C"), ImageType.Filled);
+        fill.rectTransform.Stretch(10, 10, 10, 10);
+        fill.fillAmount = 0;
+
+        var caption = HudKit.Text(canvasObj, "Caption", "", 44);
+        caption.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(900, 70), new Vector2(0, -150));
+        caption.sceneObject.AddComponent<Translator>().key = "loading";
+
+        var r = canvasObj.AddComponent<Reloader>();
+        r.progress = fill;
+        return r;
+    }
+}
