@@ -14,6 +14,8 @@ public class GoalsItem : Component
     public Goal? goal;
     public GoalsPopup goalsPopup = null!;
     public UImage robot = null!;
+    /// <summary>The level of the robots to merge, as the player counts it.</summary>
+    public Label? level;
 
     public void Init(Goal goal)
     {
@@ -27,6 +29,7 @@ public class GoalsItem : Component
         bool done = goal.merged >= goal.amount;
         completed.SetActive(done);
         inProgress.SetActive(!done);
+        if (level != null) level.text = Translator.Translate("level_x", goal.level + 1);
         var theme = Theme.instance;
         if (theme != null) robot.sprite = theme.MonsterSprite(goal.level, Game.data.GetVersion(goal.level));
     }
