@@ -21,7 +21,7 @@ public class BoosterMenuTests : MetaGame
         Assert.All(strip.boosters, b => Assert.False(b.sceneObject.activeSelf));
         Assert.True(strip.addButton.activeSelf);
 
-        Tap(strip.addButton);
+        Tap(strip.addButton, 20);
         Assert.True(g.boosterPopup.visible);
         var item = Item(g, Logic.Booster.DoubleEarnings);
         Tap(Find(item.buttons!, "Buy"));
@@ -53,7 +53,7 @@ public class BoosterMenuTests : MetaGame
     public void Short_of_gems_nothing_is_bought()
     {
         var g = Start(NewState(gems: 39));
-        Tap(g.boosterStripView.addButton);
+        Tap(g.boosterStripView.addButton, 20);
         Tap(Find(Item(g, Logic.Booster.DoubleEarnings).buttons!, "Buy"));
         Assert.Equal(39, Game.data.gems);
         Assert.False(Game.data.boosterLookup[Logic.Booster.DoubleEarnings].isActive);
@@ -64,7 +64,7 @@ public class BoosterMenuTests : MetaGame
     public void All_at_once_costs_the_sum_runs_each_ninety_minutes_and_closes_the_popup()
     {
         var g = Start(NewState(gems: 500));
-        Tap(g.boosterStripView.addButton);
+        Tap(g.boosterStripView.addButton, 20);
         // one of them already runs: it is extended
         Tap(Find(Item(g, Logic.Booster.QuickMerge).buttons!, "Buy"));
         Assert.Equal(480, Game.data.gems);
@@ -85,7 +85,7 @@ public class BoosterMenuTests : MetaGame
     public void The_strip_lists_boosters_in_the_order_they_were_started()
     {
         var g = Start(NewState(gems: 500));
-        Tap(g.boosterStripView.addButton);
+        Tap(g.boosterStripView.addButton, 20);
         Tap(Find(Item(g, Logic.Booster.TimeWarp).buttons!, "Buy"));
         Tap(Find(Item(g, Logic.Booster.DoubleEarnings).buttons!, "Buy"));
         var shown = g.boosterStripView.addButton.parent!.children.Where(c => c.activeSelf).Select(c => c.name).ToArray();
