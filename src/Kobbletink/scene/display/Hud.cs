@@ -25,7 +25,7 @@ static class Hud
         g.sideMenuButton = IconButton(t, top.sceneObject, "Side Menu", "ui/button-round-purple", "ui-icon-settings", 84);
         g.sideMenuButton.GetComponent<RectTransform>()!.Place(new Vector2(0, 1), new Vector2(132, 132), new Vector2(28, -30));
 
-        var coins = Pill(top.sceneObject, "Coins");
+        var coins = Pill(top.sceneObject, "Coins", 560, 112);
         coins.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(560, 112), new Vector2(0, -24));
         g.coinsLabel = Text(coins.sceneObject, "Amount", "", 66);
         g.coinsLabel.rectTransform.Stretch(24, 6, 24, 0);
@@ -37,7 +37,7 @@ static class Hud
         g.earningsLabel = Text(top.sceneObject, "Earnings", "", 40);
         g.earningsLabel.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(560, 52), new Vector2(0, -140));
 
-        var gems = Pill(top.sceneObject, "Gems");
+        var gems = Pill(top.sceneObject, "Gems", 260, 96);
         gems.rectTransform.Place(new Vector2(1, 1), new Vector2(260, 96), new Vector2(-28, -32));
         g.gemsLabel = Text(gems.sceneObject, "Amount", "", 52);
         g.gemsLabel.rectTransform.Stretch(16, 4, 16, 0);
