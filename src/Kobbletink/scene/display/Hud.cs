@@ -141,7 +141,11 @@ static class Hud
 
         g.holdFastForwardButton = IconButton(t, spot.sceneObject, "Hold", "ui/fastforward", null, 0);
         g.holdFastForwardButton.GetComponent<RectTransform>()!.Stretch();
-        var hold = g.holdFastForwardButton.sceneObject.AddComponent<PointerEvents>();
+        // press and release (not a click) drive it: a catcher over the picture takes both
+        var catcher = Picture(g.holdFastForwardButton.sceneObject, "Hold", HudPictures.white, Color.clear);
+        catcher.rectTransform.Stretch();
+        catcher.raycastTarget = true;
+        var hold = catcher.sceneObject.AddComponent<PointerEvents>();
         hold.onDown = _ => g.FastForwardDown();
         hold.onUp = _ => g.FastForwardUp();
         g.holdFastForwardButton.sceneObject.SetActive(false);
