@@ -20,7 +20,13 @@ static class Boards
     /// <summary>A late-game board: all land within four tiles of the middle revealed, a structure on every
     /// site, a working robot of a high level on every ground tile next to a structure, idle high robots on
     /// the rest, coins above 10^60.</summary>
-    public static string Crowded(out int workers)
+    public static string Crowded(out int workers) => Crowded(false, out workers);
+
+    /// <summary>The same board, but its robots were put to work one after the other, a fraction of a second
+    /// to three seconds apart (as a player does), so their works fall due at different moments.</summary>
+    public static string OutOfStep(out int workers) => Crowded(true, out workers);
+
+    static string Crowded(bool outOfStep, out int workers)
     {
         var rng = new Random(42);
         GameData.random = new Random(43);
@@ -51,11 +57,20 @@ static class Boards
             {
                 robot.SetJob(site);
                 workers++;
+                if (outOfStep) Play(data, rng.NextDouble() * 3);
             }
         }
-        data.scheduler.ScheduleDrop();
+        if (data.scheduler.actions.Count == 0) data.scheduler.ScheduleDrop();
         data.tutorialLevel = 3;
         data.coins = System.Numerics.BigInteger.Pow(10, 61) + 12345;
         return data.Serialize();
+    }
+
+    /// <summary>Lets <paramref name="seconds"/> pass on the queue, measured as the model's clock measures
+    /// (a difference of two clock readings is a whole number of 2^-24 s).</summary>
+    static void Play(GameData data, double seconds)
+    {
+        double left = Math.Round(seconds * (1 << 24)) / (1 << 24);
+        while (left > 0) left -= data.PerformActions(left, false);
     }
 }

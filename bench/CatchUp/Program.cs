@@ -25,10 +25,12 @@ static class Program
         if (bot >= 0) return LongBotRun(bot + 1 < args.Length ? args[bot + 1] : "48h");
 
         Console.WriteLine("4-hour catch-up (14400 s simulated), best of 10 runs after 20 warm-up runs; first: the cold first run");
-        Console.WriteLine($"{"board",-10} {"workers",8} {"actions",9} {"ms",8} {"ns/action",10} {"floor ms",9} {"ratio",6} {"first ms",9}");
+        Console.WriteLine($"{"board",-12} {"workers",8} {"actions",9} {"ms",8} {"ns/action",10} {"floor ms",9} {"ratio",6} {"first ms",9}");
         Measure("default", Boards.Default(), 1);
         var crowded = Boards.Crowded(out int workers);
         Measure("crowded", crowded, workers);
+        var outOfStep = Boards.OutOfStep(out workers);
+        Measure("out of step", outOfStep, workers);
         return 0;
     }
 
@@ -51,8 +53,8 @@ static class Program
             if (run == 0) first = sw.Elapsed.TotalMilliseconds;
             if (run >= Warmup) best = Math.Min(best, sw.Elapsed.TotalMilliseconds);
         }
-        double floor = Floor(actions, paid, name == "crowded" ? BigInteger.Pow(10, 61) : 0);
-        Console.WriteLine($"{name,-10} {workers,8} {actions,9} {best,8:0.00} {best * 1e6 / actions,10:0.0} {floor,9:0.00} {best / floor,6:0.00} {first,9:0.00}");
+        double floor = Floor(actions, paid, name != "default" ? BigInteger.Pow(10, 61) : 0);
+        Console.WriteLine($"{name,-12} {workers,8} {actions,9} {best,8:0.00} {best * 1e6 / actions,10:0.0} {floor,9:0.00} {best / floor,6:0.00} {first,9:0.00}");
     }
 
     /// <summary>Best time of the bare loop: <paramref name="count"/> additions of a typical earning.</summary>

@@ -60,7 +60,7 @@ public partial class GameData
     public readonly List<Monster> monsters = new();
     public readonly List<Chest> chests = new();
     public readonly List<Structure> structures = new();
-    public readonly List<Action> actions = new();
+    public ActionQueue actions { get; private set; } = new();
     int _spawnLevel;
     public Booster timeWarpBooster = null!, quickMergeBooster = null!, rapidFastForwardBooster = null!,
         doubleEarningsBooster = null!, doubleEggsBooster = null!;

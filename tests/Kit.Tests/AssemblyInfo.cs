@@ -1,3 +1,4 @@
+global using Tests.Shared;
 using Xunit;
 
 // The engine, the kit and the game keep process-wide state (the app loop, the scene, the store), so the

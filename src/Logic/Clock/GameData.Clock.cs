@@ -8,9 +8,6 @@ public partial class GameData
     public const double MaxTickSeconds = 14400;
 
     static readonly DateTime Epoch = new(2017, 9, 24);
-    Action[] _pass = new Action[16];
-    /// <summary>Actions performed by the queue so far (for the benchmarks).</summary>
-    internal long performedActions;
 
     /// <summary>The model clock: UTC seconds since 24 September 2017.</summary>
     public static double GetTime() => (double)((decimal)(Host.UtcNow() - Epoch).Ticks / 10000000m);
@@ -64,65 +61,6 @@ public partial class GameData
             Host.Analytics("FastForwardTapsTotal", new Dictionary<string, object> { ["tapsTotal"] = fastForwardCount.ToString() });
         }
         Tick(timeWarpActive ? 1.5f : 1f, false, false, false);
-    }
-
-    /// <summary>
-    /// One pass of the queue: advances every pending action by the step to the earliest one (at most
-    /// <paramref name="time"/>) and performs those that are due. Actions scheduled while performing keep
-    /// their full delay. Returns the step taken.
-    /// </summary>
-    // Hot in the catch-up tick, which runs once at start-up: compile it optimised from the first call.
-    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
-    public double PerformActions(double time, bool specialTime)
-    {
-        int count = actions.Count;
-        double step = time;
-        for (int i = 0; i < count; i++)
-            if (actions[i].time < step) step = actions[i].time;
-        // An overdue action (a time below 0, only ever read from a save) is due now: a negative step would
-        // push every other action back and stretch the tick by that much.
-        if (step < 0) step = 0;
-
-        if (!specialTime)
-            foreach (var b in boosters)
-                if (b.activeTimer > 0)
-                {
-                    b.activeTimer -= step;
-                    if (b.activeTimer <= 0 && !runInBackground) OnBoosterEnded?.Invoke(b);
-                }
-
-        // Only the actions pending at the start of the pass take part in it.
-        if (_pass.Length < count) _pass = new Action[Math.Max(count, _pass.Length * 2)];
-        var pass = _pass;
-        int due = 0;
-        for (int i = 0; i < count; i++)
-        {
-            var a = actions[i];
-            a.time -= step;
-            pass[i] = a;
-            if (a.time <= 0) due++;
-        }
-        if (due > 0)
-        {
-            // Take the due actions off the queue in one sweep, then perform them in list order.
-            int keep = 0, d = 0;
-            for (int i = 0; i < count; i++)
-            {
-                var a = pass[i];
-                if (a.time <= 0) pass[d++] = a;
-                else actions[keep++] = a;
-            }
-            actions.RemoveRange(keep, count - keep);
-            performedActions += d;
-            for (int i = 0; i < d; i++)
-            {
-                var a = pass[i];
-                pass[i] = null!;
-                a.target.PerformAction(a);
-            }
-        }
-        Array.Clear(pass, 0, count);
-        return step;
     }
 
     public bool isHappyHour

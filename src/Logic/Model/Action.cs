@@ -10,15 +10,32 @@ public class Action
 
     public Entity target;
     public Type type;
-    /// <summary>Seconds left until it is performed.</summary>
-    public double time;
     /// <summary>Its index in <see cref="GameData.actions"/> at the last save.</summary>
     public int id;
+
+    // While the action is queued its time belongs to the queue (which may keep it as a due time on its
+    // own clock); off the queue it is kept here.
+    internal double stored;
+    internal ActionQueue? queue;
+    // The queue's bookkeeping: due time on its clock, place in scheduling order, place in its heap.
+    internal long due, seq;
+    internal int slot = -1, heapIndex = -1;
 
     public Action(Entity target, Type type, double time)
     {
         this.target = target;
         this.type = type;
-        this.time = time;
+        stored = time;
+    }
+
+    /// <summary>Seconds left until it is performed.</summary>
+    public double time
+    {
+        get => queue == null ? stored : queue.TimeOf(this);
+        set
+        {
+            if (queue == null) stored = value;
+            else queue.SetTime(this, value);
+        }
     }
 }

@@ -14,7 +14,13 @@ public abstract class Entity
     public abstract Coordinates coordinates { get; }
 
     /// <summary>Called by the queue once the action is due (it is already off the queue).</summary>
-    public virtual void PerformAction(Action action) => actions.Remove(action);
+    public virtual void PerformAction(Action action)
+    {
+        // Usually the one (or the last) action of the entity.
+        int last = actions.Count - 1;
+        if (last >= 0 && actions[last] == action) actions.RemoveAt(last);
+        else actions.Remove(action);
+    }
 
     /// <summary>Takes every pending action of this entity off the queue.</summary>
     public virtual void CleanUpActions()

@@ -6,7 +6,7 @@ using Xunit;
 namespace Kit.Tests.CrossPromo;
 
 [Collection("KitStatics")]
-public class CrossPromoTests : HeadlessKit
+public class CrossPromoTests : HeadlessTest
 {
     sealed class RecordingBridge : IJavaBridge
     {

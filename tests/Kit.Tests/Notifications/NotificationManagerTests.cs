@@ -16,7 +16,7 @@ sealed class RecordingPlugin : INotificationPlugin
 }
 
 [Collection("KitStatics")]
-public class NotificationManagerTests : HeadlessKit
+public class NotificationManagerTests : HeadlessTest
 {
     static readonly DateTime Now = new(2026, 12, 17, 17, 0, 0, DateTimeKind.Local);
     readonly RecordingPlugin _plugin = new();

@@ -44,7 +44,7 @@ sealed class ScriptedClient : IGameServicesClient
 }
 
 [Collection("KitStatics")]
-public class ServiceManagerTests : HeadlessKit
+public class ServiceManagerTests : HeadlessTest
 {
     readonly ScriptedClient _client = new();
     float _level5 = 40f, _merge10, _noKey = 50f;

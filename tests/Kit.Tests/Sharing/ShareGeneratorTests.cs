@@ -8,7 +8,7 @@ using Xunit;
 namespace Kit.Tests.Sharing;
 
 [Collection("KitStatics")]
-public class ShareGeneratorTests : HeadlessKit
+public class ShareGeneratorTests : HeadlessTest
 {
     static Sprite Solid(Color c, int size = 16)
     {

@@ -9,7 +9,7 @@ using Xunit;
 namespace Kit.Tests.Sharing;
 
 [Collection("KitStatics")]
-public class SharingAndReviewTests : HeadlessKit
+public class SharingAndReviewTests : HeadlessTest
 {
     readonly List<(string line, bool error)> _log = [];
 

@@ -1,0 +1,320 @@
+using System.Collections;
+using System.Runtime.CompilerServices;
+
+namespace Logic;
+
+/// <summary>
+/// The state's queue of pending actions, listed in scheduling order (the order of the save, and the order
+/// in which actions that fall due in the same pass are performed).
+/// </summary>
+/// <remarks>
+/// A pass of the queue takes the step to the earliest action and subtracts it from every pending time.
+/// Done literally, every pass touches the whole queue. But while every pending time is a whole number of
+/// grains (2^-49 s) in [0, 16 s), those subtractions are exact: every delay the game schedules (0.4f, 2, 2.5,
+/// 3, 8, 12) is such a number, and so is every difference of two clock readings above 16 s, which is what
+/// a tick steps by. So the queue keeps each action's due time as whole grains on a running clock, in a heap
+/// ordered by due time and then scheduling order: a pass moves the clock and pops the actions that are due,
+/// at a cost that does not grow with the queue, and the times it reports are exactly the subtracted ones.
+/// A time off that grid (an odd save, or a step from elsewhere) makes the queue fall back to subtracting
+/// literally, rounding as the subtraction does, until every pending time is on the grid again.
+/// </remarks>
+public class ActionQueue : IReadOnlyList<Action>
+{
+    const double GrainsPerSecond = 562949953421312.0; // 2^49
+    const double Grain = 1.0 / GrainsPerSecond;
+    const double Span = 16;
+    // Due times are at most 2^53 grains ahead of the clock; winding the clock back to 0 every 2^60 grains
+    // (2048 s) keeps both far from the end of a long.
+    const long RewindAt = 1L << 60;
+
+    // Scheduling order; a removed action leaves a hole until the next compaction. (Held in a struct so
+    // that storing an action needs no array type check.)
+    struct Slot { public Action? action; }
+    Slot[] _order = new Slot[16];
+    int _orderEnd, _count;
+    Node[] _heap = new Node[16];
+    int _heapCount;
+    long _clock, _seq;
+    bool _onClock = true;
+
+    public virtual int Count => _count;
+
+    /// <summary>The pending action at <paramref name="index"/> in scheduling order.</summary>
+    public virtual Action this[int index]
+    {
+        get
+        {
+            if ((uint)index >= (uint)_count) throw new ArgumentOutOfRangeException(nameof(index));
+            if (_orderEnd != _count) Compact();
+            return _order[index].action!;
+        }
+    }
+
+    public virtual IEnumerator<Action> GetEnumerator()
+    {
+        for (int i = 0; i < _orderEnd; i++)
+            if (_order[i].action is { } a) yield return a;
+    }
+
+    IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
+
+    /// <summary>Appends <paramref name="action"/> with the time it holds.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public virtual void Add(Action action)
+    {
+        if (action.queue != null) throw new InvalidOperationException("The action is already queued");
+        action.queue = this;
+        action.seq = _seq++;
+        if (_orderEnd == _order.Length)
+        {
+            if (_count <= _orderEnd / 2) Compact();
+            else Array.Resize(ref _order, _order.Length * 2);
+        }
+        action.slot = _orderEnd;
+        _order[_orderEnd++].action = action;
+        _count++;
+        if (!_onClock) return;
+        if (Grains(action.stored, out long g))
+        {
+            action.due = _clock + g;
+            Push(action);
+        }
+        else LeaveClock();
+    }
+
+    /// <summary>Takes <paramref name="action"/> off the queue; false when it was not on it.</summary>
+    public virtual bool Remove(Action action)
+    {
+        if (action.queue != this) return false;
+        if (_onClock)
+        {
+            action.stored = (action.due - _clock) * Grain;
+            RemoveFromHeap(action);
+        }
+        Unlist(action);
+        return true;
+    }
+
+    internal virtual double TimeOf(Action action) => _onClock ? (action.due - _clock) * Grain : action.stored;
+
+    internal virtual void SetTime(Action action, double time)
+    {
+        if (_onClock && Grains(time, out long g))
+        {
+            action.due = _clock + g;
+            Resift(action.heapIndex);
+            return;
+        }
+        if (_onClock) LeaveClock();
+        action.stored = time;
+    }
+
+    /// <summary>The smallest pending time, or +infinity when nothing is pending.</summary>
+    internal virtual double Earliest()
+    {
+        if (_onClock) return _heapCount == 0 ? double.PositiveInfinity : (_heap[0].due - _clock) * Grain;
+        double earliest = double.PositiveInfinity;
+        for (int i = 0; i < _orderEnd; i++)
+            if (_order[i].action is { } a && a.stored < earliest) earliest = a.stored;
+        return earliest;
+    }
+
+    /// <summary>Lets <paramref name="step"/> seconds pass for every pending action and takes those that are
+    /// then due (a time of 0 or less) off the queue into <paramref name="due"/>, in scheduling order.
+    /// Returns how many.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    internal virtual int Advance(double step, ref Action[] due)
+    {
+        int n = 0;
+        if (_onClock && _heapCount == 0)
+        {
+            _clock = 0;
+            return 0;
+        }
+        if (_onClock && Grains(step, out long g) && g <= _heap[0].due - _clock)
+        {
+            _clock += g;
+            // No pending time was below the step, so the due ones are exactly those at the clock, and
+            // equal due times come off the heap in scheduling order.
+            while (_heapCount > 0 && _heap[0].due <= _clock)
+            {
+                var a = Pop();
+                a.stored = (a.due - _clock) * Grain;
+                Unlist(a);
+                if (n == due.Length) Array.Resize(ref due, n * 2);
+                due[n++] = a;
+            }
+            if (_clock >= RewindAt) Rewind();
+            return n;
+        }
+        if (_onClock) LeaveClock();
+        for (int i = 0; i < _orderEnd; i++)
+        {
+            if (_order[i].action is not { } a) continue;
+            a.stored -= step;
+            if (!(a.stored <= 0)) continue;
+            Unlist(a);
+            if (n == due.Length) Array.Resize(ref due, n * 2);
+            due[n++] = a;
+        }
+        TryEnterClock();
+        return n;
+    }
+
+    /// <summary>Whole grains in <paramref name="time"/> when it is on the grid the clock keeps exactly.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static bool Grains(double time, out long grains)
+    {
+        grains = 0;
+        if (!(time >= 0 && time < Span)) return false;
+        double g = time * GrainsPerSecond;
+        grains = (long)g;
+        return grains == g;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    void Unlist(Action a)
+    {
+        _order[a.slot].action = null;
+        a.slot = -1;
+        a.queue = null;
+        if (--_count == 0) _orderEnd = 0;
+    }
+
+    void Compact()
+    {
+        int k = 0;
+        for (int i = 0; i < _orderEnd; i++)
+            if (_order[i].action is { } a)
+            {
+                a.slot = k;
+                _order[k++].action = a;
+            }
+        Array.Clear(_order, k, _orderEnd - k);
+        _orderEnd = k;
+    }
+
+    /// <summary>Keeps every time as it stands and stops using the clock.</summary>
+    void LeaveClock()
+    {
+        for (int i = 0; i < _heapCount; i++)
+        {
+            var a = _heap[i].action;
+            a.stored = (a.due - _clock) * Grain;
+            a.heapIndex = -1;
+            _heap[i] = default;
+        }
+        _heapCount = 0;
+        _clock = 0;
+        _onClock = false;
+    }
+
+    /// <summary>Goes back to the clock once every pending time is on its grid.</summary>
+    void TryEnterClock()
+    {
+        for (int i = 0; i < _orderEnd; i++)
+            if (_order[i].action is { } a && !Grains(a.stored, out _)) return;
+        _onClock = true;
+        _clock = 0;
+        for (int i = 0; i < _orderEnd; i++)
+            if (_order[i].action is { } a)
+            {
+                Grains(a.stored, out long g);
+                a.due = g;
+                Push(a);
+            }
+    }
+
+    void Rewind()
+    {
+        for (int i = 0; i < _heapCount; i++) _heap[i].action.due = _heap[i].due -= _clock;
+        _clock = 0;
+    }
+
+    // The heap: ordered by due time, then by scheduling order. Its nodes carry their keys, so sifting
+    // compares without visiting the actions (and a struct array stores without a type check).
+    struct Node
+    {
+        public long due, seq;
+        public Action action;
+    }
+
+    static bool Before(in Node a, in Node b) => a.due < b.due || (a.due == b.due && a.seq < b.seq);
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    void Push(Action a)
+    {
+        if (_heapCount == _heap.Length) Array.Resize(ref _heap, _heap.Length * 2);
+        _heap[_heapCount] = new Node { due = a.due, seq = a.seq, action = a };
+        SiftUp(_heapCount++);
+    }
+
+    Action Pop()
+    {
+        var top = _heap[0].action;
+        RemoveFromHeap(top);
+        return top;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    void RemoveFromHeap(Action a)
+    {
+        int i = a.heapIndex;
+        a.heapIndex = -1;
+        if (i == --_heapCount)
+        {
+            _heap[i] = default;
+            return;
+        }
+        _heap[i] = _heap[_heapCount];
+        _heap[_heapCount] = default;
+        _heap[i].action.heapIndex = i;
+        SiftUp(i);
+        SiftDown(_heap[i].action.heapIndex);
+    }
+
+    /// <summary>Puts the node at <paramref name="i"/> in its place after its due time changed.</summary>
+    void Resift(int i)
+    {
+        _heap[i].due = _heap[i].action.due;
+        SiftUp(i);
+        SiftDown(_heap[i].action.heapIndex);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    void SiftUp(int i)
+    {
+        var heap = _heap;
+        var node = heap[i];
+        while (i > 0)
+        {
+            int parent = (i - 1) >> 1;
+            if (!Before(node, heap[parent])) break;
+            heap[i] = heap[parent];
+            heap[i].action.heapIndex = i;
+            i = parent;
+        }
+        heap[i] = node;
+        node.action.heapIndex = i;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    void SiftDown(int i)
+    {
+        var heap = _heap;
+        int count = _heapCount;
+        var node = heap[i];
+        while (true)
+        {
+            int child = 2 * i + 1;
+            if (child >= count) break;
+            if (child + 1 < count && Before(heap[child + 1], heap[child])) child++;
+            if (!Before(heap[child], node)) break;
+            heap[i] = heap[child];
+            heap[i].action.heapIndex = i;
+            i = child;
+        }
+        heap[i] = node;
+        node.action.heapIndex = i;
+    }
+}

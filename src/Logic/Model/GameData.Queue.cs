@@ -1,0 +1,59 @@
+namespace Logic;
+
+public partial class GameData
+{
+    Action[] _due = new Action[16];
+    /// <summary>Actions performed by the queue so far (for the benchmarks).</summary>
+    internal long performedActions;
+
+    /// <summary>
+    /// One pass of the queue: advances every pending action by the step to the earliest one (at most
+    /// <paramref name="time"/>) and performs those that are due, in scheduling order. Actions scheduled
+    /// while performing keep their full delay. Returns the step taken.
+    /// </summary>
+    // Hot in the catch-up tick, which runs once at start-up: compile it optimised from the first call.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
+    public double PerformActions(double time, bool specialTime)
+    {
+        double step = time;
+        double earliest = actions.Earliest();
+        if (earliest < step) step = earliest;
+        // An overdue action (a time below 0, only ever read from a save) is due now: a negative step would
+        // push every other action back and stretch the tick by that much.
+        if (step < 0) step = 0;
+
+        if (!specialTime)
+            foreach (var b in boosters)
+                if (b.activeTimer > 0)
+                {
+                    b.activeTimer -= step;
+                    if (b.activeTimer <= 0 && !runInBackground) OnBoosterEnded?.Invoke(b);
+                }
+
+        // Only the actions pending at the start of the pass take part in it: all due ones are off the
+        // queue before the first is performed.
+        int due = actions.Advance(step, ref _due);
+        performedActions += due;
+        for (int i = 0; i < due; i++)
+        {
+            var a = _due[i];
+            _due[i] = null!;
+            a.target.PerformAction(a);
+        }
+        return step;
+    }
+
+    /// <summary>Moves the pending actions, in order and with their times, onto <paramref name="queue"/>
+    /// (a test runs a state on another queue next to this one).</summary>
+    internal void UseQueue(ActionQueue queue)
+    {
+        foreach (var a in actions.ToList())
+        {
+            double t = a.time;
+            actions.Remove(a);
+            a.time = t;
+            queue.Add(a);
+        }
+        actions = queue;
+    }
+}
