@@ -1,6 +1,5 @@
 using Engine;
 using Facade;
-using Kobbletink.Tests.Localisation;
 using Logic;
 
 namespace Kobbletink.Tests.Scene;
@@ -12,7 +11,6 @@ namespace Kobbletink.Tests.Scene;
 public abstract class SceneTest : GameTest
 {
     protected DateTime now = new(2026, 12, 18, 12, 0, 0, DateTimeKind.Utc);   // a Friday
-    readonly Func<DateTime> _utc = Host.UtcNow, _local = Host.Now;
 
     // The theme is made once per process; drawn into a folder that outlives the tests, because its cache
     // is written in the background and a test's data folder is deleted at its end.
@@ -28,8 +26,6 @@ public abstract class SceneTest : GameTest
 
     public override void Dispose()
     {
-        Host.UtcNow = _utc;
-        Host.Now = _local;
         Game.ResetProcess();
         base.Dispose();
     }
@@ -53,20 +49,10 @@ public abstract class SceneTest : GameTest
         SaveStore.Save(d);
     }
 
-    /// <summary>Starts the game as the program does and steps until <paramref name="until"/> holds (at most <paramref name="frames"/>).</summary>
-    protected int Launch(Func<bool>? until = null, int frames = 600)
+    /// <summary>Starts the game as the program does and steps until the game scene has started.</summary>
+    protected void Launch()
     {
         Scenes.LoadNow(App.defaultScene);
-        return StepUntil(until ?? (() => Scenes.current.name == Game.sceneName && Game.started), frames);
-    }
-
-    protected static int StepUntil(Func<bool> until, int frames = 600)
-    {
-        for (int i = 0; i < frames; i++)
-        {
-            if (until()) return i;
-            App.Step();
-        }
-        throw new TimeoutException($"still waiting after {frames} frames (scene {Scenes.current.name})");
+        StepUntil(() => Scenes.current.name == Game.sceneName && Game.started, 2000, "the game scene's start");
     }
 }
