@@ -33,7 +33,7 @@ public class TutorialGateTests : IDisposable
         data.revealed = 1;
         data.maxLevel = 6;
         data.pastTreshold = true;
-        var free = data.tiles.First(t => t.id == Tile.GROUND && t.occupant == null);
+        var free = data.tiles.First(t => t.id == Logic.Tile.GROUND && t.occupant == null);
         var taken = data.tiles.First(t => t.occupant != null);
         var robot = data.monsters[0];
 

@@ -41,7 +41,7 @@ public partial class TutorialManager
     bool UpgradeHint(GameData data, bool newLevel)
     {
         int n = 0;
-        Structure? last = null;
+        Logic.Structure? last = null;
         foreach (var s in data.structures)
             if (s.paused) { n++; last = s; }
         if (n == 0 || tooltipsAtTop > 0 || newLevel)
@@ -73,7 +73,7 @@ public partial class TutorialManager
     /// the structure, else at the fast-forward button. True while its banner shows.</summary>
     bool Overview(GameData data)
     {
-        Monster? sleeper = null, first = null, second = null;
+        Logic.Monster? sleeper = null, first = null, second = null;
         var monsters = data.monsters;
         for (int i = 0; i < monsters.Count; i++)
         {

@@ -23,7 +23,7 @@ public partial class ShopItem : Pool.Item
     public Animator? animator;
     public bool available, maxed, gemsOnly;
     /// <summary>The ground tile held for this row while its video plays.</summary>
-    public Tile? reserved;
+    public Logic.Tile? reserved;
 
     static GameData data => Game.data;
     // The rows are light cards: the level reads in the popup's ink (half faded while locked).
@@ -191,7 +191,7 @@ public partial class ShopItem : Pool.Item
         Reward(tile);
     }
 
-    public void Reward(Tile tile)
+    public void Reward(Logic.Tile tile)
     {
         animator?.Play("ShopItemRewarded");
         newBadge.SetActive(false);
@@ -200,7 +200,7 @@ public partial class ShopItem : Pool.Item
     }
 
     /// <summary>A free egg (not counted as bought) after a video or for a gem; the next interstitial waits.</summary>
-    static void GiveFreeEgg(int level, Tile tile)
+    static void GiveFreeEgg(int level, Logic.Tile tile)
     {
         AdManager.lastInterstitialTime = AdManager.utcNow();
         AdManager.interstitialCounter = SettingsHelper.Get("shopInterstitialFrequency", 6)
@@ -217,12 +217,12 @@ public partial class ShopItem : Pool.Item
     }
 
     /// <summary>Ground tiles with nothing on them (placeholders of earlier videos cleared first when asked).</summary>
-    public static List<Tile> FreeGround(bool removePlaceholders)
+    public static List<Logic.Tile> FreeGround(bool removePlaceholders)
     {
-        var free = new List<Tile>();
+        var free = new List<Logic.Tile>();
         foreach (var t in data.tiles)
         {
-            if (t.id != Tile.GROUND) continue;
+            if (t.id != Logic.Tile.GROUND) continue;
             if (removePlaceholders && t.occupant is { placeholder: true }) t.occupant = null;
             if (t.occupant == null) free.Add(t);
         }

@@ -299,7 +299,7 @@ public partial class ShopPopup : Popup
         DelayManager.Delay(1, () =>
         {
             foreach (var t in d.tiles)
-                if (t.id == Tile.GROUND && t.occupant is { placeholder: true }) t.occupant = null;
+                if (t.id == Logic.Tile.GROUND && t.occupant is { placeholder: true }) t.occupant = null;
         });
         Game.Save();
         if (!Game.reloading) ReturnRows();
