@@ -46,7 +46,7 @@ public class CameraTests : SceneTest
         foreach (var (x, y, id) in tiles)
         {
             if (d.GetTile(x, y) is { } t) t.id = id;
-            else d.SetTile(x, y, new Tile(d, new Coordinates(x, y), id));
+            else d.SetTile(x, y, new Logic.Tile(d, new Coordinates(x, y), id));
         }
         return d;
     }

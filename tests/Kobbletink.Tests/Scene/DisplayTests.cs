@@ -9,7 +9,6 @@ namespace Kobbletink.Tests.Scene;
 
 public class DisplayTests : SceneTest
 {
-    static Vector2 CentreOf(Component c) => c.sceneObject.GetComponent<RectTransform>()!.ScreenBounds().center;
 
     [Fact]
     public void Coins_waiting_for_the_idle_earnings_popup_are_not_shown_yet()
