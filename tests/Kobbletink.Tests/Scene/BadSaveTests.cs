@@ -23,8 +23,9 @@ public class BadSaveTests : SceneTest
         Assert.Equal(text, File.ReadAllText(copy));
         Assert.False(Game.data.introShown);   // a new game
         Assert.Contains(errors, e => e.Contains("cannot be read") && e.Contains(copy));
-        Assert.True(game.saveNotice.sceneObject.activeSelf);
-        Assert.Contains(copy, game.saveNotice.text.text);
+        Assert.True(game.alertPopup.visible);
+        Assert.Equal(Translator.Translate("save_unreadable_title"), game.alertPopup.title.text);
+        Assert.Contains(copy, game.alertPopup.message.text);
     }
 
     [Fact]
@@ -48,6 +49,6 @@ public class BadSaveTests : SceneTest
         Store(Returning(TimeSpan.Zero));
         Launch();
         Assert.Empty(Directory.GetFiles(dataDir, "save-*.json"));
-        Assert.False(game.saveNotice.sceneObject.activeSelf);
+        Assert.False(game.alertPopup.visible);
     }
 }
