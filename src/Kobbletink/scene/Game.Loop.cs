@@ -72,7 +72,7 @@ public partial class Game
     }
 
     /// <summary>The first two different robots (outer index first) of one level that can still merge.</summary>
-    public (Monster, Monster)? FindMergePair()
+    public (Logic.Monster, Logic.Monster)? FindMergePair()
     {
         int pictures = theme?.monsterSprites.Length ?? GameData.monsterCount;
         var list = data.monsters;

@@ -12,9 +12,9 @@ public partial class TutorialManager
     static GameData data => Game.data;
     static int L => Game.data?.tutorialLevel ?? 0;
 
-    public static bool canDrag(Monster monster) => true;
+    public static bool canDrag(Logic.Monster monster) => true;
     /// <summary>Before the job step is done a robot may only be dropped on an occupied tile.</summary>
-    public static bool canDrop(Monster monster, Tile tile) => L > 1 || tile.occupant != null;
+    public static bool canDrop(Logic.Monster monster, Logic.Tile tile) => L > 1 || tile.occupant != null;
     public static bool canWork => L > 0;
     public static bool showFastForward => L > 1;
     public static bool showShop =>

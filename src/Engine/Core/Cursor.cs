@@ -1,0 +1,32 @@
+namespace Engine;
+
+public enum CursorShape { Default, Hand, Grab }
+
+/// <summary>
+/// The mouse pointer's look: the arrow, a pointing hand over something that can be pressed, or the grab
+/// look while something is carried. The window's cursor themes have no closed hand, so the grab look
+/// hides the system pointer and lets the game draw its own (<see cref="systemPointerHidden"/>).
+/// </summary>
+public static class Cursor
+{
+    public static CursorShape shape { get; private set; }
+
+    /// <summary>The system pointer is hidden: the game draws the grabbing hand itself.</summary>
+    public static bool systemPointerHidden => shape == CursorShape.Grab;
+
+    public static void Set(CursorShape s)
+    {
+        if (s == shape) return;
+        var was = shape;
+        shape = s;
+        if (App.headless || !App.isRunning) return;
+        if (was == CursorShape.Grab) Raylib_cs.Raylib.ShowCursor();
+        switch (s)
+        {
+            case CursorShape.Default: Raylib_cs.Raylib.SetMouseCursor(Raylib_cs.MouseCursor.Default); break;
+            case CursorShape.Hand: Raylib_cs.Raylib.SetMouseCursor(Raylib_cs.MouseCursor.PointingHand); break;
+            case CursorShape.Grab: Raylib_cs.Raylib.HideCursor(); break;
+        }
+    }
+
+}

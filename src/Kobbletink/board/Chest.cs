@@ -1,0 +1,112 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+using Vellamor;
+
+namespace Facade;
+
+/// <summary>A chest on a tile: a gift of coins, the doors game or the shooting game. A tap opens it.</summary>
+public class Chest : Entity, IPointerDownHandler
+{
+    public Logic.Chest chest = null!;
+    public SpriteRenderer sprite = null!;
+    public SceneObject shadow = null!;
+    public Animator animator = null!;
+    public readonly int SPAWN = Animator.StringToHash("Spawn"), IDLE = Animator.StringToHash("Idle");
+    /// <summary>One look per chest type (GIFT, CHEST, ARCADE).</summary>
+    public SceneObject[] versions = [];
+
+    bool _opened;
+
+    public void Init(Logic.Chest chest, bool spawn)
+    {
+        zOffset = 15;
+        Init(chest, zDepth: false);
+        this.chest = chest;
+        if (spawn)
+        {
+            animator.Play(SPAWN);
+            SoundManager.Play(SoundEvent.SpawnChest);
+        }
+        else animator.Play(IDLE);
+        for (int i = 0; i < versions.Length; i++) versions[i].SetActive(i == (int)chest.type);
+        if ((int)chest.type < versions.Length) sprite = versions[(int)chest.type].GetComponent<SpriteRenderer>() ?? sprite;
+    }
+
+    public static Chest? Create(Logic.Chest c, bool spawn)
+    {
+        var theme = Theme.instance;
+        if (theme?.chest == null) return null;
+        var o = theme.chest();
+        if (Game.instance?.board is { isDestroyed: false } board) o.SetParent(board);
+        var view = o.GetComponent<Chest>()!;
+        view.Init(c, spawn);
+        return view;
+    }
+
+    public override void Update()
+    {
+        if (chest == null) return;
+        sceneObject.localPosition = Mathf.Lerp(sceneObject.localPosition, Game.MapCoordinates(coordinates.x, coordinates.y), 15f * Time.deltaTime);
+        SetDepth();
+    }
+
+    public void OnPointerDown(PointerEventData e) => Open();
+
+    /// <summary>The coins a gift pays, before the at-least-50000 rule: the best shop robot's base price,
+    /// multiplied, times a share of 10 to 25 hundredths, times 50000.</summary>
+    public static BigInteger GiftAmount(BigInteger basePrice, int percent)
+    {
+        var amount = basePrice * percent / 100 * 50000;
+        return amount < 50000 ? 50000 : amount;
+    }
+
+    public static BigInteger BasePrice()
+    {
+        var data = Game.data;
+        return data.MultiplyEarnings(Logic.Pricing.GetBasePrice(data.maxLevelShop, Logic.Balancer.instance.global.prizesRadix));
+    }
+
+    public void Open()
+    {
+        // a second click on a chest already opened (or one the model no longer has) pays nothing
+        if (_opened || isDestroyed || chest == null || !Game.data.chests.Contains(chest)) return;
+        if (CanvasHandler.IsPointerOverUIObject() || Monster.dragging != null) return;
+        _opened = true;
+        var data = Game.data;
+        var basePrice = BasePrice();
+        switch (chest.type)
+        {
+            case Logic.Chest.Type.GIFT:
+                int p = (int)(Range(0.1f, 0.25f) * 100);
+                var amount = GiftAmount(basePrice, p);
+                data.coins += amount;
+                // wire: GiftPopup.Show(amount) once the gift popup is on main
+                lastGift = amount;
+                break;
+            case Logic.Chest.Type.CHEST:
+                // wire: game.miniGame2.Show(basePrice / 6, basePrice / 2) once the doors game is on main
+                lastGame = (Logic.Chest.Type.CHEST, basePrice / 6, basePrice / 2);
+                break;
+            case Logic.Chest.Type.ARCADE:
+                // wire: game.miniGame1.Show(basePrice / 6, basePrice / 2) once the shooting game is on main
+                lastGame = (Logic.Chest.Type.ARCADE, basePrice / 6, basePrice / 2);
+                break;
+        }
+        Haptics.ImpactHeavy();
+        chest.Open();
+        SceneObject.Destroy(sceneObject);
+        SoundManager.Play(SoundEvent.OpenChest);
+    }
+
+    static float Range(float a, float b) => a + (float)Logic.GameData.random.NextDouble() * (b - a);
+
+    /// <summary>What the last opened chest gave (read by the popups until they are wired).</summary>
+    public static BigInteger lastGift;
+    public static (Logic.Chest.Type type, BigInteger min, BigInteger max) lastGame;
+
+    public override void OnDestroy()
+    {
+        if (chest != null && chest.facadeObject == this) chest.facadeObject = null;
+    }
+}

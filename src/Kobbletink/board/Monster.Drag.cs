@@ -1,0 +1,169 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+using Vellamor;
+
+namespace Facade;
+
+public partial class Monster
+{
+    static Vector2 PointerWorld() => Camera.main?.ScreenToWorld(Input.mousePosition) ?? Vector2.Zero;
+
+    public void OnPointerDown(PointerEventData e) => Press();
+
+    /// <summary>A press on the piece: an egg opens, a robot is picked up.</summary>
+    public void Press()
+    {
+        if (isDestroyed || monster == null || CanvasHandler.IsPointerOverUIObject()) return;
+        if (game != null) game.inactivityCounter = 0;
+        if (monster.egg)
+        {
+            OpenEgg();
+            return;
+        }
+        // one robot at a time, and never while the board is not the player's
+        if (dragging != null || Input.touchCount > 1 || Game.modalCount > 0 || Game.data.runInBackground) return;
+        if (!TutorialManager.canDrag(monster)) return;
+
+        dragging = this;
+        Game.overSellBox = false;
+        Game.madeSale = false;
+        sprite.sortingLayer = "AboveUI";
+        if (Game.data.maxLevel > 5 && game?.sellBox is { isDestroyed: false } box)
+        {
+            box.SetActive(false);
+            DelayManager.Delay(1, () => { if (dragging == this && !box.isDestroyed) box.SetActive(true); });
+        }
+        if (game != null) game.inactivityCounter = 0;
+        sleeping?.SetActive(false);
+        Haptics.ImpactLight();
+        SoundManager.Play(SoundEvent.PickupMonster);
+        animator.Play(IDLE);
+        shadow.SetActive(false);
+        dragged = 0;
+        dragTimer = 0;
+        dragPrevMousePosition = PointerWorld();
+        SetDepth(10000);
+    }
+
+    void OpenEgg()
+    {
+        var m = monster;
+        var tileView = game?.TileAt(coordinates.x, coordinates.y);
+        Haptics.ImpactHeavy();
+        if (m.shopped)
+        {
+            PlayEggBurst();
+            tileView?.LevelUp(false);
+            m.OpenEgg();
+            if (m.level == Game.data.maxLevel)
+            {
+                // wire: game.newLevelReachedPopup.Show(m) once the new-level popup is on main
+            }
+            SoundManager.Play(SoundEvent.OpenShoppingBag);
+        }
+        else
+        {
+            SoundManager.Play(SoundEvent.EggCrack, 1f, 0.95f);
+            PlayEggBurst();
+            m.OpenEgg();
+            // wire: game.eggOpenPopup.Show(m) once the egg popup is on main
+            if (EggPopupOpen && m.facadeObject is Monster shown && shown != this) shown.Hide();
+            SoundManager.Play(SoundEvent.OpenEgg);
+        }
+    }
+
+    // The burst outlives the egg: it is moved off the piece before the view goes.
+    void PlayEggBurst()
+    {
+        if (eggCrackParticles == null) return;
+        var o = eggCrackParticles.sceneObject;
+        var at = o.position;
+        o.SetParent(game?.board is { isDestroyed: false } b ? b : null);
+        o.position = at;
+        o.SetActive(true);
+        eggCrackParticles.sortingOrder = (int)MathF.Round(coordinates.y * 100f) + 60;
+        eggCrackParticles.Emit(24);
+        var burst = o;
+        DelayManager.Delay(2f, () => { if (!burst.isDestroyed) SceneObject.Destroy(burst); });
+        eggCrackParticles = null;
+    }
+
+    public override void Update()
+    {
+        if (monster == null) return;
+        if (hidden && !EggPopupOpen)
+        {
+            hidden = false;
+            sprite.enabled = true;
+            shadow.SetActive(true);
+        }
+        if (dragging == this)
+        {
+            if (!Input.GetMouseButton(0) || Input.touchCount > 1 || Game.modalCount > 0) Release();
+            else
+            {
+                var p = PointerWorld();
+                var delta = p - dragPrevMousePosition;
+                dragged += delta.Length();
+                dragTimer += Time.deltaTime;
+                sceneObject.localPosition += delta;
+                dragPrevMousePosition = p;
+            }
+        }
+        if (dragging != this && !isDestroyed) FollowTile();
+        JobLineAndLean();
+    }
+
+    /// <summary>The drag ends: sell, quick merge, drop on a tile, or glide back.</summary>
+    public void Release()
+    {
+        dragging = null;
+        sprite.sortingLayer = "Default";
+        var g = game;
+        if (g?.sellBox is { isDestroyed: false } box)
+        {
+            if (!Game.showSellExitAnim) box.SetActive(false);
+            DelayManager.Delay(0.5f, () => { if (dragging == null && !box.isDestroyed) box.SetActive(false); });
+        }
+        if (g != null) g.inactivityCounter = 0;
+        if (Game.data.tutorialLevel >= 2 && monster.job == null) sleeping?.SetActive(true);
+        shadow.SetActive(!hidden);
+
+        // A popup over the board, or the model catching up, takes the drop away: the robot goes home.
+        if (Game.modalCount > 0 || Game.data.runInBackground)
+        {
+            SoundManager.Play(SoundEvent.DropMonster);
+            return;
+        }
+
+        if (Game.overSellBox)
+        {
+            Game.madeSale = true;
+            Haptics.ImpactHeavy();
+            g?.sellAnimator?.Play("SellDropBoxSold");
+            SoundManager.Play(SoundEvent.Cash);
+            monster.Sell();
+            game?.UpdateEarningsPerSecond();
+            return;
+        }
+        if (Game.showSellExitAnim) g?.sellAnimator?.Play("SellDropBoxClose");
+
+        if (Game.data.quickMergeActive && dragged < 0.3f && dragTimer <= 0.5f)
+        {
+            foreach (var other in Game.data.monsters)
+                if (other != monster && other.level == monster.level && !other.egg)
+                {
+                    DoMerge(other, g?.TileAt(other.coordinates.x, other.coordinates.y));
+                    break;
+                }
+            return;
+        }
+
+        var c = Game.MapCoordinatesReverse(sceneObject.position);
+        int row = (int)MathF.Round(c.Y), column = (int)MathF.Round(c.X);
+        var view = g?.TileAt(column, row);
+        if (view != null && Input.touchCount <= 1 && view.tile.id is Logic.Tile.GROUND or Logic.Tile.SITE) SetTile(view);
+        else SoundManager.Play(SoundEvent.DropMonster);
+    }
+}

@@ -1,0 +1,35 @@
+using Engine;
+
+namespace Facade;
+
+// What the tutorial reads from pieces owned elsewhere in the scene.
+public partial class TutorialManager
+{
+    // wire: NewLevelReachedPopup.instance is { visible: true } once the new-level popup is on main
+    static bool newLevelPopupVisible => false;
+
+    static int tooltipsAtTop => Menus.Tooltip.topCount;
+    static int tooltipsAtBottom => Menus.Tooltip.bottomCount;
+
+    // wire: Monster.dragging != null once the robot view is on main
+    static bool robotDragged => Hand.dragging();
+
+    /// <summary>The room the camera leaves above and below the board for the hints.</summary>
+    static float extraTopBorder
+    {
+        get => Game.instance?.extraTopBorder ?? 0;
+        set { if (Game.instance != null) Game.instance.extraTopBorder = value; }
+    }
+
+    static float extraBottomBorder
+    {
+        get => Game.instance?.extraBottomBorder ?? 0;
+        set { if (Game.instance != null) Game.instance.extraBottomBorder = value; }
+    }
+
+    // wire: jobPopup.Show() once the job popup is on main
+    void ShowJobPopup() { }
+
+    /// <summary>The scene object of the view bound to a model piece, if it has one.</summary>
+    static SceneObject? ViewOf(Logic.Entity? e) => (e?.facadeObject as Component)?.sceneObject;
+}
