@@ -45,9 +45,6 @@ public partial class ShopPopup : Popup
     public SceneObject? rewardOptions;
     public ShopItem? prevItem;
 
-    /// <summary>Opens the upgrade popup of a level (set by the scene; the evolve buttons call it).</summary>
-    public static System.Action<int>? openUpgrade;
-
     bool _showNextLevel;
     Routine? _showing;
     static GameData data => Game.data;
