@@ -41,8 +41,10 @@ public class DailyRewardPopup : Popup
 
     public void Show()
     {
-        // an open calendar already holds today's reward: showing it again must not open tomorrow's
+        // an open calendar already holds today's reward, and a day already opened is not due again
+        // (a clock turned back included): showing it then must not open tomorrow's
         if (visible && dailyReward != null) return;
+        if (!Game.data.CheckDailyReward()) return;
         SoundManager.Play(SoundEvent.DoorsClosing);
         Open();
         // wire: drop the robot being dragged (RobotView.dragging) back onto the "Default" layer
