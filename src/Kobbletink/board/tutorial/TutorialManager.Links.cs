@@ -11,8 +11,7 @@ public partial class TutorialManager
     static int tooltipsAtTop => Menus.Tooltip.topCount;
     static int tooltipsAtBottom => Menus.Tooltip.bottomCount;
 
-    // wire: Monster.dragging != null once the robot view is on main
-    static bool robotDragged => Hand.dragging();
+    static bool robotDragged => Monster.dragging != null;
 
     /// <summary>The room the camera leaves above and below the board for the hints.</summary>
     static float extraTopBorder
