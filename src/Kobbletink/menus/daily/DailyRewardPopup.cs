@@ -47,7 +47,8 @@ public class DailyRewardPopup : Popup
         if (!Game.data.CheckDailyReward()) return;
         SoundManager.Play(SoundEvent.DoorsClosing);
         Open();
-        // wire: drop the robot being dragged (RobotView.dragging) back onto the "Default" layer
+        // the popup now counts as modal, so the robot in the player's hand goes back to its tile
+        Monster.dragging?.Release();
         var data = Game.data;
         var calendar = data.dailyRewards[((data.dailyRewardWeek % data.dailyRewards.Count) + data.dailyRewards.Count) % data.dailyRewards.Count];
         int today = Math.Clamp(data.dailyRewardCounter, 0, calendar.Count - 1);
@@ -90,8 +91,5 @@ public class DailyRewardPopup : Popup
         }
     }
 
-    void ShowExplanation()
-    {
-        // wire: ((GenericPopup)boosterExplanation).Show()
-    }
+    void ShowExplanation() => (boosterExplanation as GenericPopup)?.Show();
 }
