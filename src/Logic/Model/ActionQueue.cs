@@ -28,10 +28,12 @@ public class ActionQueue : IReadOnlyList<Action>
     const long RewindAt = 1L << 60;
 
     // Scheduling order; a removed action leaves a hole until the next compaction. (Held in a struct so
-    // that storing an action needs no array type check.)
+    // that storing an action needs no array type check.) On the clock the order is the order of the
+    // actions' sequence numbers, so the list is only brought up to date when it is read (_listed).
     struct Slot { public Action? action; }
     Slot[] _order = new Slot[16];
     int _orderEnd, _count;
+    bool _listed = true;
     readonly DueTimes _dueTimes = new();
     long _clock, _seq;
     bool _onClock = true;
@@ -44,6 +46,7 @@ public class ActionQueue : IReadOnlyList<Action>
         get
         {
             if ((uint)index >= (uint)_count) throw new ArgumentOutOfRangeException(nameof(index));
+            List();
             if (_orderEnd != _count) Compact();
             return _order[index].action!;
         }
@@ -51,6 +54,7 @@ public class ActionQueue : IReadOnlyList<Action>
 
     public virtual IEnumerator<Action> GetEnumerator()
     {
+        List();
         for (int i = 0; i < _orderEnd; i++)
             if (_order[i].action is { } a) yield return a;
     }
@@ -64,21 +68,23 @@ public class ActionQueue : IReadOnlyList<Action>
         if (action.queue != null) throw new InvalidOperationException("The action is already queued");
         action.queue = this;
         action.seq = _seq++;
+        _count++;
+        if (_onClock && Grains(action.stored, out long g))
+        {
+            action.due = _clock + g;
+            _dueTimes.Add(action, g);
+            _listed = false;
+            return;
+        }
+        // off the clock: the others are listed first, and this one goes last
+        if (_onClock) LeaveClock();
         if (_orderEnd == _order.Length)
         {
-            if (_count <= _orderEnd / 2) Compact();
+            if (_orderEnd - _count + 1 >= _orderEnd / 2) Compact();
             else Array.Resize(ref _order, _order.Length * 2);
         }
         action.slot = _orderEnd;
         _order[_orderEnd++].action = action;
-        _count++;
-        if (!_onClock) return;
-        if (Grains(action.stored, out long g))
-        {
-            action.due = _clock + g;
-            _dueTimes.Add(action, g);
-        }
-        else LeaveClock();
     }
 
     /// <summary>Takes <paramref name="action"/> off the queue; false when it was not on it.</summary>
@@ -89,8 +95,9 @@ public class ActionQueue : IReadOnlyList<Action>
         {
             action.stored = (action.due - _clock) * Grain;
             _dueTimes.Remove(action);
+            Drop(action);
         }
-        Unlist(action);
+        else Unlist(action);
         return true;
     }
 
@@ -140,7 +147,7 @@ public class ActionQueue : IReadOnlyList<Action>
             {
                 var a = _dueTimes.Pop();
                 a.stored = (a.due - _clock) * Grain;
-                Unlist(a);
+                Drop(a);
                 if (n == due.Length) Array.Resize(ref due, n * 2);
                 due[n++] = a;
             }
@@ -172,7 +179,38 @@ public class ActionQueue : IReadOnlyList<Action>
         return grains == g;
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    /// <summary>Takes an action off while on the clock (the list is brought up to date when read).</summary>
+    void Drop(Action a)
+    {
+        a.queue = null;
+        _count--;
+        _listed = false;
+    }
+
+    /// <summary>Brings the scheduling-order list up to date with the clock's actions.</summary>
+    void List()
+    {
+        if (_listed) return;
+        if (_order.Length < _count) _order = new Slot[Math.Max(_count, _order.Length * 2)];
+        var actions = new Action[_count];
+        int n = _dueTimes.CopyTo(actions);
+        Array.Sort(actions, 0, n, BySeq.instance);
+        Array.Clear(_order);
+        for (int i = 0; i < n; i++)
+        {
+            actions[i].slot = i;
+            _order[i].action = actions[i];
+        }
+        _orderEnd = n;
+        _listed = true;
+    }
+
+    sealed class BySeq : IComparer<Action>
+    {
+        public static readonly BySeq instance = new();
+        public int Compare(Action? a, Action? b) => a!.seq.CompareTo(b!.seq);
+    }
+
     void Unlist(Action a)
     {
         _order[a.slot].action = null;
@@ -197,6 +235,7 @@ public class ActionQueue : IReadOnlyList<Action>
     /// <summary>Keeps every time as it stands and stops using the clock.</summary>
     void LeaveClock()
     {
+        List();
         _dueTimes.Clear(a => a.stored = (a.due - _clock) * Grain);
         _clock = 0;
         _onClock = false;

@@ -137,6 +137,23 @@ sealed class DueTimes
         }
     }
 
+    /// <summary>Copies every action into <paramref name="into"/> (in no particular order); returns how many.</summary>
+    public int CopyTo(Action[] into)
+    {
+        int n = 0;
+        for (int i = 0; i < _heapCount; i++) into[n++] = _heap[i].action;
+        for (int k = 0; k < _laneCount; k++)
+        {
+            var l = _lanes[k];
+            for (int j = 0; j < l.count; j++)
+            {
+                var node = l.nodes[(l.head + j) % l.nodes.Length];
+                if (Holds(k, node)) into[n++] = node.action;
+            }
+        }
+        return n;
+    }
+
     /// <summary>Takes every action off, handing each to <paramref name="each"/>.</summary>
     public void Clear(System.Action<Action> each)
     {
