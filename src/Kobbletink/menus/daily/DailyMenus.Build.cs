@@ -51,7 +51,8 @@ static class DailyMenusBuild
 
         kit.WordsButton(body, "Collect", "collect", () => popup.Close(), "green")
             .At(Anchor.Bottom, new Vector2(480, 150), new Vector2(0, 0));
-        // wire: popup.boosterExplanation = BuildExplanation(game, kit) once the generic popup exists
+        popup.boosterExplanation = GenericPopup.Build(game, "Quick Merge Explanation", "quick_merge_explanation_title",
+            "quick_merge_explanation", t.boosterIcons[Logic.Booster.QuickMerge]);
         return popup;
     }
 
@@ -97,16 +98,6 @@ static class DailyMenusBuild
         }
         else clip.Scale("Icon").Key(0, Vector2.One);
         return clip;
-    }
-
-    internal static Popup BuildExplanation<T>(Game game, PopupKit kit) where T : Popup, new()
-    {
-        var popup = kit.Popup<T>(game, "QuickMergeExplanation", new Vector2(900, 900), "quick_merge_explanation_title", out var frame);
-        var body = frame.body.sceneObject;
-        kit.Picture(body, "Icon", kit.theme.boosterIcons[Logic.Booster.QuickMerge]).At(Anchor.Top, new Vector2(220, 220), Vector2.Zero);
-        kit.Words(body, "Text", "quick_merge_explanation", 40, Ink).At(Anchor.Top, new Vector2(800, 260), new Vector2(0, -240));
-        kit.WordsButton(body, "Ok", "ok", () => popup.Close(), "green").At(Anchor.Bottom, new Vector2(400, 140), Vector2.Zero);
-        return popup;
     }
 
     // ---- the goals ----
