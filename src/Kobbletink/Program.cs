@@ -1,5 +1,14 @@
+using System.Runtime.CompilerServices;
 using Engine;
+using Facade;
 using Facade.Tools;
+
+// help first: it opens neither the window nor the save folder
+if (args.Contains("-h") || args.Contains("--help"))
+{
+    Console.Out.WriteLine(GameIdentity.Usage());
+    return 0;
+}
 
 var tool = CommandTools.TryRun(args);
 if (tool is int code) return code;
@@ -9,15 +18,58 @@ try { options = AppOptions.Parse(args); }
 catch (ArgumentException e)
 {
     Console.Error.WriteLine(e.Message);
-    Console.Error.WriteLine(AppOptions.usage);
-    foreach (var (flag, help) in CommandTools.List()) Console.Error.WriteLine($"  {flag,-12} {help}");
-    return 2;
+    Console.Error.WriteLine(GameIdentity.Usage());
+    return App.exitUsage;
 }
 
 if (options.scene != null && !Scenes.IsRegistered(options.scene))
 {
     Console.Error.WriteLine($"no scene named '{options.scene}'; scenes: {string.Join(", ", Scenes.registered.Order())}");
-    return 2;
+    return App.exitUsage;
 }
 
+// a player who double-clicked the launcher sees no terminal: the desktop says it too
+if (!options.headless) App.onAlreadyRunning = GameIdentity.TellTheDesktop;
 return App.Run(options);
+
+/// <summary>The game's names, data folder and messages, given to the engine before anything runs.</summary>
+static class GameIdentity
+{
+    [ModuleInitializer]
+    internal static void Register()
+    {
+        App.identity = new AppIdentity
+        {
+            id = "com.vellamor.kobbletink",
+            name = "Kobbletink",
+            dataFolder = "kobbletink",
+            alreadyRunning = dir => SystemText("already_running", "Kobbletink is already running on the data folder [a]; quitting.").Replace("[a]", dir),
+        };
+        AppNotices.translate = key =>
+        {
+            Translator.Init();
+            return Translator.data.TryGetValue(Translator.lang, out var table) && table.TryGetValue(key, out var t) ? t : null;
+        };
+    }
+
+    /// <summary>A text in the machine's language. The store is not read: another copy may be using it.</summary>
+    static string SystemText(string key, string english)
+    {
+        Translator.Init();
+        var lang = Device.systemLanguage == nameof(SystemLanguage.ChineseSimplified) ? SystemLanguage.ChineseSimplified : SystemLanguage.English;
+        return Translator.data.TryGetValue(lang, out var table) && table.TryGetValue(key, out var t) ? t : english;
+    }
+
+    internal static void TellTheDesktop(string message)
+    {
+        var shown = new Platform.Notifications.NotifySend().Show(App.identity.name, App.identity.name, message);
+        if (shown == null) Log.Info("no desktop notification for the second copy (notify-send is missing or refused)");
+    }
+
+    public static string Usage()
+    {
+        var lines = new List<string> { "usage: Kobbletink [options]", AppOptions.usage, "tools:" };
+        foreach (var (flag, help) in CommandTools.List()) lines.Add($"  {flag,-16} {help}");
+        return string.Join(Environment.NewLine, lines);
+    }
+}

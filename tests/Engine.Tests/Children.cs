@@ -14,7 +14,8 @@ public static class Children
     }
 }
 
-/// <summary>An Xvfb server on a display number nobody uses; null from Start when Xvfb is not installed.</summary>
+/// <summary>An Xvfb server on a display number it picks itself (so that test runs side by side never
+/// share one); null from Start when Xvfb is not installed or does not come up.</summary>
 public sealed class VirtualDisplay : IDisposable
 {
     readonly Process _server;
@@ -26,11 +27,17 @@ public sealed class VirtualDisplay : IDisposable
     {
         var xvfb = new[] { "/usr/bin/Xvfb", "/usr/local/bin/Xvfb" }.FirstOrDefault(File.Exists);
         if (xvfb == null) return null;
-        var n = Enumerable.Range(200, 80).First(i => !File.Exists($"/tmp/.X11-unix/X{i}") && !File.Exists($"/tmp/.X{i}-lock"));
         var psi = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var a in new[] { $":{n}", "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
+        // -displayfd: the server takes the first free number and writes it out once it accepts clients
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
         var p = Process.Start(psi)!;
-        for (var i = 0; i < 100 && !File.Exists($"/tmp/.X11-unix/X{n}"); i++) Thread.Sleep(50);
+        _ = p.StandardError.ReadToEndAsync();
+        var line = p.StandardOutput.ReadLineAsync();
+        if (!line.Wait(TimeSpan.FromSeconds(20)) || !int.TryParse(line.Result, out var n))
+        {
+            try { p.Kill(); } catch (InvalidOperationException) { }
+            return null;
+        }
         return new VirtualDisplay(p, $":{n}");
     }
 

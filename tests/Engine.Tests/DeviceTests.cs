@@ -29,7 +29,7 @@ public class DeviceTests
     public void Data_folder(string xdg, string home, string expected)
     {
         var env = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = xdg, ["HOME"] = home };
-        Assert.Equal(expected, Device.DefaultDataPath(k => env.GetValueOrDefault(k)));
+        Assert.Equal(expected, Device.DefaultDataPath(k => env.GetValueOrDefault(k), "kobbletink"));
     }
 
     [Fact]

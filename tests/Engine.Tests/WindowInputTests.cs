@@ -21,8 +21,9 @@ public class WindowInputTests
     [Fact]
     public async Task Every_click_and_key_tap_counts_even_when_press_and_release_come_within_one_frame()
     {
+        if (!File.Exists("/usr/bin/Xvfb") && !File.Exists("/usr/local/bin/Xvfb")) { _out.WriteLine("SKIPPED: Xvfb is not installed"); return; }
         using var display = VirtualDisplay.Start(400, 400);
-        if (display == null) { _out.WriteLine("SKIPPED: Xvfb is not installed"); return; }
+        Assert.True(display != null, "Xvfb is installed but did not start");
         var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardInput = true, RedirectStandardOutput = true, RedirectStandardError = true };
         psi.ArgumentList.Add(Children.PathOf("WindowChild"));
         foreach (var a in new[] { "--size", "400x400", "--data-dir", Directory.CreateTempSubdirectory("clicks-").FullName }) psi.ArgumentList.Add(a);

@@ -21,13 +21,12 @@ internal sealed unsafe class RaylibBackend : IBackend
     public static RaylibBackend Create(AppOptions o)
     {
         // raylib crashes when it cannot reach a display, so look first
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) &&
-            string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
-            throw new NoDisplayException("no display to open a window on (DISPLAY is not set); run under X or with --headless");
+        if (X11Display.Problem(Environment.GetEnvironmentVariable) is { } problem) throw new NoDisplayException(problem);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // always run: a minimised game keeps ticking (it delivers its reminders meanwhile)
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow);
-        Raylib.InitWindow(o.width, o.height, Device.appName);
+        try { Raylib.InitWindow(o.width, o.height, Device.appName); }
+        finally { X11Display.Release(); }
         if (!Raylib.IsWindowReady()) throw new NoDisplayException("could not open a window; run under X or with --headless");
         _windowOpen = true;
         Raylib.SetWindowMinSize(180, 320);

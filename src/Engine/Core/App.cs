@@ -29,29 +29,54 @@ public static class App
     /// <summary>Asks the loop to end after this frame (the game then pauses and quits).</summary>
     public static void Quit() => quitRequested = true;
 
+    /// <summary>The game's names and messages (see <see cref="AppIdentity"/>).</summary>
+    public static AppIdentity identity = new();
+
+    /// <summary>Exit codes of <see cref="Run"/>.</summary>
+    public const int exitOk = 0, exitUsage = 2, exitAlreadyRunning = 3, exitNoDisplay = 4, exitDataFolder = 5;
+
+    /// <summary>Called when a second copy finds the data folder taken, with the message (the game shows it
+    /// on the desktop, since a player who started it from a launcher sees no terminal).</summary>
+    public static System.Action<string>? onAlreadyRunning;
+
     /// <summary>Runs the game until the window closes, Quit is called or --frames runs out. Returns the exit code.</summary>
     public static int Run(AppOptions o)
     {
         options = o;
         var dir = Device.dataPath;
-        _lock = DataFolderLock.TryAcquire(dir);
+        try { _lock = DataFolderLock.TryAcquire(dir); }
+        catch (DataFolderException e) { Console.Error.WriteLine(e.Message); return exitDataFolder; }
         if (_lock == null)
         {
-            Console.Error.WriteLine($"Kobbletink is already running on the data folder {dir}; quitting.");
-            return 3;
+            var message = identity.AlreadyRunning(dir);
+            Console.Error.WriteLine(message);
+            try { onAlreadyRunning?.Invoke(message); }
+            catch (Exception e) { Log.Exception(e, "already running"); }
+            return exitAlreadyRunning;
         }
         try
         {
+            // a save cut off between writing and renaming left its temporary file: we hold the folder now
+            var orphans = AtomicFile.RemoveOrphans(dir);
+            if (orphans > 0) Log.Info($"removed {orphans} temporary file(s) left in {dir} by an interrupted save");
             if (o.headless) Begin(() => new HeadlessBackend(o.width, o.height) { paced = o.frames == null }, o);
             else
             {
                 try { Begin(() => RaylibBackend.Create(o), o); }
-                catch (NoDisplayException e) { Console.Error.WriteLine(e.Message); return 4; }
+                catch (NoDisplayException e) { Console.Error.WriteLine(e.Message); return exitNoDisplay; }
             }
-            Prefs.Open(dir);
-            // Ctrl+C or a polite kill ends the game like closing the window: paused, quitting, saved
+            Prefs.autoFlush = true;
+            try { Prefs.Open(dir); }
+            catch (DataFolderException e)
+            {
+                Console.Error.WriteLine(e.Message);
+                End(fireEvents: false);
+                return exitDataFolder;
+            }
+            // Ctrl+C, a polite kill or a closed terminal end the game like closing the window: paused, quitting, saved
             using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
             using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
+            using var sighup = PosixSignalRegistration.Create(PosixSignal.SIGHUP, OnSignal);
             var scene = o.scene ?? defaultScene;
             Scenes.LoadNow(scene);
             var frames = 0;
@@ -61,14 +86,19 @@ public static class App
                 frames++;
                 if (o.frames is int n && frames >= n) break;
             }
-            if (o.screenshot != null)
+            try
             {
-                var img = _backend!.CaptureLastFrame();
-                if (img != null) { img.SavePng(o.screenshot); Log.Info($"screenshot written to {o.screenshot}"); }
-                else Log.Error("no frame to write");
+                if (o.screenshot != null)
+                {
+                    var img = _backend!.CaptureLastFrame();
+                    if (img != null) { img.SavePng(o.screenshot); Log.Info($"screenshot written to {o.screenshot}"); }
+                    else Log.Error("no frame to write");
+                }
             }
+            // whatever happens to the picture, the game still quits as a player would and keeps its store
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Error($"the screenshot {o.screenshot} could not be written: {e.Message}"); }
             End();
-            return 0;
+            return exitOk;
         }
         finally
         {
@@ -83,7 +113,8 @@ public static class App
         NotifyClose();
     }
 
-    /// <summary>Scene loaded when --scene is absent.</summary>
+    /// <summary>Scene loaded when --scene is absent: the engine's own sandbox unless the game names its
+    /// first scene (set it from a module initializer of the game).</summary>
     public static string defaultScene = "Sandbox";
 
     /// <summary>Starts the headless backend for tests and tools: fresh state, nothing loaded.</summary>
@@ -92,6 +123,7 @@ public static class App
         if (_backend != null) End(fireEvents: false);
         o ??= new AppOptions { headless = true };
         o.headless = true;
+        Prefs.autoFlush = false;
         Begin(() => new HeadlessBackend(o.width, o.height, frameTime), o);
     }
 
@@ -132,6 +164,7 @@ public static class App
         MainThread.Reset();
         Audio.AudioSystem.Reset();
         UI.EventSystem.Reset();
+        AppNotices.Reset();
         OnPause = OnResume = OnQuit = OnSavePoint = null;
         isPaused = false;
         quitRequested = false;
@@ -153,6 +186,8 @@ public static class App
         Audio.AudioSystem.Update();
         Lifecycle.FlushDestroys();
         Scenes.RunPendingLoad();
+        AppNotices.Show();
+        Prefs.FlushIfDue();
         Fonts.source.Flush();
         var list = Renderer.BuildFrame(screenSize, out var background);
         FrameTimings.update = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;

@@ -7,8 +7,8 @@ public enum RuntimePlatform { Linux, Windows, OSX, Android, IPhone }
 /// <summary>Facts about the machine the game runs on, and the few things it asks of the desktop.</summary>
 public static class Device
 {
-    public const string appId = "com.vellamor.kobbletink";
-    public const string appName = "Kobbletink";
+    public static string appId => App.identity.id;
+    public static string appName => App.identity.name;
 
     public static RuntimePlatform platform =>
         OperatingSystem.IsWindows() ? RuntimePlatform.Windows : OperatingSystem.IsMacOS() ? RuntimePlatform.OSX : RuntimePlatform.Linux;
@@ -73,16 +73,18 @@ public static class Device
         return _languages.TryGetValue(lang, out var name) ? name : "Unknown";
     }
 
-    /// <summary>The persistent data folder: --data-dir, else $XDG_DATA_HOME/kobbletink, else ~/.local/share/kobbletink.</summary>
+    /// <summary>The persistent data folder: --data-dir, else $XDG_DATA_HOME/NAME, else ~/.local/share/NAME,
+    /// NAME being the game's <see cref="AppIdentity.dataFolder"/>.</summary>
     public static string dataPath => App.options.dataDir ?? DefaultDataPath(Environment.GetEnvironmentVariable);
 
-    internal static string DefaultDataPath(Func<string, string?> env)
+    internal static string DefaultDataPath(Func<string, string?> env, string? folder = null)
     {
+        folder ??= App.identity.dataFolder;
         var xdg = env("XDG_DATA_HOME");
-        if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "kobbletink");
+        if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, folder);
         var home = env("HOME");
         if (string.IsNullOrEmpty(home)) home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        return Path.Combine(home, ".local", "share", "kobbletink");
+        return Path.Combine(home, ".local", "share", folder);
     }
 
     /// <summary>Addresses opened so far (tests read this; the headless backend opens nothing).</summary>

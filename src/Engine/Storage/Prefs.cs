@@ -13,8 +13,8 @@ public static class Prefs
 {
     public const string fileName = "prefs.json";
 
-    enum Kind { Int, Float, String }
-    readonly record struct Entry(Kind kind, long i, float f, string? s);
+    internal enum Kind { Int, Float, String }
+    internal readonly record struct Entry(Kind kind, long i, float f, string? s);
 
     static readonly object _gate = new();
     static Dictionary<string, Entry>? _entries;
@@ -23,17 +23,52 @@ public static class Prefs
 
     public static bool isOpen { get { lock (_gate) return _entries != null; } }
     public static string? folder => _folder;
+    /// <summary>Set when the last flush failed (a folder we may not write): progress is not being kept.</summary>
+    public static bool cannotSave { get; private set; }
+    /// <summary>Where the last unreadable store was kept, or null when it read cleanly.</summary>
+    public static string? keptCopy { get; private set; }
+    /// <summary>Keys of the store file that could not be read (their values are lost, the copy keeps them).</summary>
+    public static IReadOnlyList<string> unreadableKeys { get; private set; } = Array.Empty<string>();
 
-    /// <summary>Opens the store of a folder (the data folder unless told otherwise); unsaved changes are dropped.</summary>
+    /// <summary>Seconds of real time after a change before the frame loop flushes it (see FlushIfDue).</summary>
+    public static double flushDelay = 1.0;
+    /// <summary>Whether the frame loop flushes changes by itself; on in a real run, off in tests unless asked.</summary>
+    public static bool autoFlush;
+    static double _changedAt = double.NaN;
+
+    /// <summary>
+    /// Opens the store of a folder (the data folder unless told otherwise); unsaved changes are dropped.
+    /// Throws <see cref="DataFolderException"/> when the store cannot be read at all (no permission, a
+    /// folder in its place); a file that is not a whole store is read as far as it goes and kept as a copy.
+    /// </summary>
     public static void Open(string dir)
     {
         lock (_gate)
         {
-            Directory.CreateDirectory(dir);
+            if (File.Exists(dir)) throw new DataFolderException($"the data folder {dir} is a file, not a folder");
+            try { Directory.CreateDirectory(dir); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { throw DataFolderException.From(dir, e); }
+            var path = Path.Combine(dir, fileName);
+            if (Directory.Exists(path)) throw new DataFolderException($"the store {path} is a folder, not a file; move it away to play");
+            var (entries, bad, copy) = StoreFile.Read(path);
+            _entries = entries;
             _folder = dir;
-            _entries = Load(Path.Combine(dir, fileName));
-            _dirty = false;
+            unreadableKeys = bad;
+            keptCopy = copy;
+            // what could be read is written back whole at the next flush (once the damaged file is kept)
+            _dirty = copy != null;
+            _changedAt = double.NaN;
+            cannotSave = false;
+            if (!AtomicFile.CanWrite(dir)) CannotSave($"{dir}: the folder cannot be written");
         }
+    }
+
+    static void CannotSave(string why)
+    {
+        if (cannotSave) return;
+        cannotSave = true;
+        Log.Error($"progress cannot be saved: {why}");
+        AppNotices.Post("notice_cannot_save", "Progress cannot be saved: the data folder [a] cannot be written.", _folder!);
     }
 
     static Dictionary<string, Entry> Entries()
@@ -64,27 +99,56 @@ public static class Prefs
     static void Set(string key, Entry e)
     {
         ArgumentNullException.ThrowIfNull(key);
-        lock (_gate) { Entries()[key] = e; _dirty = true; }
+        lock (_gate) { Entries()[key] = e; Changed(); }
     }
 
     public static bool HasKey(string key) { lock (_gate) return Entries().ContainsKey(key); }
-    public static void DeleteKey(string key) { lock (_gate) if (Entries().Remove(key)) _dirty = true; }
-    public static void DeleteAll() { lock (_gate) { Entries().Clear(); _dirty = true; } }
+    public static void DeleteKey(string key) { lock (_gate) if (Entries().Remove(key)) Changed(); }
+    public static void DeleteAll() { lock (_gate) { Entries().Clear(); Changed(); } }
+
+    static void Changed()
+    {
+        _dirty = true;
+        if (double.IsNaN(_changedAt)) _changedAt = Time.realtimeSinceStartup;
+    }
+
+    /// <summary>
+    /// Flushes changes a little while after they were made (the frame loop calls this), so that a setting
+    /// or a language chosen in a menu is kept even if the game never reaches its quit.
+    /// </summary>
+    public static void FlushIfDue()
+    {
+        lock (_gate)
+        {
+            if (!autoFlush || !_dirty || _entries == null || double.IsNaN(_changedAt) || cannotSave) return;
+            if (Time.realtimeSinceStartup - _changedAt < flushDelay) return;
+        }
+        Save();
+    }
     public static IReadOnlyCollection<string> keys { get { lock (_gate) return Entries().Keys.ToArray(); } }
 
-    /// <summary>Writes the store to disk (the flush). Does nothing when nothing changed.</summary>
+    /// <summary>Writes the store to disk (the flush). Does nothing when nothing changed. When the folder
+    /// cannot be written, says so once (log and window) and keeps the changes in memory.</summary>
     public static void Save()
     {
-        byte[] bytes;
-        string path;
         lock (_gate)
         {
             var entries = Entries();
-            if (!_dirty && File.Exists(Path.Combine(_folder!, fileName))) return;
-            bytes = Serialize(entries);
-            path = Path.Combine(_folder!, fileName);
-            AtomicFile.Write(path, bytes);
+            var path = Path.Combine(_folder!, fileName);
+            if (!_dirty && File.Exists(path)) return;
+            try
+            {
+                AtomicFile.Write(path, Serialize(entries));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                _changedAt = double.NaN;
+                CannotSave(DataFolderException.From(path, e).Message);
+                return;
+            }
             _dirty = false;
+            _changedAt = double.NaN;
+            if (cannotSave) { cannotSave = false; Log.Info($"the store {path} is being saved again"); }
         }
     }
 
@@ -114,36 +178,5 @@ public static class Prefs
         return ms.ToArray();
     }
 
-    static Dictionary<string, Entry> Load(string path)
-    {
-        var result = new Dictionary<string, Entry>();
-        if (!File.Exists(path)) return result;
-        var bytes = File.ReadAllBytes(path);
-        try
-        {
-            using var doc = JsonDocument.Parse(bytes);
-            foreach (var p in doc.RootElement.GetProperty("entries").EnumerateObject())
-            {
-                var v = p.Value.EnumerateObject().First();
-                result[p.Name] = v.Name switch
-                {
-                    "int" => new Entry(Kind.Int, v.Value.GetInt64(), 0, null),
-                    "float" => new Entry(Kind.Float, 0, float.Parse(v.Value.GetString()!, CultureInfo.InvariantCulture), null),
-                    "string" => new Entry(Kind.String, 0, 0, v.Value.GetString()),
-                    _ => throw new FormatException($"unknown kind '{v.Name}' of key '{p.Name}'"),
-                };
-            }
-            return result;
-        }
-        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or KeyNotFoundException or OverflowException)
-        {
-            // never lose the player's data silently: keep the unreadable file beside the store
-            var backup = path + ".unreadable-" + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-            File.Copy(path, backup, overwrite: true);
-            Log.Error($"the store {path} could not be read ({e.Message}); kept it as {backup} and started empty");
-            return new Dictionary<string, Entry>();
-        }
-    }
-
-    internal static void Close() { lock (_gate) { _entries = null; _folder = null; _dirty = false; } }
+    internal static void Close() { lock (_gate) { _entries = null; _folder = null; _dirty = false; _changedAt = double.NaN; cannotSave = false; } }
 }

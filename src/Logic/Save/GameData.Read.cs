@@ -188,6 +188,11 @@ public partial class GameData
         bought = r.Has("bought") ? r.IntList("bought") : new List<int>();
 
         if (lastTickTime == 0) lastTickTime = GetTime();
+
+        // a save that reads but breaks the model's rules is as unreadable as one that does not read:
+        // the model must never run on a state its own checks reject
+        if (Play.Invariants.Check(this, roundTrip: false) is { } broken)
+            throw new SaveFormatException("", "breaks a rule of the game: " + broken);
     }
 
     static DateTime ParseDate(string text)

@@ -21,8 +21,13 @@ internal sealed class SaveReader(Dictionary<string, object>? root)
 
     public T Get<T>(string path, T def)
     {
-        try { return JSONTools.Get(root, path, def); }
+        T value;
+        try { value = JSONTools.Get(root, path, def); }
         catch (JsonCastException e) { throw WrongKind(path, typeof(T), e); }
+        // 1e999 reads as infinity, which would be written back as null and never read again
+        if (value is double d && !double.IsFinite(d) || value is float f && !float.IsFinite(f))
+            throw new SaveFormatException(path, "is not a finite number: " + JSONTools.Get(root, path));
+        return value;
     }
 
     /// <summary>An int that must lie between <paramref name="min"/> and <paramref name="max"/> (both included).</summary>

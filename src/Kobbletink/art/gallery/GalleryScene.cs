@@ -12,7 +12,13 @@ public static partial class GalleryScene
     public const string name = "Gallery";
 
     [System.Runtime.CompilerServices.ModuleInitializer]
-    internal static void Register() => Scenes.Register(name, Build);
+    internal static void Register()
+    {
+        Scenes.Register(name, Build);
+        AppOptions.Accept("--page", "N", $"with --scene Gallery: the page to show, 0 to {pages.Length - 1}",
+            v => int.TryParse(v, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var p) && p < pages.Length
+                ? null : $"'{v}' is not a page; pages go from 0 to {pages.Length - 1}");
+    }
 
     /// <summary>Page titles, in page order.</summary>
     public static readonly string[] pages =
@@ -73,7 +79,7 @@ public static partial class GalleryScene
             var scheme = ColorSchemes.authored[page % ColorSchemes.authored.Count];
             kit.Gradient(scheme.top, scheme.bottom, Vector2.Zero, new Vector2(viewW * 2, viewH * 1.2f));
             kit.Text(pages[page], new Vector2(0, viewH / 2 - 0.7f), 0.8f);
-            kit.Text($"page {page + 1} of {pages.Length}   (arrows or click: next page)", new Vector2(0, -viewH / 2 + 0.35f), 0.38f);
+            kit.Text($"page {page} (0 to {pages.Length - 1})   (arrows or click: next page)", new Vector2(0, -viewH / 2 + 0.35f), 0.38f);
             switch (page)
             {
                 case 0: Board(kit); break;

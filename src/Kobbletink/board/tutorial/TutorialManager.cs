@@ -1,4 +1,5 @@
 using Engine;
+using Engine.UI;
 using Logic;
 
 namespace Facade;
@@ -18,8 +19,28 @@ public partial class TutorialManager : Component
     public SceneObject[] pages = System.Array.Empty<SceneObject>();
     /// <summary>The fast-forward step's page when the robot it talks about is not there.</summary>
     public SceneObject? altPage2;
+    /// <summary>The shop's hint; while it shows, the terrain hint keeps out of its way.</summary>
+    public SceneObject? toolTipShop;
+    /// <summary>Hint banners: the first steps of the open game, buying terrain, unpacking upgrades.</summary>
+    public SceneObject overview = null!, expand = null!, upgrade = null!;
+    public Label upgradeText = null!, overviewText = null!;
+    /// <summary>A pointer at the fast-forward button.</summary>
+    public SceneObject fastForwardHand = null!;
+    public Hand hand = null!;
+    /// <summary>How long the job popup's condition has held, in seconds.</summary>
+    public float jobPopupCounter;
+    /// <summary>Boxed structures when the upgrade caption was last set.</summary>
+    public int prevStructureUpdates;
 
     public override void Awake() => instance = this;
+
+    public override void Start()
+    {
+        altPage2?.SetActive(false);
+        foreach (var p in pages) p?.SetActive(false);
+        hand?.Hide();
+        DelayManager.Delay(1, () => { if (!isDestroyed) CheckLevel(); });
+    }
 
     public override void OnDestroy()
     {
@@ -70,7 +91,4 @@ public partial class TutorialManager : Component
     {
         for (int i = 0; i < tapLabels.Length; i++) tapLabels[i]?.SetActive(i == index);
     }
-
-    // wire: NewLevelPopup.instance?.visible once the new-level popup is on main
-    static bool newLevelPopupVisible => false;
 }

@@ -111,4 +111,25 @@ public sealed class PopupKit : Widgets
         frame.sceneObject.SetActive(false);
         return popup;
     }
+
+    /// <summary>
+    /// A hint bubble that shows a limited number of times (<see cref="Tooltip"/>): a white bubble with the
+    /// translated text, persisted as "Tooltip." + <paramref name="key"/>. Place it, then leave it active:
+    /// it hides itself in its first frame when it has shown before.
+    /// </summary>
+    public Tooltip Hint(SceneObject parent, string name, string key, string textKey, bool top = false, bool everySession = false, float visibleTime = 60)
+    {
+        var bubble = Box(parent, name, Color.white, catchesPresses: false).Sized(560, 150);
+        Box(bubble.sceneObject, "Edge", Color.FromHex("#6A8CFF"), catchesPresses: false).At(Anchor.Bottom, new(120, 12), new(0, 10));
+        Words(bubble.sceneObject, "Text", textKey, 40, ink, bold: true).Fill(24, 24, 24, 14);
+        // set up before it is first enabled: enabling counts it and starts its check
+        bubble.sceneObject.SetActive(false);
+        var tip = bubble.sceneObject.AddComponent<Tooltip>();
+        tip.key = key;
+        tip.top = top;
+        tip.everySession = everySession;
+        tip.visibleTime = visibleTime;
+        bubble.sceneObject.SetActive(true);
+        return tip;
+    }
 }

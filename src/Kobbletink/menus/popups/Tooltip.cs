@@ -46,18 +46,22 @@ public class Tooltip : Component
         }
     }
 
+    // the counter this hint went into, so that changing top while it shows keeps the counts right
+    bool _countedTop;
+
     public override void OnEnable()
     {
         check = true;
         time = 0;
         visibleCount++;
+        _countedTop = top;
         if (top) topCount++; else bottomCount++;
     }
 
     public override void OnDisable()
     {
         visibleCount--;
-        if (top) topCount--; else bottomCount--;
+        if (_countedTop) topCount--; else bottomCount--;
     }
 
     public override void LateUpdate()

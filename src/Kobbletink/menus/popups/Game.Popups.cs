@@ -1,0 +1,81 @@
+using Engine;
+using Facade.Menus;
+
+namespace Facade;
+
+/// <summary>The game scene's general popups, and the back key on the board.</summary>
+public partial class Game
+{
+    public AlertPopup alertPopup = null!;
+    public QuitPopup quitPopup = null!;
+    /// <summary>The side notifications.</summary>
+    public SideNotifications notifications = null!;
+    /// <summary>The scene transition.</summary>
+    public Transition transtion = null!;
+    public ConfirmationPopup rebootConfirmation = null!;
+    public UpdateAppPopup updateApp = null!;
+    public Toast toast = null!;
+    public NotificationsPopup notificationsPopup = null!;
+
+    int _backKeyFrame = -1;
+
+    /// <summary>
+    /// The back key's step of the frame loop (runs once per frame, whoever calls it): the shortcuts of the
+    /// open popups take Escape first; with none, the board opens the quit popup.
+    /// </summary>
+    public void BackKey()
+    {
+        if (_backKeyFrame == Time.frameCount) return;
+        _backKeyFrame = Time.frameCount;
+        if (!ButtonShortcut.HandleBackKey() && Input.GetKeyUp(Key.Escape) && !reloading) quitPopup.Show();
+    }
+
+    [System.Runtime.CompilerServices.ModuleInitializer]
+    internal static void RegisterPopups()
+    {
+        // the notifications sit low among the popups, the alert, the transition and the toast on top
+        GameParts.Add("side notifications", 300, g => g.notifications = SideNotifications.Build(g));
+        GameParts.Add("popups", 800, g =>
+        {
+            g.notificationsPopup = NotificationsPopup.Build(g);
+            g.updateApp = UpdateAppPopup.Build(g);
+            g.rebootConfirmation = ConfirmationPopup.Build(g, "Reboot Confirmation", "reboot_confirmation_title", "reboot_confirmation_text");
+            g.quitPopup = QuitPopup.Build(g);
+            g.alertPopup = AlertPopup.Build(g);
+            g.toast = Toast.Build(g);
+            g.transtion = Transition.Build(g);
+            PopupPreview.Attach(g);
+        });
+        PopupPreview.Add("alert", g => g.alertPopup.Show("oops", "no_videos_available"));
+        PopupPreview.Add("quit", g => g.quitPopup.Show());
+        PopupPreview.Add("reboot-confirmation", g => g.rebootConfirmation.Show(_ => { }));
+        PopupPreview.Add("update", g => g.updateApp.ShowUpdate());
+        PopupPreview.Add("notifications", g => g.notificationsPopup.ShowForPreview());
+        PopupPreview.Add("toast", g => g.toast.Show(Translator.Translate("no_room")));
+        PopupPreview.Add("transition", g => g.transtion.Show(() => { }));
+        PopupPreview.Add("side", g =>
+        {
+            g.notifications.Show(Translator.Translate("goal_completed"), false, Vellamor.SoundEvent.Notification, "ui-icon-goals");
+            g.notifications.Show(Translator.Translate("booster_ended", Translator.Translate("QuickMerge")), false, Vellamor.SoundEvent.Notification, "booster/QuickMerge");
+            g.notifications.Show(Translator.Translate("no_room"), true, Vellamor.SoundEvent.Warning);
+        });
+    }
+
+    // ---- the scene driver's hooks ----
+    partial void OnBackKey(ref bool handled)
+    {
+        BackKey();
+        handled = true;
+    }
+
+    partial void ShowAlert(string title, string text, ref bool shown)
+    {
+        alertPopup.ShowTexts(title, text);
+        shown = true;
+    }
+
+    // the scene driver plays the event's sound itself when it happens
+    partial void QueueSideNotification(string text, string? icon) => notifications.Show(text, false, Vellamor.SoundEvent.Null, icon);
+
+    partial void OpenUpdatePopup() => updateApp.Show();
+}

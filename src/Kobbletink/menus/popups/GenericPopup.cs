@@ -1,0 +1,23 @@
+using Engine.UI;
+
+namespace Facade.Menus;
+
+/// <summary>A popup whose content is whatever its builder put in it (an explanation, as the boosters' one).
+/// <see cref="Build"/> makes one with a picture, a text and an OK button.</summary>
+public sealed class GenericPopup : Popup
+{
+    public void Show() => Open();
+
+    /// <summary>A titled explanation: an optional picture on top, the translated text, an OK button.</summary>
+    public static GenericPopup Build(Game game, string name, string titleKey, string textKey, Engine.Sprite? picture = null)
+    {
+        var ui = PopupKit.Of(game);
+        var popup = ui.Popup<GenericPopup>(game, name, new(920, picture != null ? 1120 : 800), titleKey, out var frame);
+        var body = frame.body.sceneObject;
+        if (picture != null) ui.Picture(body, "Picture", picture).At(Anchor.Top, new(320, 320), new(0, -10));
+        ui.Words(body, "Text", textKey, 46).Fill(10, 180, 10, picture != null ? 350 : 10);
+        var buttons = ui.ButtonRow(body).sceneObject;
+        ui.WordsButton(buttons, "OK", "ok", popup.Close, "green").Sized(380, 140);
+        return popup;
+    }
+}

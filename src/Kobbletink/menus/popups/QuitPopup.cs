@@ -1,0 +1,28 @@
+using Engine;
+using Engine.UI;
+
+namespace Facade.Menus;
+
+/// <summary>"Leave the game?" — what the back key opens on the board.</summary>
+public sealed class QuitPopup : Popup
+{
+    public void Show() => Open();
+
+    /// <summary>Saves, then the application quits.</summary>
+    public void Quit()
+    {
+        // wire: Game.instance?.Save() (the game's own save; until then the pause on shutdown saves)
+        App.Quit();
+    }
+
+    internal static QuitPopup Build(Game game)
+    {
+        var ui = PopupKit.Of(game);
+        var popup = ui.Popup<QuitPopup>(game, "Quit Popup", new(920, 760), "quit_title", out var frame);
+        ui.Words(frame.body.sceneObject, "Text", "quit_text", 46).Fill(10, 180, 10, 10);
+        var buttons = ui.ButtonRow(frame.body.sceneObject).sceneObject;
+        ui.WordsButton(buttons, "Stay", "stay", popup.Close, "green").Sized(360, 140);
+        ui.WordsButton(buttons, "Quit", "quit", popup.Quit, "red").Sized(360, 140);
+        return popup;
+    }
+}
