@@ -46,6 +46,7 @@ public class MergeTests : BoardStage
         {
             d.tutorialLevel = 3;
             d.quickMergeBooster.activeTimer = 600;
+            d.maxLevel = 20;   // no new best level, so no popup comes between the taps
             foreach (var m in d.monsters.ToList()) m.Die();
         });
         (int x, int y)[] spots = [(-1, -1), (0, -1), (1, 0), (-1, 0), (0, 1), (-1, 1), (1, -1), (-2, 0), (1, 1), (-2, -1)];
@@ -91,12 +92,14 @@ public class MergeTests : BoardStage
         DragRobot((0, 1), (-1, 1));
         Assert.Equal(before + 1, data.monstersMerged);
         Assert.Equal(checks ? 1 : 0, achievementChecks);
-        var names = analytics.Select(a => a.name).ToList();
+        // (the new-level popup reports the new robot too: only the merge's own events count here)
+        var merges = analytics.Where(a => a.name.StartsWith("MonstersMerged")).ToList();
+        var names = merges.Select(a => a.name).ToList();
         if (reports)
         {
             Assert.Equal(["MonstersMerged", "MonstersMergedTotal"], names);
-            Assert.Equal("20", analytics[0].fields["merged"]);
-            Assert.Equal((before + 1).ToString(), analytics[1].fields["mergedTotal"].ToString());
+            Assert.Equal("20", merges[0].fields["merged"]);
+            Assert.Equal((before + 1).ToString(), merges[1].fields["mergedTotal"].ToString());
         }
         else Assert.Empty(names);
     }

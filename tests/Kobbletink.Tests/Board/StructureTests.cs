@@ -125,7 +125,16 @@ public class ChestTests : BoardStage
         App.Step(30);
         var basePrice = Facade.Chest.BasePrice();
         Tap(At(1, 0) + new Vector2(0, 0.8f));
-        Assert.Equal((type, basePrice / 6, basePrice / 2), Facade.Chest.lastGame);
+        App.Step(2);
         Assert.Empty(data.chests);
+        // the doors for a chest, the target for an arcade box
+        var (shown, hidden) = type == Logic.Chest.Type.CHEST
+            ? ((Facade.Menus.Popup)game.miniGame2, (Facade.Menus.Popup)game.miniGame1)
+            : (game.miniGame1, game.miniGame2);
+        Assert.True(shown.visible);
+        Assert.False(hidden.visible);
+        var (min, max) = type == Logic.Chest.Type.CHEST ? (game.miniGame2.min, game.miniGame2.max) : (game.miniGame1.min, game.miniGame1.max);
+        Assert.Equal(basePrice / 6, min);
+        Assert.Equal(basePrice / 2, max);
     }
 }

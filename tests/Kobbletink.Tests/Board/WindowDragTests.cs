@@ -36,11 +36,17 @@ public class WindowDragTests : BoardStage
     {
         if (!Have("Xvfb") || !Have("xdotool")) return;   // scripts/setup.sh installs both
 
-        // where the pair stands on a 540 x 960 screen once the board has settled, from the same scene headless
-        Start(d => { });
+        // where the pair stands on a 540 x 960 screen once the board has settled, and where the button that
+        // closes the new robot's popup after the opening sequence is, from the same scene headless
+        Start(d => d.introShown = false);
         Vector2 Window(Vector2 screen) => new(screen.X, height - screen.Y);
         var from = Window(Screen(Body(0, 1)));
         var to = Window(Screen(Body(-1, 1)));
+        App.Step(400);
+        var buttons = base.game.popupLayer.sceneObject.GetComponentsInChildren<Engine.UI.Button>().Where(b => b.sceneObject.activeInHierarchy).ToList();
+        Assert.True(Game.modalCount > 0 && buttons.Count > 0, "the opening sequence ends in the new robot's popup");
+        var onward = buttons.OrderByDescending(b => b.GetComponent<Engine.UI.RectTransform>()!.ScreenBounds().width).First();
+        var close = Window(onward.GetComponent<Engine.UI.RectTransform>()!.ScreenBounds().center);
         string themeSource = Path.Combine(Path.GetTempPath(), "kobbletink-board-tests-theme", "theme");
 
         var dir = Path.Combine(Path.GetTempPath(), "board-window-" + Guid.NewGuid().ToString("N"));
@@ -80,6 +86,9 @@ public class WindowDragTests : BoardStage
             for (int attempt = 0; attempt < 6; attempt++)
             {
                 Thread.Sleep(2500);
+                // the popup's button first (once it is gone, a click there falls on land nobody can buy yet)
+                Run("xdotool", "mousemove", "--window", window, $"{(int)close.X}", $"{(int)close.Y}", "click", "1");
+                Thread.Sleep(600);
                 Run("xdotool", "mousemove", "--window", window, $"{(int)from.X}", $"{(int)from.Y}");
                 Thread.Sleep(150);
                 Run("xdotool", "mousedown", "1");
