@@ -13,7 +13,11 @@ static class BoosterMenusBuild
     static readonly Color Running = Color.FromHex("#E6FBEA"), Ink = PopupKit.ink;
 
     [System.Runtime.CompilerServices.ModuleInitializer]
-    internal static void Register() => GameParts.Add("boosters", Order, Build);
+    internal static void Register()
+    {
+        GameParts.Add("boosters", Order, Build);
+        PopupPreview.Add("boosters", g => g.boosterPopup.Show());
+    }
 
     static void Build(Game game)
     {
@@ -29,6 +33,7 @@ static class BoosterMenusBuild
     static BoosterPopup BuildPopup(Game game, PopupKit kit)
     {
         var popup = kit.Popup<BoosterPopup>(game, "BoosterPopup", new Vector2(980, 1560), "boosters_title", out var frame);
+        BoosterPopup.instance = popup;
         var body = frame.body.sceneObject;
         popup.lblGems = kit.Label(body, "Gems", "", 50, Ink, bold: true).At(Anchor.Top, new Vector2(600, 80), new Vector2(0, 0));
 

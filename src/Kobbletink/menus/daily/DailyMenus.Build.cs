@@ -14,7 +14,14 @@ static class DailyMenusBuild
         DoneColor = Color.FromHex("#E4F7E8"), Gold = Color.FromHex("#FFC83D"), Ink = PopupKit.ink;
 
     [System.Runtime.CompilerServices.ModuleInitializer]
-    internal static void Register() => GameParts.Add("daily", Order, Build);
+    internal static void Register()
+    {
+        GameParts.Add("daily", Order, Build);
+        // the preview opens today's reward of the state it runs on: use a data folder of its own
+        PopupPreview.Add("daily-reward", g => { Game.data.nextDailyReward = Logic.Host.Now().Date; g.dailyReward.Show(); });
+        PopupPreview.Add("goals", g => g.goalsPopup.Show());
+        PopupPreview.Add("quick-merge-explanation", g => ((GenericPopup)g.dailyReward.boosterExplanation!).Show());
+    }
 
     static void Build(Game game)
     {
@@ -29,6 +36,7 @@ static class DailyMenusBuild
     static DailyRewardPopup BuildDaily(Game game, PopupKit kit)
     {
         var popup = kit.Popup<DailyRewardPopup>(game, "DailyRewardPopup", new Vector2(980, 1580), "daily_reward_title", out var frame);
+        DailyRewardPopup.instance = popup;
         var body = frame.body.sceneObject;
         var t = kit.theme;
         popup.icons = new()
@@ -113,6 +121,7 @@ static class DailyMenusBuild
         layout.padding = 0;
         layout.fitHeight = false;
         popup.template = GoalRow(kit, list.sceneObject, popup);
+        popup.template.sceneObject.SetActive(false);
         return popup;
     }
 
