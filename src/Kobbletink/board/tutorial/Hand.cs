@@ -17,9 +17,6 @@ public class Hand : Component
     public float speed = 1;
     public int type;
 
-    /// <summary>A robot is being dragged: the pointer waits at its start, out of sight.</summary>
-    public static Func<bool> dragging = () => false;
-
     float restTime => curve.keys.Count > 0 ? curve.keys[^1].time : 0;
 
     public void Show(int type, SceneObject? thing1, SceneObject? thing2)
@@ -49,7 +46,8 @@ public class Hand : Component
         timer += Time.deltaTime * speed;
         if (timer >= restTime + 1) timer = 0;
         sceneObject.position = System.Numerics.Vector2.Lerp(thing1.position, thing2.position, Mathf.Clamp01(timer));
-        if (dragging())
+        // While a robot is being dragged the pointer waits at its start, out of sight.
+        if (Monster.dragging != null)
         {
             hand.SetActive(false);
             sceneObject.position = thing1.position;

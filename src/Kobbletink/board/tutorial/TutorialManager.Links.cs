@@ -5,14 +5,12 @@ namespace Facade;
 // What the tutorial reads from pieces owned elsewhere in the scene.
 public partial class TutorialManager
 {
-    // wire: NewLevelReachedPopup.instance is { visible: true } once the new-level popup is on main
-    static bool newLevelPopupVisible => false;
+    static bool newLevelPopupVisible => Game.instance?.newLevelReachedPopup is { visible: true };
 
     static int tooltipsAtTop => Menus.Tooltip.topCount;
     static int tooltipsAtBottom => Menus.Tooltip.bottomCount;
 
-    // wire: Monster.dragging != null once the robot view is on main
-    static bool robotDragged => Hand.dragging();
+    static bool robotDragged => Monster.dragging != null;
 
     /// <summary>The room the camera leaves above and below the board for the hints.</summary>
     static float extraTopBorder

@@ -1,0 +1,167 @@
+using System.Numerics;
+using Engine;
+using Vellamor;
+
+namespace Facade;
+
+/// <summary>
+/// Builds the scene's dressing: the background that fills the window, the clouds, the colour manager that
+/// tints it and the tiles, and the weathers with their particles, overlays and sounds.
+/// </summary>
+public static class SceneDressing
+{
+    [System.Runtime.CompilerServices.ModuleInitializer]
+    internal static void Register() => GameParts.Add("dressing", 150, g =>
+    {
+        var d = Build(g.theme);
+        g.colorManager = d.colors;
+        g.weatherManager = d.weather;
+        g.background = d.background;
+        Facade.Clouds.fastForwardDown = () => Game.instance?.fastForwardDown ?? false;
+        // the dressing's own background takes over from the plain sky
+        if (g.sky != null) g.sky.sceneObject.SetActive(false);
+    });
+
+    public sealed record Parts(SceneObject root, Gradient background, ColorManager colors, WeatherManager weather, SceneObject clouds);
+
+    /// <summary>Makes the dressing as a root of the current scene; the theme gives the pictures and the schemes.</summary>
+    public static Parts Build(Theme theme)
+    {
+        var root = new SceneObject("Dressing");
+
+        var bg = new SceneObject("Background", root);
+        var gradient = bg.AddComponent<Gradient>();
+        bg.AddComponent<BgScaler>().gradient = gradient;
+
+        var colors = root.AddComponent<ColorManager>();
+        colors.gradient = gradient;
+        colors.tileMaterial = theme.tileMaterial;
+        colors.altMaterial = theme.altMaterial;
+        colors.SetSchemes(theme.schemes);
+
+        var clouds = Clouds(root, theme);
+        var weather = Weather(root, theme);
+        return new Parts(root, gradient, colors, weather, clouds);
+    }
+
+    // ---- clouds ----
+
+    // Each layer spans half the loop, so the two layers one after the other cover it without a gap; the
+    // group is scaled with the view so that a layer leaves the view before it wraps round.
+    const float CloudLimit = 4f, LoopAtScaleOne = 24f;
+
+    static SceneObject Clouds(SceneObject root, Theme theme)
+    {
+        var group = new SceneObject("Clouds", root);
+        group.AddComponent<ViewScale>().span = LoopAtScaleOne;
+        var layer = new SceneObject("Layer", group);
+        var c = layer.AddComponent<Clouds>();
+        c.limit = CloudLimit;
+        c.speed = 0.04f;
+        var along = Vector2.Normalize(c.angle);
+        var across = new Vector2(-along.Y, along.X);
+        // (position along the half loop, distance across the drift, size, picture)
+        var placed = new (float t, float side, float size, int pic)[]
+            { (-0.45f, 5.5f, 4.6f, 0), (-0.3f, -6f, 3.4f, 1), (-0.12f, -1.5f, 3.8f, 2), (0.05f, 9.5f, 3.2f, 1), (0.22f, 3f, 4.2f, 0), (0.38f, -8f, 3.6f, 2) };
+        float halfLoop = CloudLimit * c.angle.Length();
+        foreach (var (t, side, size, pic) in placed)
+        {
+            if (theme.clouds.Length == 0) break;
+            var s = theme.clouds[pic % theme.clouds.Length];
+            var o = new SceneObject("Cloud", layer) { localPosition = along * (t * halfLoop) + across * side };
+            float k = size / Math.Max(s.size.X, s.size.Y);
+            o.localScale = new Vector2(k, k);
+            var r = o.AddComponent<SpriteRenderer>();
+            r.sprite = s;
+            r.sortingLayer = "Background";
+            r.sortingOrder = -500;
+            r.color = new Color(1, 1, 1, 0.85f);
+        }
+        return group;
+    }
+
+    // ---- weather ----
+
+    static WeatherManager Weather(SceneObject root, Theme theme)
+    {
+        var area = new SceneObject("Weather", root);
+        var m = area.AddComponent<WeatherManager>();
+        m.weatherPerCharacter = theme.weatherPerCharacter.Select(w => (WeatherManager.WeatherType)w).ToList();
+        for (int type = 1; type <= 6; type++)
+        {
+            var w = new WeatherManager.Weather { name = ((WeatherManager.WeatherType)type).ToString().ToLowerInvariant() };
+            var obj = new SceneObject(w.name, area);
+            w.enableObject = obj;
+            obj.SetActive(false);
+            if (theme.weatherParticles[type] is { } pic) w.particles = Particles(obj, (WeatherManager.WeatherType)type, pic);
+            if (theme.weatherOverlays[type] is { } overlay) w.overlay = Overlay(area, w.name, overlay);
+            if (type == (int)WeatherManager.WeatherType.RAIN) w.sound = SoundEvent.Rain;
+            m.weatherTypes.Add(w);
+        }
+        return m;
+    }
+
+    static SceneObject Overlay(SceneObject area, string name, Sprite sprite)
+    {
+        var o = new SceneObject("Overlay " + name, area);
+        var r = o.AddComponent<SpriteRenderer>();
+        r.sprite = sprite;
+        r.sortingLayer = "Foreground";
+        r.sortingOrder = 0;
+        o.AddComponent<ViewFit>().mode = ViewFit.Mode.Cover;
+        o.SetActive(false);
+        return o;
+    }
+
+    /// <summary>The particles of one weather, made for a view 20 world units high (ViewFit scales them).</summary>
+    static ParticleSystem Particles(SceneObject parent, WeatherManager.WeatherType type, Sprite sprite)
+    {
+        var o = new SceneObject("Particles", parent);
+        var fit = o.AddComponent<ViewFit>();
+        var p = o.AddComponent<ParticleSystem>();
+        p.sprite = sprite;
+        p.sortingLayer = "Foreground";
+        p.sortingOrder = 10;
+        p.playOnAwake = false;
+        p.prewarm = true;
+        p.shape = ParticleSystem.Shape.Box;
+        p.worldSpace = true;
+        var fade = new Color(1, 1, 1, 0);
+        switch (type)
+        {
+            case WeatherManager.WeatherType.DUST:
+                fit.mode = ViewFit.Mode.Cover;
+                (p.emissionRate, p.maxParticles, p.lifetime, p.speed) = (10, 100, new(4, 7), new(0.3f, 0.8f));
+                (p.direction, p.spread, p.size) = (15, 30, new(0.15f, 0.35f));
+                (p.startColor, p.endColor) = (new Color(1, 1, 1, 0.85f), fade);
+                break;
+            case WeatherManager.WeatherType.FIREFLIES:
+            case WeatherManager.WeatherType.NIGHT:
+                fit.mode = ViewFit.Mode.Cover;
+                (p.emissionRate, p.maxParticles, p.lifetime, p.speed) = (type == WeatherManager.WeatherType.NIGHT ? 5 : 7, 60, new(3, 6), new(0.1f, 0.5f));
+                (p.spread, p.size, p.endSizeScale) = (180, new(0.35f, 0.7f), 0.6f);
+                (p.startColor, p.endColor) = (Color.white, fade);
+                break;
+            case WeatherManager.WeatherType.RAIN:
+                fit.mode = ViewFit.Mode.Top;
+                (p.emissionRate, p.maxParticles, p.lifetime, p.speed) = (70, 200, new(1.3f, 1.6f), new(14, 17));
+                (p.direction, p.spread, p.size) = (255, 2, new(0.7f, 1.0f));
+                (p.alignToVelocity, p.particleScale) = (true, new(0.22f, 1));
+                (p.startColor, p.endColor) = (new Color(1, 1, 1, 0.8f), new Color(1, 1, 1, 0.5f));
+                break;
+            case WeatherManager.WeatherType.SNOW:
+                fit.mode = ViewFit.Mode.Top;
+                (p.emissionRate, p.maxParticles, p.lifetime, p.speed) = (18, 200, new(8, 11), new(1.8f, 2.8f));
+                (p.direction, p.spread, p.size, p.spin) = (265, 12, new(0.25f, 0.5f), new(-60, 60));
+                (p.startColor, p.endColor) = (Color.white, new Color(1, 1, 1, 0.4f));
+                break;
+            case WeatherManager.WeatherType.INFERNO:
+                fit.mode = ViewFit.Mode.Bottom;
+                (p.emissionRate, p.maxParticles, p.lifetime, p.speed) = (24, 160, new(3, 5), new(3, 6));
+                (p.direction, p.spread, p.size, p.endSizeScale) = (95, 18, new(0.15f, 0.32f), 0.4f);
+                (p.startColor, p.endColor) = (new Color(1, 0.95f, 0.7f), new Color(1, 0.45f, 0.15f, 0));
+                break;
+        }
+        return p;
+    }
+}

@@ -1,0 +1,6 @@
+namespace Facade;
+
+public partial class Game
+{
+    public TutorialManager tutorial = null!;
+}

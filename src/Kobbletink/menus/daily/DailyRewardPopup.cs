@@ -1,0 +1,95 @@
+using Engine;
+using Engine.UI;
+using Logic;
+using Vellamor;
+
+namespace Facade.Menus;
+
+/// <summary>
+/// The seven-day calendar. Showing it opens today's reward and moves the calendar on; the reward is paid
+/// when the player closes the popup, once.
+/// </summary>
+public class DailyRewardPopup : Popup
+{
+    public const string ExplanationKey = "show_quick_merge_explanation";
+
+    public static DailyRewardPopup? instance;
+
+    /// <summary>Shown at least once in this run.</summary>
+    public bool shown;
+    public List<DailyRewardDay> days = new();
+    public Label week = null!;
+    public List<(DailyReward.Type type, Sprite icon)> icons = new();
+    /// <summary>Explains the quick-merge booster the first time it is given.</summary>
+    public Popup? boosterExplanation;
+    /// <summary>The reward opened in this showing and not yet paid.</summary>
+    public DailyReward? dailyReward;
+
+    public override void Awake() => instance = this;
+
+    public override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    public Sprite? GetIcon(DailyReward.Type type)
+    {
+        foreach (var (t, icon) in icons)
+            if (t == type) return icon;
+        return null;
+    }
+
+    public void Show()
+    {
+        // an open calendar already holds today's reward, and a day already opened is not due again
+        // (a clock turned back included): showing it then must not open tomorrow's
+        if (visible && dailyReward != null) return;
+        if (!Game.data.CheckDailyReward()) return;
+        SoundManager.Play(SoundEvent.DoorsClosing);
+        Open();
+        // the popup now counts as modal, so the robot in the player's hand goes back to its tile
+        Monster.dragging?.Release();
+        var data = Game.data;
+        var calendar = data.dailyRewards[((data.dailyRewardWeek % data.dailyRewards.Count) + data.dailyRewards.Count) % data.dailyRewards.Count];
+        int today = Math.Clamp(data.dailyRewardCounter, 0, calendar.Count - 1);
+        for (int i = 0; i < days.Count && i < calendar.Count; i++)
+        {
+            if (i < today) days[i].Opened(calendar[i]);
+            else if (i == today) days[i].Open(calendar[i]);
+            else days[i].Closed();
+        }
+        shown = true;
+        week.text = Translator.Translate("daily_bonus_week", data.dailyRewardWeek + 1);
+        dailyReward = data.OpenDailyReward();
+    }
+
+    protected override void OnClosed()
+    {
+        var reward = dailyReward;
+        if (reward == null) return;
+        dailyReward = null;
+        var data = Game.data;
+        var coinsBefore = data.coins;
+        data.PayDailyReward(reward);
+        switch (reward.type)
+        {
+            case DailyReward.Type.GEMS:
+                // wire: Game.instance.triplePopupGem.Show(reward.amount)
+                break;
+            case DailyReward.Type.EARN:
+                var paid = data.coins - coinsBefore;
+                // wire: if (paid > 0) Game.instance.triplePopup.Show(Game.FormatCoins(paid))
+                break;
+            default:
+                if (Game.instance != null) Game.instance.introPopupDelay = 0.75f;
+                if (reward.type == DailyReward.Type.BOOSTER_QUICK_MERGE && Prefs.GetInt(ExplanationKey, 1) == 1)
+                {
+                    Prefs.SetInt(ExplanationKey, 0);
+                    ShowExplanation();
+                }
+                break;
+        }
+    }
+
+    void ShowExplanation() => (boosterExplanation as GenericPopup)?.Show();
+}

@@ -1,0 +1,18 @@
+using Facade.Menus;
+
+namespace Facade;
+
+public partial class Game
+{
+    public DailyRewardPopup dailyReward = null!;
+    public GoalsPopup goalsPopup = null!;
+
+    partial void OpenDailyReward(ref bool opened)
+    {
+        if (dailyReward == null) return;
+        dailyReward.Show();
+        opened = true;
+    }
+
+    partial void IsDailyRewardOpen(ref bool open) => open = dailyReward != null && dailyReward.visible;
+}

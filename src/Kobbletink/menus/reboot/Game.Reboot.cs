@@ -1,0 +1,8 @@
+using Facade.Menus;
+
+namespace Facade;
+
+public partial class Game
+{
+    public RebootPopup rebootPopup = null!;
+}

@@ -1,0 +1,207 @@
+using System.Collections;
+using Engine;
+using Engine.UI;
+using Logic;
+using Vellamor;
+using Vellamor.Reviews;
+using Vellamor.Services;
+
+namespace Facade.Menus;
+
+/// <summary>
+/// The settings and statistics page. Opening it slides the main interface panel aside; it is not modal.
+/// The switches live in the sound manager, which stores them; the menu only mirrors and changes them.
+/// </summary>
+public class SideMenu : Component
+{
+    /// <summary>Where the main panel slides to while the menu is open.</summary>
+    public const float PanelOpenX = 1500f;
+
+    public bool visible;
+    public SceneObject overlay = null!;
+    /// <summary>The display's menu button, hidden while the menu is open.</summary>
+    public SceneObject? button;
+    /// <summary>The main interface panel that slides aside.</summary>
+    public RectTransform? panel;
+
+    public Label maxLevel = null!, timePlayed = null!, monstersMerged = null!, fastForward = null!;
+    public Toggle sound = null!, music = null!, haptic = null!, weather = null!, lucky = null!;
+    public SceneObject? hapticContainer, achievements, review, twitter, facebook;
+    public Dropdown languages = null!;
+    public bool skipLanguage;
+    /// <summary>Set when the app is paused; tells the social-page routines the network's app opened.</summary>
+    public bool leftApp;
+
+    /// <summary>Asks before the progress is erased (a confirmation popup of the scene).</summary>
+    public Action<Action<bool>>? confirmReset;
+
+    public override void Awake()
+    {
+        App.OnPause += Paused;
+    }
+
+    public override void OnDestroy()
+    {
+        App.OnPause -= Paused;
+    }
+
+    void Paused() => leftApp = true;
+
+    public override void Start()
+    {
+        if (!visible)
+        {
+            sceneObject.SetActive(false);
+            overlay.SetActive(false);
+        }
+        sound.SetIsOnWithoutNotify(!SoundManager.muted);
+        music.SetIsOnWithoutNotify(!SoundManager.musicMuted);
+        haptic.SetIsOnWithoutNotify(SoundManager.haptic);
+        weather.SetIsOnWithoutNotify(SoundManager.weather);
+        // the lucky switch shows the stored value too, so that the page never contradicts the game
+        lucky.SetIsOnWithoutNotify(SoundManager.lucky);
+        Translator.Init();
+        skipLanguage = true;
+        int wanted = Translator.lang == SystemLanguage.English ? 0 : 1;
+        if (languages.value != wanted) languages.value = wanted;
+        else skipLanguage = false;
+        hapticContainer?.SetActive(false);
+        review?.SetActive(ReviewManager.canReview);
+    }
+
+    // ---- opening and closing ----
+
+    public void Toggle()
+    {
+        visible = !visible;
+        overlay.SetActive(visible);
+        if (visible)
+        {
+            sceneObject.SetActive(true);
+            var data = Game.data;
+            fastForward.text = data.fastForwardCount.ToString("n0");
+            monstersMerged.text = data.monstersMerged.ToString("n0");
+            RefreshTime();
+            maxLevel.text = (data.maxLevel + 1) + "/" + GameData.monsterCount;
+            button?.SetActive(false);
+        }
+        else button?.SetActive(true);
+    }
+
+    public void Hide()
+    {
+        visible = false;
+        overlay.SetActive(false);
+        button?.SetActive(true);
+    }
+
+    void RefreshTime() => timePlayed.text = TimeText.Format(Game.data.playTimer + Time.realtimeSinceStartup);
+
+    public override void Update()
+    {
+        if (visible)
+        {
+            RefreshTime();
+            // an open popup's shortcut takes the key first
+            if (Input.GetKeyUp(Key.Escape) && !ButtonShortcut.HandleBackKey()) Hide();
+        }
+        Slide();
+    }
+
+    void Slide()
+    {
+        if (panel == null)
+        {
+            if (!visible) sceneObject.SetActive(false);
+            return;
+        }
+        float target = visible ? PanelOpenX : 0f;
+        float x = panel.offsetMin.X;
+        x += (target - x) * Math.Min(1f, Time.deltaTime * 15f);
+        panel.offsetMin = new System.Numerics.Vector2(x, panel.offsetMin.Y);
+        panel.offsetMax = new System.Numerics.Vector2(x, panel.offsetMax.Y);
+        if (!visible && x < 10f)
+        {
+            panel.offsetMin = new System.Numerics.Vector2(0, panel.offsetMin.Y);
+            panel.offsetMax = new System.Numerics.Vector2(0, panel.offsetMax.Y);
+            sceneObject.SetActive(false);
+        }
+    }
+
+    // ---- switches ----
+
+    public void ToggleSound() => SoundManager.muted = !sound.isOn;
+    public void ToggleMusic() => SoundManager.musicMuted = !music.isOn;
+    public void ToggleHaptic() => SoundManager.haptic = haptic.isOn;
+    public void ToggleWeather() => SoundManager.weather = weather.isOn;
+    public void ToggleLucky() => SoundManager.lucky = lucky.isOn;
+
+    /// <summary>Mutes or unmutes every sound (the M key) and keeps the switch in step.</summary>
+    public void FlipMute()
+    {
+        SoundManager.muted = !SoundManager.muted;
+        sound.SetIsOnWithoutNotify(!SoundManager.muted);
+    }
+
+    // ---- language ----
+
+    public void ChangeLanguage()
+    {
+        if (skipLanguage)
+        {
+            skipLanguage = false;
+            return;
+        }
+        var wanted = languages.value != 0 ? SystemLanguage.ChineseSimplified : SystemLanguage.English;
+        if (wanted == Translator.lang) return;
+        Translator.lang = wanted;
+        // the choice must survive a crash during the reload
+        Prefs.Save();
+        Game.Save();
+        Game.reloading = true;
+        Scenes.Load(Reloader.sceneName);
+    }
+
+    // ---- the other buttons ----
+
+    public void ShowAchievements() => ServiceManager.ShowAchievements(null);
+
+    public void Review() => ReviewManager.ReviewApp();
+
+    public void Twitter() => StartRoutine(OpenTwitterPage());
+    public void Facebook() => StartRoutine(OpenFacebookPage());
+
+    public IEnumerator OpenTwitterPage() => OpenPage(SocialPages.twitterApp, SocialPages.twitterWeb);
+    public IEnumerator OpenFacebookPage() => OpenPage(SocialPages.facebookApp, SocialPages.facebookWeb);
+
+    /// <summary>Tries the network's own app first; when the app did not take over within a second, the web page.</summary>
+    IEnumerator OpenPage(string? app, string web)
+    {
+        leftApp = false;
+        if (!string.IsNullOrEmpty(app))
+        {
+            Device.OpenUrl(app);
+            yield return Wait.RealSeconds(1f);
+            if (leftApp)
+            {
+                leftApp = false;
+                yield break;
+            }
+        }
+        Device.OpenUrl(web);
+    }
+
+    /// <summary>Erases the player's progress after a confirmation; the "Reset" scene keeps a dated copy of
+    /// the store before it erases, so the game is saved first to put the latest state in that copy.</summary>
+    public void Reset()
+    {
+        if (confirmReset == null) return;
+        confirmReset(yes =>
+        {
+            if (!yes) return;
+            Game.Save();
+            Game.reloading = true;
+            Scenes.Load(Facade.Reset.SceneName);
+        });
+    }
+}
