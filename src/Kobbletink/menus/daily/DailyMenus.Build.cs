@@ -14,7 +14,14 @@ static class DailyMenusBuild
         DoneColor = Color.FromHex("#E4F7E8"), Gold = Color.FromHex("#FFC83D"), Ink = PopupKit.ink;
 
     [System.Runtime.CompilerServices.ModuleInitializer]
-    internal static void Register() => GameParts.Add("daily", Order, Build);
+    internal static void Register()
+    {
+        GameParts.Add("daily", Order, Build);
+        // the preview opens today's reward of the state it runs on: use a data folder of its own
+        PopupPreview.Add("daily-reward", g => { Game.data.nextDailyReward = Logic.Host.Now().Date; g.dailyReward.Show(); });
+        PopupPreview.Add("goals", g => g.goalsPopup.Show());
+        PopupPreview.Add("quick-merge-explanation", g => ((GenericPopup)g.dailyReward.boosterExplanation!).Show());
+    }
 
     static void Build(Game game)
     {
