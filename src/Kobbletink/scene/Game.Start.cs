@@ -95,7 +95,7 @@ public partial class Game
         hudLayout?.Apply(this);
         UpdateCam(1);
         StartRoutine(CoBounds());
-        levelLabel.text = (data.maxLevel + 1).ToString(System.Globalization.CultureInfo.CurrentCulture);
+        ShowLevel();
         prevHappyHour = !data.isHappyHour;
         UpdateEarningsPerSecond();
         StartRoutine(CoBatteryCheck());
