@@ -43,4 +43,21 @@ public class CommandLineTests
         Assert.Contains(reports, l => l.TrimStart().StartsWith("01:00:", StringComparison.Ordinal));
         Assert.DoesNotContain("\r", r.stdout + r.stderr);   // no progress line when nobody watches a terminal
     }
+
+    [Fact]
+    public async Task A_simulation_on_a_terminal_shows_how_far_it_is()
+    {
+        if (!File.Exists("/usr/bin/script")) return;   // util-linux's script gives the run a terminal
+        var psi = new System.Diagnostics.ProcessStartInfo("/usr/bin/script") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { "-qec", $"dotnet '{GameProcess.exe}' --simulate 2h --quiet --seed 2", "/dev/null" }) psi.ArgumentList.Add(a);
+        using var p = System.Diagnostics.Process.Start(psi)!;
+        var output = await p.StandardOutput.ReadToEndAsync();
+        await p.WaitForExitAsync();
+        Assert.True(p.ExitCode == 0, output);
+        Assert.Contains("of 02:00:00 (", output);
+        // the progress line is wiped before each report, and each report comes once
+        var reports = output.Split('\n').Select(l => l.TrimEnd('\r').Split('\r')[^1]).Where(l => l.Contains("coins ")).ToList();
+        Assert.NotEmpty(reports);
+        Assert.Equal(reports.Distinct(), reports);
+    }
 }
