@@ -26,10 +26,11 @@ public static class RVHandler
         }
         // the ad services may report an ending more than once; a reward is paid once
         bool answered = false;
-        AdManager.ShowRewarded((bool earned) =>
+        void Answer(bool earned)
         {
             if (answered) return;
             answered = true;
+            AdManager.OnAdHide -= Hidden;
             if (earned)
             {
                 rvCount++;
@@ -42,8 +43,26 @@ public static class RVHandler
                 NoVideos();
                 handler(false);
             }
-        }, tag);
+        }
+        // a video closed before its end gets no answer from the network at all (a reward may still be
+        // validated a moment after the close): without one soon after the close, it was not completed
+        void Hidden()
+        {
+            AdManager.OnAdHide -= Hidden;
+            DelayManager.instance.StartRoutine(CoNoAnswer(() => Answer(false)));
+        }
+        AdManager.OnAdHide += Hidden;
+        AdManager.ShowRewarded((bool earned) => Answer(earned), tag);
         return true;
+    }
+
+    /// <summary>Real seconds after a video closed within which its reward may still be confirmed.</summary>
+    public const float lateAnswer = 3f;
+
+    static System.Collections.IEnumerator CoNoAnswer(System.Action fail)
+    {
+        yield return Engine.Wait.RealSeconds(lateAnswer);
+        fail();
     }
 
     /// <summary>After a reward paid for a video (or the gem-paid gift bonus): no interstitial soon after.</summary>

@@ -19,7 +19,8 @@ public abstract class RewardPopup : Popup
 
     protected bool paid => _paid;
 
-    /// <summary>Asks for a video with <paramref name="tag"/>; pays with <paramref name="pay"/> when it was watched.</summary>
+    /// <summary>Asks for a video with <paramref name="tag"/>; pays with <paramref name="pay"/> when it was watched
+    /// (a failed or unfinished video pays nothing and leaves the popup open).</summary>
     protected void PayForVideo(string tag, System.Action pay)
     {
         if (_paid || _asking || !isOpen) return;
