@@ -5,7 +5,7 @@ using Logic.Play;
 
 // The four-hour catch-up of the loading scene, timed on two boards, against a floor: the same number of
 // earnings additions into a BigInteger in a bare loop. "--bot 48h" also plays a long seeded bot run that
-// checks the invariants after every move.
+// checks the invariants after every move; "--only out-of-step" (or default, crowded) measures one board.
 namespace CatchUp;
 
 static class Program
@@ -26,11 +26,13 @@ static class Program
 
         Console.WriteLine("4-hour catch-up (14400 s simulated), best of 10 runs after 20 warm-up runs; first: the cold first run");
         Console.WriteLine($"{"board",-12} {"workers",8} {"actions",9} {"ms",8} {"ns/action",10} {"floor ms",9} {"ratio",6} {"first ms",9}");
-        Measure("default", Boards.Default(), 1);
-        var crowded = Boards.Crowded(out int workers);
-        Measure("crowded", crowded, workers);
-        var outOfStep = Boards.OutOfStep(out workers);
-        Measure("out of step", outOfStep, workers);
+        // "--only NAME" measures one board (for a profiler)
+        int only = Array.IndexOf(args, "--only");
+        string? board = only >= 0 && only + 1 < args.Length ? args[only + 1] : null;
+        int workers;
+        if (board is null or "default") Measure("default", Boards.Default(), 1);
+        if (board is null or "crowded") Measure("crowded", Boards.Crowded(out workers), workers);
+        if (board is null or "out-of-step") Measure("out of step", Boards.OutOfStep(out workers), workers);
         return 0;
     }
 

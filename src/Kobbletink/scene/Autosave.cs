@@ -14,11 +14,8 @@ public sealed partial class Autosave : Component
     public float interval = 30;
     /// <summary>Saves this component has made.</summary>
     public int saves;
-    string? _last;
-
     public void Begin(GameData data)
     {
-        _last = Comparable(Prefs.GetString(SaveStore.DataKey, ""));
         StopAllRoutines();
         StartRoutine(CoRun());
     }
@@ -30,10 +27,9 @@ public sealed partial class Autosave : Component
             yield return Wait.RealSeconds(interval);
             var data = Game.data;
             if (data == null || data.runInBackground || Game.reloading) continue;
-            string now = Comparable(data.Serialize());
-            if (now == _last) continue;
+            // against what the store holds now (a pause or a focus loss may have saved in between)
+            if (Comparable(data.Serialize()) == Comparable(Prefs.GetString(SaveStore.DataKey, ""))) continue;
             Game.Save();
-            _last = Comparable(Prefs.GetString(SaveStore.DataKey, ""));
             saves++;
         }
     }

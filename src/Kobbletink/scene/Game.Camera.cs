@@ -87,7 +87,9 @@ public partial class Game
         // the world point under the middle of the free area, with the size just set
         var mid = new Vector2(0, (fit.bottom + Screen.height - fit.top) / 2);
         float u = cam.ScreenToWorld(mid).Y - cam.position.Y;
-        var target = new Vector2(bounds.center.X, bounds.center.Y - u / 2);
+        // the whole distance: the bounds' middle lands on the middle of the free area (half of it would
+        // leave the board partly under the bottom of the display)
+        var target = new Vector2(bounds.center.X, bounds.center.Y - u);
         cam.sceneObject.position = Mathf.Lerp(cam.sceneObject.position, target, delta);
     }
 

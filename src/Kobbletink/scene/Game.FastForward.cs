@@ -22,7 +22,7 @@ public partial class Game
     public void FastForward()
     {
         data.FastForward();
-        // wire: TutorialManager.instance?.Perform(TutorialManager.Action.FASTFORWARD)
+        TutorialManager.instance?.Perform(TutorialManager.Action.FASTFORWARD);
         ShowExtend();
         fastForwardFlames.SetActive(false);
         SoundManager.Play(SoundEvent.FastForward);
@@ -90,7 +90,7 @@ public partial class Game
         while (fastForwardDown)
         {
             data.FastForward();
-            // wire: TutorialManager.instance?.Perform(TutorialManager.Action.FASTFORWARD)
+            TutorialManager.instance?.Perform(TutorialManager.Action.FASTFORWARD);
             ShowExtend();
             waited = 0;
             while (waited < 0.1f && fastForwardDown) { waited += Time.deltaTime; yield return Wait.Frame; }

@@ -16,7 +16,7 @@ public partial class Game
     {
         if (introPopupDelay > 0) introPopupDelay -= Time.unscaledDeltaTime;
 
-        if (Input.GetKeyUp(Key.Escape))
+        if (!Menus.ButtonShortcut.HandleBackKey() && Input.GetKeyUp(Key.Escape))
         {
             bool handled = false;
             OnBackKey(ref handled);

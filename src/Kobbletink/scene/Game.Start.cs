@@ -213,7 +213,7 @@ public partial class Game
         if (SaveStore.unreadableCopy is not { } where) return;
         bool shown = false;
         ShowAlert(Translator.Translate("save_unreadable_title"), Translator.Translate("save_unreadable", where), ref shown);
-        // wire: the alert popup; until it exists the notice stands on the display itself
+        // without the popups the notice stands on the display itself
         if (!shown) saveNotice.Show(Translator.Translate("save_unreadable", where));
         SaveStore.unreadableCopy = null;
     }

@@ -54,4 +54,21 @@ public partial class Game : Component
     public Theme theme = null!;
     /// <summary>The board's camera (a child of <see cref="board"/>).</summary>
     public Camera cam = null!;
+
+    /// <summary>Back to the state of a fresh process (tests start the game many times in one).</summary>
+    internal static void ResetProcess()
+    {
+        instance = null;
+        data = null!;
+        firstTime = true;
+        started = reloading = false;
+        giveGems = modalCount = 0;
+        bannerVisible = adVisible = overSellBox = madeSale = false;
+        batteryLevel = () => Device.batteryLevel;
+        Reloader.ResetProcess();
+        GameServices.Forget();
+        SaveStore.unreadableCopy = null;
+        Vellamor.Advertising.AdManager.Reset();
+        Vellamor.Services.ServiceManager.isInitialized = Vellamor.Services.ServiceManager.isInitializing = false;
+    }
 }

@@ -17,9 +17,10 @@ public class Action
     // own clock); off the queue it is kept here.
     internal double stored;
     internal ActionQueue? queue;
-    // The queue's bookkeeping: due time on its clock, place in scheduling order, place in its heap.
+    // The queue's bookkeeping: due time on its clock, place in scheduling order, where it waits (a lane
+    // with the ticket it was placed with, or a place in the heap).
     internal long due, seq;
-    internal int slot = -1, heapIndex = -1;
+    internal int slot = -1, lane = -1, ticket, heapIndex = -1;
 
     public Action(Entity target, Type type, double time)
     {

@@ -28,12 +28,13 @@ public class ActionQueue : IReadOnlyList<Action>
     const long RewindAt = 1L << 60;
 
     // Scheduling order; a removed action leaves a hole until the next compaction. (Held in a struct so
-    // that storing an action needs no array type check.)
+    // that storing an action needs no array type check.) On the clock the order is the order of the
+    // actions' sequence numbers, so the list is only brought up to date when it is read (_listed).
     struct Slot { public Action? action; }
     Slot[] _order = new Slot[16];
     int _orderEnd, _count;
-    Node[] _heap = new Node[16];
-    int _heapCount;
+    bool _listed = true;
+    readonly DueTimes _dueTimes = new();
     long _clock, _seq;
     bool _onClock = true;
 
@@ -45,6 +46,7 @@ public class ActionQueue : IReadOnlyList<Action>
         get
         {
             if ((uint)index >= (uint)_count) throw new ArgumentOutOfRangeException(nameof(index));
+            List();
             if (_orderEnd != _count) Compact();
             return _order[index].action!;
         }
@@ -52,6 +54,7 @@ public class ActionQueue : IReadOnlyList<Action>
 
     public virtual IEnumerator<Action> GetEnumerator()
     {
+        List();
         for (int i = 0; i < _orderEnd; i++)
             if (_order[i].action is { } a) yield return a;
     }
@@ -65,21 +68,23 @@ public class ActionQueue : IReadOnlyList<Action>
         if (action.queue != null) throw new InvalidOperationException("The action is already queued");
         action.queue = this;
         action.seq = _seq++;
+        _count++;
+        if (_onClock && Grains(action.stored, out long g))
+        {
+            action.due = _clock + g;
+            _dueTimes.Add(action, g);
+            _listed = false;
+            return;
+        }
+        // off the clock: the others are listed first, and this one goes last
+        if (_onClock) LeaveClock();
         if (_orderEnd == _order.Length)
         {
-            if (_count <= _orderEnd / 2) Compact();
+            if (_orderEnd - _count + 1 >= _orderEnd / 2) Compact();
             else Array.Resize(ref _order, _order.Length * 2);
         }
         action.slot = _orderEnd;
         _order[_orderEnd++].action = action;
-        _count++;
-        if (!_onClock) return;
-        if (Grains(action.stored, out long g))
-        {
-            action.due = _clock + g;
-            Push(action);
-        }
-        else LeaveClock();
     }
 
     /// <summary>Takes <paramref name="action"/> off the queue; false when it was not on it.</summary>
@@ -89,9 +94,10 @@ public class ActionQueue : IReadOnlyList<Action>
         if (_onClock)
         {
             action.stored = (action.due - _clock) * Grain;
-            RemoveFromHeap(action);
+            _dueTimes.Remove(action);
+            Drop(action);
         }
-        Unlist(action);
+        else Unlist(action);
         return true;
     }
 
@@ -102,7 +108,7 @@ public class ActionQueue : IReadOnlyList<Action>
         if (_onClock && Grains(time, out long g))
         {
             action.due = _clock + g;
-            Resift(action.heapIndex);
+            _dueTimes.Changed(action);
             return;
         }
         if (_onClock) LeaveClock();
@@ -112,7 +118,7 @@ public class ActionQueue : IReadOnlyList<Action>
     /// <summary>The smallest pending time, or +infinity when nothing is pending.</summary>
     internal virtual double Earliest()
     {
-        if (_onClock) return _heapCount == 0 ? double.PositiveInfinity : (_heap[0].due - _clock) * Grain;
+        if (_onClock) return _dueTimes.TryPeek(out long next) ? (next - _clock) * Grain : double.PositiveInfinity;
         double earliest = double.PositiveInfinity;
         for (int i = 0; i < _orderEnd; i++)
             if (_order[i].action is { } a && a.stored < earliest) earliest = a.stored;
@@ -126,21 +132,22 @@ public class ActionQueue : IReadOnlyList<Action>
     internal virtual int Advance(double step, ref Action[] due)
     {
         int n = 0;
-        if (_onClock && _heapCount == 0)
+        long next = 0;
+        if (_onClock && !_dueTimes.TryPeek(out next))
         {
             _clock = 0;
             return 0;
         }
-        if (_onClock && Grains(step, out long g) && g <= _heap[0].due - _clock)
+        if (_onClock && Grains(step, out long g) && g <= next - _clock)
         {
             _clock += g;
             // No pending time was below the step, so the due ones are exactly those at the clock, and
-            // equal due times come off the heap in scheduling order.
-            while (_heapCount > 0 && _heap[0].due <= _clock)
+            // equal due times come off in scheduling order.
+            while (_dueTimes.TryPeek(out next) && next <= _clock)
             {
-                var a = Pop();
+                var a = _dueTimes.Pop();
                 a.stored = (a.due - _clock) * Grain;
-                Unlist(a);
+                Drop(a);
                 if (n == due.Length) Array.Resize(ref due, n * 2);
                 due[n++] = a;
             }
@@ -172,7 +179,38 @@ public class ActionQueue : IReadOnlyList<Action>
         return grains == g;
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    /// <summary>Takes an action off while on the clock (the list is brought up to date when read).</summary>
+    void Drop(Action a)
+    {
+        a.queue = null;
+        _count--;
+        _listed = false;
+    }
+
+    /// <summary>Brings the scheduling-order list up to date with the clock's actions.</summary>
+    void List()
+    {
+        if (_listed) return;
+        if (_order.Length < _count) _order = new Slot[Math.Max(_count, _order.Length * 2)];
+        var actions = new Action[_count];
+        int n = _dueTimes.CopyTo(actions);
+        Array.Sort(actions, 0, n, BySeq.instance);
+        Array.Clear(_order);
+        for (int i = 0; i < n; i++)
+        {
+            actions[i].slot = i;
+            _order[i].action = actions[i];
+        }
+        _orderEnd = n;
+        _listed = true;
+    }
+
+    sealed class BySeq : IComparer<Action>
+    {
+        public static readonly BySeq instance = new();
+        public int Compare(Action? a, Action? b) => a!.seq.CompareTo(b!.seq);
+    }
+
     void Unlist(Action a)
     {
         _order[a.slot].action = null;
@@ -197,14 +235,8 @@ public class ActionQueue : IReadOnlyList<Action>
     /// <summary>Keeps every time as it stands and stops using the clock.</summary>
     void LeaveClock()
     {
-        for (int i = 0; i < _heapCount; i++)
-        {
-            var a = _heap[i].action;
-            a.stored = (a.due - _clock) * Grain;
-            a.heapIndex = -1;
-            _heap[i] = default;
-        }
-        _heapCount = 0;
+        List();
+        _dueTimes.Clear(a => a.stored = (a.due - _clock) * Grain);
         _clock = 0;
         _onClock = false;
     }
@@ -221,100 +253,13 @@ public class ActionQueue : IReadOnlyList<Action>
             {
                 Grains(a.stored, out long g);
                 a.due = g;
-                Push(a);
+                _dueTimes.Add(a, g);
             }
     }
 
     void Rewind()
     {
-        for (int i = 0; i < _heapCount; i++) _heap[i].action.due = _heap[i].due -= _clock;
+        _dueTimes.Shift(_clock);
         _clock = 0;
-    }
-
-    // The heap: ordered by due time, then by scheduling order. Its nodes carry their keys, so sifting
-    // compares without visiting the actions (and a struct array stores without a type check).
-    struct Node
-    {
-        public long due, seq;
-        public Action action;
-    }
-
-    static bool Before(in Node a, in Node b) => a.due < b.due || (a.due == b.due && a.seq < b.seq);
-
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    void Push(Action a)
-    {
-        if (_heapCount == _heap.Length) Array.Resize(ref _heap, _heap.Length * 2);
-        _heap[_heapCount] = new Node { due = a.due, seq = a.seq, action = a };
-        SiftUp(_heapCount++);
-    }
-
-    Action Pop()
-    {
-        var top = _heap[0].action;
-        RemoveFromHeap(top);
-        return top;
-    }
-
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    void RemoveFromHeap(Action a)
-    {
-        int i = a.heapIndex;
-        a.heapIndex = -1;
-        if (i == --_heapCount)
-        {
-            _heap[i] = default;
-            return;
-        }
-        _heap[i] = _heap[_heapCount];
-        _heap[_heapCount] = default;
-        _heap[i].action.heapIndex = i;
-        SiftUp(i);
-        SiftDown(_heap[i].action.heapIndex);
-    }
-
-    /// <summary>Puts the node at <paramref name="i"/> in its place after its due time changed.</summary>
-    void Resift(int i)
-    {
-        _heap[i].due = _heap[i].action.due;
-        SiftUp(i);
-        SiftDown(_heap[i].action.heapIndex);
-    }
-
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    void SiftUp(int i)
-    {
-        var heap = _heap;
-        var node = heap[i];
-        while (i > 0)
-        {
-            int parent = (i - 1) >> 1;
-            if (!Before(node, heap[parent])) break;
-            heap[i] = heap[parent];
-            heap[i].action.heapIndex = i;
-            i = parent;
-        }
-        heap[i] = node;
-        node.action.heapIndex = i;
-    }
-
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    void SiftDown(int i)
-    {
-        var heap = _heap;
-        int count = _heapCount;
-        var node = heap[i];
-        while (true)
-        {
-            int child = 2 * i + 1;
-            if (child >= count) break;
-            if (child + 1 < count && Before(heap[child + 1], heap[child])) child++;
-            if (!Before(heap[child], node)) break;
-            heap[i] = heap[child];
-            heap[i].action.heapIndex = i;
-            i = child;
-        }
-        heap[i] = node;
-        node.action.heapIndex = i;
     }
 }

@@ -23,8 +23,8 @@ public partial class GameData
         if (step < 0) step = 0;
 
         if (!specialTime)
-            foreach (var b in boosters)
-                if (b.activeTimer > 0)
+            for (int i = 0; i < boosters.Count; i++)
+                if (boosters[i] is var b && b.activeTimer > 0)
                 {
                     b.activeTimer -= step;
                     if (b.activeTimer <= 0 && !runInBackground) OnBoosterEnded?.Invoke(b);

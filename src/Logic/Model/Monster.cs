@@ -221,12 +221,16 @@ public class Monster : TileOccupant
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public override void PerformAction(Action action)
     {
-        base.PerformAction(action);
-        if (action.type != Action.Type.WORK || job == null) return;
-        // The done action is off every list: it comes back as the next work (one allocation less per work).
+        var job = this.job;
+        bool work = action.type == Action.Type.WORK && job != null;
+        // The done action comes back as the next work (one allocation less per work). When it is the
+        // robot's only action, taking it off the robot's list and putting it back changes nothing.
+        bool listed = work && actions.Count == 1 && actions[0] == action;
+        if (!listed) base.PerformAction(action);
+        if (!work || job == null) return;
         action.time = 3.0;
         gameData.actions.Add(action);
-        actions.Add(action);
+        if (!listed) actions.Add(action);
         var paid = job.Work(this);
         if (!gameData.runInBackground && !gameData.quietMode && !paid.IsZero) OnWork?.Invoke(job, paid);
     }

@@ -62,11 +62,10 @@ public class Structure : TileOccupant
     {
         if (paused) return BigInteger.Zero;
         var data = gameData;
-        var paid = Paid(monster.level);
+        var paid = Paid(monster.level, out float xpGain);
         data.coins += paid;
         if (level == TopLevel) return paid;
-        var working = Balancer.instance.working;
-        xp += (float)((monster.level / 20 + 1) * (monster.Stat(working.buildingEfficiencyFirst, working.buildingEfficiencyFinal) / 100f));
+        xp += xpGain;
         if (xp >= XPFloor(level + 1))
         {
             level++;
@@ -80,11 +79,15 @@ public class Structure : TileOccupant
     /// amount thousands of times, and the big-number arithmetic would dominate it.</summary>
     // Hot in the catch-up tick, which runs once at start-up: compile it optimised from the first call.
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
-    BigInteger Paid(int monsterLevel)
+    BigInteger Paid(int monsterLevel, out float xpGain)
     {
         var data = gameData;
         _paid ??= new PaidEntry[GameData.monsterCount];
-        if ((uint)monsterLevel >= (uint)_paid.Length) return data.MultiplyEarnings(GetEarnings(monsterLevel));
+        if ((uint)monsterLevel >= (uint)_paid.Length)
+        {
+            xpGain = XPGain(monsterLevel, data.GetVersion(monsterLevel));
+            return data.MultiplyEarnings(GetEarnings(monsterLevel));
+        }
         ref var e = ref _paid[monsterLevel];
         int version = data.GetVersion(monsterLevel);
         bool doubled = data.doubleEarningsActive;
@@ -93,13 +96,22 @@ public class Structure : TileOccupant
             || e.multiplier != data.prestigeMultiplier || e.doubled != doubled)
         {
             e.value = data.MultiplyEarnings(GetEarnings(monsterLevel, version, level));
+            e.xpGain = XPGain(monsterLevel, version);
             e.balancer = balancer;
             e.structureLevel = level;
             e.version = version;
             e.multiplier = data.prestigeMultiplier;
             e.doubled = doubled;
         }
+        xpGain = e.xpGain;
         return e.value;
+    }
+
+    /// <summary>Experience one work of a robot of this level and version brings.</summary>
+    static float XPGain(int monsterLevel, int version)
+    {
+        var working = Balancer.instance.working;
+        return (float)((monsterLevel / 20 + 1) * (Monster.GetStat(working.buildingEfficiencyFirst, working.buildingEfficiencyFinal, version) / 100f));
     }
 
     struct PaidEntry
@@ -109,6 +121,7 @@ public class Structure : TileOccupant
         public float multiplier;
         public bool doubled;
         public BigInteger value;
+        public float xpGain;
     }
 
     public BigInteger GetEarnings(int monsterLevel) => GetEarnings(monsterLevel, gameData.GetVersion(monsterLevel), level);

@@ -13,7 +13,7 @@ public class QueueDifferentialTests : ModelTest
     public static TheoryData<int> Seeds()
     {
         var seeds = new TheoryData<int>();
-        for (int s = 1; s <= 24; s++) seeds.Add(s);
+        for (int s = 1; s <= 40; s++) seeds.Add(s);
         return seeds;
     }
 
@@ -80,6 +80,10 @@ public class QueueDifferentialTests : ModelTest
         if (oddTimes)
             foreach (var a in data.actions)
                 a.time = r.Next(0, 4) switch { 0 => r.Next(0, 40) / 10.0, 1 => -r.NextDouble(), 2 => 16 + r.NextDouble() * 10, _ => a.time };
+        else if (r.Next(0, 3) == 0)
+            // Works and the drop due together: every 12 s they come due in the same pass again.
+            foreach (var a in data.actions)
+                a.time = r.Next(1, 5) * 3.0;
         data.lastTickTime = GameData.GetTime();
         return data.Serialize();
     }
@@ -147,6 +151,18 @@ public class QueueDifferentialTests : ModelTest
                     var s = d.structures.Count > 0 ? d.structures[pick % d.structures.Count] : null;
                     if (s != null) s.paused = !s.paused;
                     return "pause toggled";
+                };
+            case 13 when r.Next(0, 2) == 0:
+                return d =>
+                {
+                    if (d.actions.Count == 0) return "nothing queued";
+                    // Taken off the queue and put back with the same time: now last in scheduling order.
+                    var a = d.actions[pick % d.actions.Count];
+                    double t = a.time;
+                    d.actions.Remove(a);
+                    a.time = t;
+                    d.actions.Add(a);
+                    return "requeued " + a.type;
                 };
             case 13:
                 return d =>

@@ -13,6 +13,10 @@ public static class MiniGamePanels
     {
         GameParts.Add("mini game 1", 640, g => g.miniGame1 = BuildShooting(g.popupLayer.sceneObject, g.theme));
         GameParts.Add("mini game 2", 641, g => g.miniGame2 = BuildDoors(g.popupLayer.sceneObject, g.theme));
+        PopupPreview.Add("minigame1", g => g.miniGame1.Show(1000, 3000));
+        PopupPreview.Add("minigame1-result", g => { g.miniGame1.Show(1000, 3000); g.miniGame1.Shoot(); });
+        PopupPreview.Add("minigame2", g => g.miniGame2.Show(1000, 3000));
+        PopupPreview.Add("minigame2-result", g => { g.miniGame2.Show(1000, 3000); g.miniGame2.OpenDoor(g.miniGame2.doors[1]!); });
     }
 
     static readonly Vector2 Size = new(1040, 1560);
@@ -85,9 +89,11 @@ public static class MiniGamePanels
         open.sceneObject.SetActive(false);
         var prize = ui.Node(o, "Prize").At(Anchor.Top, new(290, 440), Vector2.Zero);
         ui.Picture(prize.sceneObject, "Coins", theme.Get("mini/prize")).At(Anchor.Centre, new(190, 190), new(0, 20));
-        var amount = ui.Label(prize.sceneObject, "Amount", "", 50, PopupKit.soft, bold: true).At(Anchor.Bottom, new(300, 70), new(0, -84));
-        prize.sceneObject.AddComponent<DoorPrize>().label = amount;
         prize.sceneObject.SetActive(false);
+        // under the door, outside the prize that grows and shrinks
+        var amount = ui.Label(o, "Amount", "", 50, PopupKit.soft, bold: true).At(Anchor.Bottom, new(300, 70), new(0, -76));
+        o.AddComponent<DoorPrize>().label = amount;
+        amount.sceneObject.SetActive(false);
         ui.Picture(o, "Closed", theme.Get("mini/door")).At(Anchor.Top, new(290, 440), Vector2.Zero);
 
         var chosen = new AnimationClip("Minigame2DoorOpen", 0.5f);
@@ -95,7 +101,9 @@ public static class MiniGamePanels
         chosen.Active("Open").Key(0, false).Key(0.12f, true);
         chosen.Active("Prize").Key(0, false).Key(0.2f, true);
         chosen.Scale("Prize").Key(0.2f, new(0.3f, 0.3f)).Key(0.38f, new(1.15f, 1.15f)).Key(0.5f, Vector2.One);
-        chosen.Colour("Prize/Amount").Key(0, Prize).Key(0.5f, Prize);
+        chosen.Active("Amount").Key(0, false).Key(0.3f, true);
+        chosen.Colour("Amount").Key(0, Prize).Key(0.5f, Prize);
+        chosen.Scale("Amount").Key(0.3f, new(0.5f, 0.5f)).Key(0.42f, new(1.2f, 1.2f)).Key(0.5f, Vector2.One);
         var other = new AnimationClip("Minigame2ChestOpenAlt", 0.4f);
         other.Active("Closed").Key(0, true).Key(0.1f, false);
         other.Active("Open").Key(0, false).Key(0.1f, true);
@@ -103,6 +111,7 @@ public static class MiniGamePanels
         other.Colour("Open").Key(0, Color.white).Key(0.4f, new Color(0.62f, 0.62f, 0.7f));
         other.Colour("Prize/Coins").Key(0, Color.white).Key(0.4f, new Color(0.7f, 0.7f, 0.75f));
         other.Scale("Prize").Key(0.15f, new(0.6f, 0.6f)).Key(0.4f, new(0.85f, 0.85f));
+        other.Active("Amount").Key(0, false).Key(0.2f, true);
         var anim = o.AddComponent<Animator>();
         anim.AddState(chosen).AddState(other);
         return o;

@@ -5,8 +5,7 @@ namespace Facade;
 // What the tutorial reads from pieces owned elsewhere in the scene.
 public partial class TutorialManager
 {
-    // wire: NewLevelReachedPopup.instance is { visible: true } once the new-level popup is on main
-    static bool newLevelPopupVisible => false;
+    static bool newLevelPopupVisible => Game.instance?.newLevelReachedPopup is { visible: true };
 
     static int tooltipsAtTop => Menus.Tooltip.topCount;
     static int tooltipsAtBottom => Menus.Tooltip.bottomCount;

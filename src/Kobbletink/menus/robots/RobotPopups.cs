@@ -20,6 +20,24 @@ public static class RobotPopups
             g.evolvePopup = BuildEvolve(g.popupLayer.sceneObject, g.theme);
             if (g.upgradeVersionPopup != null) Link(g.upgradeVersionPopup, g.evolvePopup);
         });
+        PopupPreview.Add("egg", g => g.eggOpenPopup.Show(PreviewRobot(g, 0)));
+        PopupPreview.Add("new-level", g => g.newLevelReachedPopup.Show(PreviewRobot(g, 0)));
+        PopupPreview.Add("upgrade", g => g.upgradeVersionPopup.Show(PreviewRobot(g, 0).level));
+        PopupPreview.Add("evolve", g =>
+        {
+            var level = PreviewRobot(g, 0).level;
+            g.upgradeVersionPopup.Show(level);
+            g.evolvePopup.Show(level, 10);
+        });
+    }
+
+    /// <summary>A robot to show in a preview: the best level on the board, or a new one of a few levels below the best.</summary>
+    static Logic.Monster PreviewRobot(Game g, int below)
+    {
+        var d = Game.data;
+        if (d.maxLevel < 8) d.maxLevel = 8;
+        var tile = d.tiles.FirstOrDefault(t => t.id == Logic.Tile.GROUND) ?? d.tiles[0];
+        return new Logic.Monster(d, tile) { level = Math.Max(0, d.maxLevel - 4 - below) };
     }
 
     public static void Link(UpgradeVersionPopup upgrade, EvolvePopup evolve)
@@ -106,8 +124,8 @@ public static class RobotPopups
         popup.lblGems = gems.label;
 
         popup.lblVersion = ui.Label(body, "Version", "", 52, PopupKit.ink, bold: true).At(Anchor.Top, new(860, 80), new(0, -90));
-        var stage = Stage(ui, theme, body, 380, -170);
-        popup.robot = ui.Picture(stage, "Robot", null).At(Anchor.Centre, new(330, 330), Vector2.Zero);
+        var stage = Stage(ui, theme, body, 400, -160);
+        popup.robot = ui.Picture(stage, "Robot", null).At(Anchor.Centre, new(380, 380), Vector2.Zero);
 
         // the road to the next stage
         var road = ui.Node(body, "Progress").At(Anchor.Top, new(860, 150), new(0, -570));
@@ -144,9 +162,9 @@ public static class RobotPopups
             .At(Anchor.Top, new(872, 124), new(0, -index * 134));
         var o = row.sceneObject;
         ui.Picture(o, "Icon", ui.theme.Get(icon)).At(Anchor.Left, new(76, 76), new(24, 0));
-        ui.Words(o, "Name", key, 40, PopupKit.ink, TextAlign.Left, bold: true).At(Anchor.Left, new(320, 100), new(116, 0));
-        var now = ui.Label(o, "Now", "", 42, PopupKit.ink, TextAlign.Right, bold: true).At(Anchor.Right, new(420, 60), new(-24, 22));
-        var next = ui.Label(o, "Next", "", 34, Color.FromHex("#2E9E5B"), TextAlign.Right).At(Anchor.Right, new(420, 50), new(-24, -28));
+        ui.Words(o, "Name", key, 40, PopupKit.ink, TextAlign.Left, bold: true).At(Anchor.Left, new(420, 100), new(116, 0));
+        var now = ui.Label(o, "Now", "", 42, PopupKit.ink, TextAlign.Right, bold: true).At(Anchor.Right, new(320, 60), new(-24, 22));
+        var next = ui.Label(o, "Next", "", 34, Color.FromHex("#2E9E5B"), TextAlign.Right).At(Anchor.Right, new(320, 50), new(-24, -28));
         return (now, next);
     }
 

@@ -26,13 +26,4 @@ public partial class ShopItem
 
     /// <summary>What a gem-only row shows and charges now.</summary>
     public static int GemsPrice(GameData data) => data.isHappyHour ? HappyHourGemPrice : GemPrice;
-
-    /// <summary>Coins to evolve a level once more: its start price grown by a factor per version.</summary>
-    // wire: UpgradeVersionPopup.GetPrice(level) once the upgrade popup is on main (one copy of the rule)
-    public static BigInteger EvolvePrice(GameData data, int level)
-    {
-        double growth = Math.Min(level / 150.0 + 1.1, 1.4);
-        var r = (long)Math.Round(Math.Pow(growth, data.GetVersion(level)) * 100);
-        return Pricing.GetPrice(data, level, 0, 0, -1) * r / 100;
-    }
 }

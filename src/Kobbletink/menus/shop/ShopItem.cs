@@ -89,7 +89,7 @@ public partial class ShopItem : Pool.Item
     public void CheckCanAfford()
     {
         buyButton.interactable = gemsOnly || data.coins >= ShopItem.CoinPrice(data, id);
-        bool evolveAffordable = data.coins >= EvolvePrice(data, id);
+        bool evolveAffordable = data.coins >= UpgradeVersionPopup.GetPrice(id);
         evolveEnoughCoins.SetActive(evolveAffordable);
         evolveNotEnoughCoins.SetActive(!evolveAffordable);
     }
@@ -212,8 +212,7 @@ public partial class ShopItem : Pool.Item
     /// <summary>The evolve button: the upgrade popup of this level.</summary>
     public void UpgradeVersion()
     {
-        // wire: UpgradeVersionPopup.instance?.Show(id) once the upgrade popup is on main
-        ShopPopup.openUpgrade?.Invoke(id);
+        Game.instance?.upgradeVersionPopup?.Show(id);
     }
 
     /// <summary>Ground tiles with nothing on them (placeholders of earlier videos cleared first when asked).</summary>

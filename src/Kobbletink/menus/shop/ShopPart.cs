@@ -11,5 +11,6 @@ static class ShopPart
         var shop = ShopPopup.Build(game);
         game.shop = shop;
         game.shopButton?.onClick.AddListener(shop.Show);
+        PopupPreview.Add("shop", g => g.shop.Show());
     }
 }

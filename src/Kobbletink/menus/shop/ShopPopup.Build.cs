@@ -12,6 +12,8 @@ public partial class ShopPopup
         var ui = PopupKit.Of(game);
         var shop = ui.Popup<ShopPopup>(game, "Shop", new Vector2(1000, 1780), "shop_title", out var frame);
         shop.canvasGroup = frame.group;
+        // The list ends at the best unlocked level, with the next level on offer for gems below it.
+        shop.newSystem = true;
         var body = frame.body.sceneObject;
 
         // Counters of the player's coins and gems.

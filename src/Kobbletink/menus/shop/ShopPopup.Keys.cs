@@ -35,7 +35,13 @@ public partial class ShopPopup
     /// <summary>The coin and gem counters at the top of the shop, as the display shows them.</summary>
     void CopyCounters()
     {
+        if (Game.instance is { } g)
+        {
+            coins.text = g.coinsLabel.text;
+            gems.text = g.gemsLabel.text;
+            return;
+        }
         coins.text = "<sprite name=ui-icon-coin>" + Game.FormatCoins(data.coins);
-        gems.text = "<sprite name=ui-icon-gem>" + data.gems;
+        gems.text = "<sprite name=ui-icon-gem> " + data.gems;
     }
 }

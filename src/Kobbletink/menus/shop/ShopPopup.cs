@@ -45,9 +45,6 @@ public partial class ShopPopup : Popup
     public SceneObject? rewardOptions;
     public ShopItem? prevItem;
 
-    /// <summary>Opens the upgrade popup of a level (set by the scene; the evolve buttons call it).</summary>
-    public static System.Action<int>? openUpgrade;
-
     bool _showNextLevel;
     Routine? _showing;
     static GameData data => Game.data;
@@ -320,8 +317,7 @@ public partial class ShopPopup : Popup
     /// <summary>No free ground for the robot: the player is told, nothing is spent.</summary>
     public static void NoTerrain()
     {
-        // wire: AlertPopup.instance?.Show("oops", "no_terrain") once the alert is on main
-        alert?.Invoke("oops", "no_terrain");
+        Game.instance?.alertPopup?.Show("oops", "no_terrain");
     }
 
     /// <summary>Short of gems: the gems popup opens.</summary>
@@ -331,7 +327,6 @@ public partial class ShopPopup : Popup
         gemsPopup?.Invoke();
     }
 
-    public static System.Action<string, string>? alert;
     public static System.Action? gemsPopup;
 
     /// <summary>A rewarded video for a free robot; the handler runs only when a video was shown.</summary>

@@ -20,8 +20,8 @@ public sealed class DisplayNotice : Component
 
     public static DisplayNotice Build(SceneObject parent)
     {
-        var card = HudKit.Pill(parent, "Notice");
-        card.color = new Color(0.12f, 0.08f, 0.22f, 0.92f);
+        var card = Widgets.plain.Box(parent, "Notice", Color.white);
+        card.color = new Color(0.16f, 0.11f, 0.3f, 1f);
         card.raycastTarget = true;
         card.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(900, 520), Vector2.Zero);
         var n = card.sceneObject.AddComponent<DisplayNotice>();

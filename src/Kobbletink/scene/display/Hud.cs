@@ -25,7 +25,7 @@ static class Hud
         g.sideMenuButton = IconButton(t, top.sceneObject, "Side Menu", "ui/button-round-purple", "ui-icon-settings", 84);
         g.sideMenuButton.GetComponent<RectTransform>()!.Place(new Vector2(0, 1), new Vector2(132, 132), new Vector2(28, -30));
 
-        var coins = Pill(top.sceneObject, "Coins");
+        var coins = Pill(top.sceneObject, "Coins", 560, 112);
         coins.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(560, 112), new Vector2(0, -24));
         g.coinsLabel = Text(coins.sceneObject, "Amount", "", 66);
         g.coinsLabel.rectTransform.Stretch(24, 6, 24, 0);
@@ -37,7 +37,7 @@ static class Hud
         g.earningsLabel = Text(top.sceneObject, "Earnings", "", 40);
         g.earningsLabel.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(560, 52), new Vector2(0, -140));
 
-        var gems = Pill(top.sceneObject, "Gems");
+        var gems = Pill(top.sceneObject, "Gems", 260, 96);
         gems.rectTransform.Place(new Vector2(1, 1), new Vector2(260, 96), new Vector2(-28, -32));
         g.gemsLabel = Text(gems.sceneObject, "Amount", "", 52);
         g.gemsLabel.rectTransform.Stretch(16, 4, 16, 0);
@@ -141,7 +141,11 @@ static class Hud
 
         g.holdFastForwardButton = IconButton(t, spot.sceneObject, "Hold", "ui/fastforward", null, 0);
         g.holdFastForwardButton.GetComponent<RectTransform>()!.Stretch();
-        var hold = g.holdFastForwardButton.sceneObject.AddComponent<PointerEvents>();
+        // press and release (not a click) drive it: a catcher over the picture takes both
+        var catcher = Picture(g.holdFastForwardButton.sceneObject, "Hold", HudPictures.white, Color.clear);
+        catcher.rectTransform.Stretch();
+        catcher.raycastTarget = true;
+        var hold = catcher.sceneObject.AddComponent<PointerEvents>();
         hold.onDown = _ => g.FastForwardDown();
         hold.onUp = _ => g.FastForwardUp();
         g.holdFastForwardButton.sceneObject.SetActive(false);

@@ -41,6 +41,22 @@ static class HudPictures
         return new Color(1, 1, 1, a * edge);
     });
 
+    static readonly Dictionary<(int, int), Sprite> _pills = new();
+
+    /// <summary>A white pill of exactly this size (drawn whole: a translucent tint shows no seams).</summary>
+    public static Sprite Pill(int w, int h)
+    {
+        if (_pills.TryGetValue((w, h), out var s)) return s;
+        float r = h / 2f;
+        return _pills[(w, h)] = Draw(w, h, (x, y, ww, hh) =>
+        {
+            float px = x + 0.5f, py = y + 0.5f;
+            float cx = Math.Clamp(px, r, ww - r);
+            float d = Vector2.Distance(new(px, py), new(cx, r)) - (r - 1);
+            return new Color(1, 1, 1, Math.Clamp(0.5f - d, 0, 1));
+        });
+    }
+
     static Sprite Draw(int w, int h, Func<int, int, int, int, Color> pixel)
     {
         var img = new Bitmap(w, h);

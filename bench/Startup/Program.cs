@@ -1,0 +1,136 @@
+using System.Diagnostics;
+using Engine;
+using Facade;
+using Logic;
+using CatchUp;
+
+// Start-up of the real game: the executable is launched on a prepared data folder with a start-up hook
+// (Hook/) that notes when the first frame (the loading scene's) was drawn and when the game scene drew
+// its first frame after starting, then quits the game. Four cases: a new install and a crowded
+// late-game save four hours after its last tick, each with the theme's cache in the data folder (warm)
+// and without it (cold). Best and median of the runs. "--window" draws in a real window (run it under
+// xvfb-run on a machine without a display); "--runs N" sets the number of runs.
+namespace Startup;
+
+static class Program
+{
+    static int Main(string[] args)
+    {
+        bool window = args.Contains("--window");
+        int runs = args.SkipWhile(a => a != "--runs").Skip(1).Select(int.Parse).FirstOrDefault(7);
+        string here = AppContext.BaseDirectory;
+        string game = FindGame(here);
+        string hook = Path.Combine(here, "StartupMarks.dll");
+        string root = Directory.CreateTempSubdirectory("kobbletink-startup-").FullName;
+        try
+        {
+            Console.WriteLine($"start-up of {game} ({(window ? "window" : "headless")}), {runs} runs a case; ms from process start");
+            // One start draws the theme and leaves its cache in a data folder; the cases copy it.
+            string warm = Path.Combine(root, "warm");
+            Launch(game, hook, warm, window);
+            if (!Directory.Exists(Path.Combine(warm, "theme"))) throw new InvalidOperationException("the first start left no theme cache in " + warm);
+            string crowdedSave = CrowdedSave();
+
+            Console.WriteLine($"{"case",-24} {"first frame",12} {"median",8} {"game scene",12} {"median",8}");
+            foreach (var (name, save, cached) in new[] { ("new game, warm cache", (string?)null, true), ("new game, cold cache", null, false),
+                                                         ("crowded save, warm cache", crowdedSave, true), ("crowded save, cold cache", crowdedSave, false) })
+            {
+                var first = new List<double>();
+                var interactive = new List<double>();
+                for (int run = 0; run < runs; run++)
+                {
+                    string dir = Path.Combine(root, "run");
+                    if (Directory.Exists(dir)) Directory.Delete(dir, true);
+                    Directory.CreateDirectory(dir);
+                    if (cached) CopyDir(Path.Combine(warm, "theme"), Path.Combine(dir, "theme"));
+                    if (save != null) Store(dir, save);
+                    var (f, i) = Launch(game, hook, dir, window);
+                    first.Add(f);
+                    interactive.Add(i);
+                }
+                Console.WriteLine($"{name,-24} {first.Min(),12:0} {Median(first),8:0} {interactive.Min(),12:0} {Median(interactive),8:0}");
+            }
+            return 0;
+        }
+        finally
+        {
+            try { Directory.Delete(root, true); } catch (IOException) { }
+        }
+    }
+
+    /// <summary>Starts the game on <paramref name="dataDir"/> and waits for it to quit; returns the times
+    /// from the process start to the first frame and to the game scene's first frame.</summary>
+    static (double firstFrame, double gameScene) Launch(string game, string hook, string dataDir, bool window)
+    {
+        string marks = Path.Combine(Path.GetDirectoryName(dataDir)!, "marks.txt");
+        File.Delete(marks);
+        var start = new ProcessStartInfo(game) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[] { "--data-dir", dataDir, "--frames", "100000" }) start.ArgumentList.Add(a);
+        if (!window) start.ArgumentList.Add("--headless");
+        start.Environment["DOTNET_STARTUP_HOOKS"] = hook;
+        start.Environment["STARTUP_MARKS"] = marks;
+        start.Environment["KOBBLETINK_NO_AUDIO"] = "1";
+        long began = DateTime.UtcNow.Ticks;
+        using var p = Process.Start(start)!;
+        p.OutputDataReceived += (_, _) => { };
+        p.ErrorDataReceived += (_, _) => { };
+        p.BeginOutputReadLine();
+        p.BeginErrorReadLine();
+        if (!p.WaitForExit(90_000))
+        {
+            p.Kill(true);
+            throw new TimeoutException("the game did not quit");
+        }
+        var lines = File.Exists(marks) ? File.ReadAllLines(marks) : [];
+        double At(string mark)
+        {
+            var line = lines.FirstOrDefault(l => l.StartsWith(mark + " ", StringComparison.Ordinal))
+                       ?? throw new InvalidOperationException($"no '{mark}' mark (exit code {p.ExitCode})");
+            return (long.Parse(line[(mark.Length + 1)..]) - began) / 1e4;
+        }
+        return (At("first-frame"), At("game-interactive"));
+    }
+
+    /// <summary>The crowded late-game board, its last tick four hours ago, of a player on a later launch.</summary>
+    static string CrowdedSave()
+    {
+        Host.LogError = _ => { };
+        var data = GameData.Load(Boards.OutOfStep(out _));
+        data.introShown = true;
+        data.lastTickTime = GameData.GetTime() - 14400;
+        return data.Serialize();
+    }
+
+    /// <summary>Puts the save into the data folder's store as the game keeps it, on the second launch.</summary>
+    static void Store(string dataDir, string save)
+    {
+        Prefs.Open(dataDir);
+        Prefs.SetInt(GameServices.LaunchesKey, 1);
+        // the lastTickTime moves on with the real clock: the catch-up stays at its cap of four hours
+        SaveStore.Save(GameData.Load(save));
+        Prefs.Save();
+    }
+
+    static string FindGame(string from)
+    {
+        for (var dir = new DirectoryInfo(from); dir != null; dir = dir.Parent)
+        {
+            var exe = Path.Combine(dir.FullName, "src", "Kobbletink", "bin", "Release", "net10.0", "Kobbletink");
+            if (File.Exists(exe)) return exe;
+        }
+        throw new FileNotFoundException("build the game first: dotnet build src/Kobbletink -c Release");
+    }
+
+    static void CopyDir(string from, string to)
+    {
+        Directory.CreateDirectory(to);
+        foreach (var f in Directory.GetFiles(from)) File.Copy(f, Path.Combine(to, Path.GetFileName(f)));
+        foreach (var d in Directory.GetDirectories(from)) CopyDir(d, Path.Combine(to, Path.GetFileName(d)));
+    }
+
+    static double Median(List<double> v)
+    {
+        var s = v.Order().ToList();
+        return s.Count % 2 == 1 ? s[s.Count / 2] : (s[s.Count / 2 - 1] + s[s.Count / 2]) / 2;
+    }
+}

@@ -1,0 +1,75 @@
+using System.Diagnostics;
+using Engine;
+using Facade;
+using Logic;
+using Xunit;
+using Xunit.Abstractions;
+
+namespace Kobbletink.Tests.EndToEnd;
+
+/// <summary>The real game in a real window on a new data folder, under an X server the test starts itself.</summary>
+public class GameWindowTests
+{
+    readonly ITestOutputHelper _out;
+    public GameWindowTests(ITestOutputHelper o) { _out = o; }
+
+    static string? Xvfb() => new[] { "/usr/bin/Xvfb", "/usr/local/bin/Xvfb" }.FirstOrDefault(File.Exists);
+
+    [Fact]
+    public async Task A_new_player_reaches_the_game_and_closing_the_window_leaves_a_save_that_loads()
+    {
+        var xvfb = Xvfb();
+        if (xvfb == null)
+        {
+            _out.WriteLine("SKIPPED: Xvfb is not installed (apt-get install xvfb); no window test possible");
+            return;
+        }
+        var display = Enumerable.Range(200, 60).First(n => !File.Exists($"/tmp/.X11-unix/X{n}") && !File.Exists($"/tmp/.X{n}-lock"));
+        var psi = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var a in new[] { $":{display}", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
+        using var server = Process.Start(psi)!;
+        var dir = Directory.CreateTempSubdirectory("game-window-").FullName;
+        try
+        {
+            var socket = $"/tmp/.X11-unix/X{display}";
+            for (var i = 0; i < 100 && !File.Exists(socket); i++) Thread.Sleep(50);
+            Assert.True(File.Exists(socket), "Xvfb did not start");
+
+            var shot = Path.Combine(dir, "game.png");
+            var data = Path.Combine(dir, "data");
+            var game = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+            game.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Kobbletink.dll"));
+            // no --scene: the game's own start; the opening sequence is over after about four seconds
+            foreach (var a in new[] { "--frames", "330", "--screenshot", shot, "--data-dir", data })
+                game.ArgumentList.Add(a);
+            game.Environment["DISPLAY"] = $":{display}";
+            game.Environment["KOBBLETINK_NO_AUDIO"] = "1";
+            using var p = Process.Start(game)!;
+            var err = p.StandardError.ReadToEndAsync();
+            _ = p.StandardOutput.ReadToEndAsync();
+            Assert.True(p.WaitForExit(90_000), "the game did not finish its frames");
+            _out.WriteLine(await err);
+            Assert.Equal(0, p.ExitCode);
+
+            var img = Bitmap.FromPng(File.ReadAllBytes(shot));
+            Assert.Equal((540, 960), (img.width, img.height));
+            Assert.True(img.CountColors() > 200, "the frame is (nearly) blank");
+
+            // the store the window left behind: a save that verifies, reads, and is past the opening
+            Prefs.Open(data);
+            {
+                string text = Prefs.GetString(SaveStore.DataKey);
+                Assert.True(GameData.Verify(text, Prefs.GetString(SaveStore.ChecksumKey), Vellamor.Kestrine.Settings.saveSalt));
+                var state = GameData.Load(text);
+                Assert.True(state.introShown, "the game scene's opening never ended");
+                Assert.Equal(1, Prefs.GetInt(GameServices.LaunchesKey));
+            }
+        }
+        finally
+        {
+            server.Kill();
+            server.WaitForExit();
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
+}
