@@ -9,14 +9,15 @@ using CatchUp;
 // its first frame after starting, then quits the game. Four cases: a new install and a crowded
 // late-game save four hours after its last tick, each with the theme's cache in the data folder (warm)
 // and without it (cold). Best and median of the runs. "--window" draws in a real window (run it under
-// xvfb-run on a machine without a display); "--runs N" sets the number of runs.
+// xvfb-run on a machine without a display); "--runs N" sets the number of runs; "--marks" adds the
+// median time of every mark the hook took (runtime up, each scene begun, game scene started).
 namespace Startup;
 
 static class Program
 {
     static int Main(string[] args)
     {
-        bool window = args.Contains("--window");
+        bool window = args.Contains("--window"), showMarks = args.Contains("--marks");
         int runs = args.SkipWhile(a => a != "--runs").Skip(1).Select(int.Parse).FirstOrDefault(7);
         string here = AppContext.BaseDirectory;
         string game = FindGame(here);
@@ -37,6 +38,7 @@ static class Program
             {
                 var first = new List<double>();
                 var interactive = new List<double>();
+                var all = new Dictionary<string, List<double>>();
                 for (int run = 0; run < runs; run++)
                 {
                     string dir = Path.Combine(root, "run");
@@ -44,11 +46,14 @@ static class Program
                     Directory.CreateDirectory(dir);
                     if (cached) CopyDir(Path.Combine(warm, "theme"), Path.Combine(dir, "theme"));
                     if (save != null) Store(dir, save);
-                    var (f, i) = Launch(game, hook, dir, window);
-                    first.Add(f);
-                    interactive.Add(i);
+                    var marks = Launch(game, hook, dir, window);
+                    first.Add(marks["first-frame"]);
+                    interactive.Add(marks["game-interactive"]);
+                    foreach (var (mark, ms) in marks) (all.TryGetValue(mark, out var l) ? l : all[mark] = new()).Add(ms);
                 }
                 Console.WriteLine($"{name,-24} {first.Min(),12:0} {Median(first),8:0} {interactive.Min(),12:0} {Median(interactive),8:0}");
+                if (showMarks)
+                    Console.WriteLine("    medians: " + string.Join(", ", all.OrderBy(m => Median(m.Value)).Select(m => $"{m.Key} {Median(m.Value):0}")));
             }
             return 0;
         }
@@ -58,9 +63,9 @@ static class Program
         }
     }
 
-    /// <summary>Starts the game on <paramref name="dataDir"/> and waits for it to quit; returns the times
-    /// from the process start to the first frame and to the game scene's first frame.</summary>
-    static (double firstFrame, double gameScene) Launch(string game, string hook, string dataDir, bool window)
+    /// <summary>Starts the game on <paramref name="dataDir"/> and waits for it to quit; returns the time
+    /// from the process start to each mark of the hook ("first-frame", "game-interactive", ...).</summary>
+    static Dictionary<string, double> Launch(string game, string hook, string dataDir, bool window)
     {
         string marks = Path.Combine(Path.GetDirectoryName(dataDir)!, "marks.txt");
         File.Delete(marks);
@@ -81,14 +86,15 @@ static class Program
             p.Kill(true);
             throw new TimeoutException("the game did not quit");
         }
-        var lines = File.Exists(marks) ? File.ReadAllLines(marks) : [];
-        double At(string mark)
+        var found = new Dictionary<string, double>();
+        foreach (var line in File.Exists(marks) ? File.ReadAllLines(marks) : [])
         {
-            var line = lines.FirstOrDefault(l => l.StartsWith(mark + " ", StringComparison.Ordinal))
-                       ?? throw new InvalidOperationException($"no '{mark}' mark (exit code {p.ExitCode})");
-            return (long.Parse(line[(mark.Length + 1)..]) - began) / 1e4;
+            int blank = line.LastIndexOf(' ');
+            found.TryAdd(line[..blank], (long.Parse(line[(blank + 1)..]) - began) / 1e4);
         }
-        return (At("first-frame"), At("game-interactive"));
+        foreach (var needed in new[] { "first-frame", "game-interactive" })
+            if (!found.ContainsKey(needed)) throw new InvalidOperationException($"no '{needed}' mark (exit code {p.ExitCode})");
+        return found;
     }
 
     /// <summary>The crowded late-game board, its last tick four hours ago, of a player on a later launch.</summary>

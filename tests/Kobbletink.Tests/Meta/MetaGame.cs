@@ -23,7 +23,8 @@ public abstract class MetaGame : GameTest
         base.Dispose();
     }
 
-    /// <summary>A new game past the tutorial, its opening already seen, last ticked now.</summary>
+    /// <summary>A new game past the tutorial, its opening already seen, last ticked now, today's daily
+    /// reward already taken.</summary>
     protected static GameData NewState(int gems = 0)
     {
         var data = SaveStore.NewGame();
@@ -31,6 +32,7 @@ public abstract class MetaGame : GameTest
         data.tutorialLevel = 3;
         data.gems = gems;
         data.lastTickTime = GameData.GetTime();
+        data.nextDailyReward = Host.Now().Date.AddDays(1);
         return data;
     }
 
@@ -50,7 +52,7 @@ public abstract class MetaGame : GameTest
         Step(settle);
     }
 
-    protected static void TapAndSettle(Component c) => Tap(c.sceneObject);
+    protected static void Tap(Component c, int settle) => Tap(c.sceneObject, settle);
 
     /// <summary>Moves the clock on and runs enough frames for the game to tick.</summary>
     protected void Pass(TimeSpan t, int frames = 15)

@@ -101,8 +101,9 @@ public class CameraTests : SceneTest
         Use(Returning(TimeSpan.Zero));
         game.UpdateCam(1);
         var r = OnScreen(game);
-        float scale = game.canvas.scaleFactor;
-        float bottom = game.bottomBorder * scale, top = height - game.topBorder * scale;
+        // the free area, with whatever room the tutorial's texts take at the moment
+        var fit = game.CameraFit(width, height, game.canvas.scaleFactor, game.hud.offsetMin.Y, game.hud.offsetMax.Y);
+        float bottom = fit.bottom, top = height - fit.top;
         const float slack = 1.5f;
         Assert.InRange(r.xMin, -slack, width + slack);
         Assert.InRange(r.xMax, -slack, width + slack);
@@ -118,6 +119,9 @@ public class CameraTests : SceneTest
     public void A_banner_adds_its_height_to_the_top_border_and_the_camera_eases_out_and_down()
     {
         Use(Returning(TimeSpan.Zero));
+        // only the banner changes the borders here: the tutorial's hint texts keep still
+        if (TutorialManager.instance is { } tutorial) tutorial.enabled = false;
+        game.extraTopBorder = game.extraBottomBorder = 0;
         game.UpdateCam(1);
         float size = game.cam.orthographicSize, y = game.cam.position.Y;
         Game.SetBanner(true);

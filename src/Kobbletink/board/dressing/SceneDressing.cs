@@ -20,6 +20,8 @@ public static class SceneDressing
         Facade.Clouds.fastForwardDown = () => Game.instance?.fastForwardDown ?? false;
         // the dressing's own background takes over from the plain sky
         if (g.sky != null) g.sky.sceneObject.SetActive(false);
+        // a shake for scene content that asks for one (CameraRumble.instance.Rumble(seconds))
+        if (g.cam != null) g.cam.sceneObject.AddComponent<CameraRumble>();
     });
 
     public sealed record Parts(SceneObject root, Gradient background, ColorManager colors, WeatherManager weather, SceneObject clouds);
@@ -106,6 +108,8 @@ public static class SceneDressing
         var o = new SceneObject("Overlay " + name, area);
         var r = o.AddComponent<SpriteRenderer>();
         r.sprite = sprite;
+        // the board stays easy to read under the weather
+        r.color = new Color(1, 1, 1, 0.8f);
         r.sortingLayer = "Foreground";
         r.sortingOrder = 0;
         o.AddComponent<ViewFit>().mode = ViewFit.Mode.Cover;
@@ -157,8 +161,8 @@ public static class SceneDressing
                 break;
             case WeatherManager.WeatherType.INFERNO:
                 fit.mode = ViewFit.Mode.Bottom;
-                (p.emissionRate, p.maxParticles, p.lifetime, p.speed) = (24, 160, new(3, 5), new(3, 6));
-                (p.direction, p.spread, p.size, p.endSizeScale) = (95, 18, new(0.15f, 0.32f), 0.4f);
+                (p.emissionRate, p.maxParticles, p.lifetime, p.speed) = (30, 200, new(3, 5), new(3, 6));
+                (p.direction, p.spread, p.size, p.endSizeScale) = (95, 18, new(0.22f, 0.45f), 0.4f);
                 (p.startColor, p.endColor) = (new Color(1, 0.95f, 0.7f), new Color(1, 0.45f, 0.15f, 0));
                 break;
         }

@@ -27,7 +27,7 @@ public class Booster : Component
         visible = vis;
         boosters.Sort();
         // boosters change what the board earns
-        // wire: Game.instance?.UpdateEarningsPerSecond();
+        Game.instance?.UpdateEarningsPerSecond();
     }
 
     public override void Update()

@@ -13,7 +13,11 @@ static class BoosterMenusBuild
     static readonly Color Running = Color.FromHex("#E6FBEA"), Ink = PopupKit.ink;
 
     [System.Runtime.CompilerServices.ModuleInitializer]
-    internal static void Register() => GameParts.Add("boosters", Order, Build);
+    internal static void Register()
+    {
+        GameParts.Add("boosters", Order, Build);
+        PopupPreview.Add("boosters", g => g.boosterPopup.Show());
+    }
 
     static void Build(Game game)
     {

@@ -44,6 +44,5 @@ public class BoosterPopup : Popup
         if (scrollContent != null && content != null) scrollContent.sizeDelta = content.sizeDelta;
     }
 
-    // wire: copy the display's gem label (Game.gemsLabel) once the display has one
-    static string GemsText() => "<sprite name=ui-icon-gem> " + Game.data.gems.ToString("n0");
+    static string GemsText() => Game.instance?.gemsLabel.text ?? "";
 }

@@ -105,8 +105,5 @@ public class BoosterPopupItem : Component
         if (data.boostersActivated % 8 == 2) AskForNotifications();
     }
 
-    static void AskForNotifications()
-    {
-        // wire: Game.instance.notificationsPopup.Show()
-    }
+    static void AskForNotifications() => Game.instance?.notificationsPopup.Show();
 }

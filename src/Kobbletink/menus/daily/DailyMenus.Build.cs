@@ -14,7 +14,14 @@ static class DailyMenusBuild
         DoneColor = Color.FromHex("#E4F7E8"), Gold = Color.FromHex("#FFC83D"), Ink = PopupKit.ink;
 
     [System.Runtime.CompilerServices.ModuleInitializer]
-    internal static void Register() => GameParts.Add("daily", Order, Build);
+    internal static void Register()
+    {
+        GameParts.Add("daily", Order, Build);
+        // the preview opens today's reward of the state it runs on: use a data folder of its own
+        PopupPreview.Add("daily-reward", g => { Game.data.nextDailyReward = Logic.Host.Now().Date; g.dailyReward.Show(); });
+        PopupPreview.Add("goals", g => g.goalsPopup.Show());
+        PopupPreview.Add("quick-merge-explanation", g => ((GenericPopup)g.dailyReward.boosterExplanation!).Show());
+    }
 
     static void Build(Game game)
     {
@@ -51,7 +58,8 @@ static class DailyMenusBuild
 
         kit.WordsButton(body, "Collect", "collect", () => popup.Close(), "green")
             .At(Anchor.Bottom, new Vector2(480, 150), new Vector2(0, 0));
-        // wire: popup.boosterExplanation = BuildExplanation(game, kit) once the generic popup exists
+        popup.boosterExplanation = GenericPopup.Build(game, "Quick Merge Explanation", "quick_merge_explanation_title",
+            "quick_merge_explanation", t.boosterIcons[Logic.Booster.QuickMerge]);
         return popup;
     }
 
@@ -97,16 +105,6 @@ static class DailyMenusBuild
         }
         else clip.Scale("Icon").Key(0, Vector2.One);
         return clip;
-    }
-
-    internal static Popup BuildExplanation<T>(Game game, PopupKit kit) where T : Popup, new()
-    {
-        var popup = kit.Popup<T>(game, "QuickMergeExplanation", new Vector2(900, 900), "quick_merge_explanation_title", out var frame);
-        var body = frame.body.sceneObject;
-        kit.Picture(body, "Icon", kit.theme.boosterIcons[Logic.Booster.QuickMerge]).At(Anchor.Top, new Vector2(220, 220), Vector2.Zero);
-        kit.Words(body, "Text", "quick_merge_explanation", 40, Ink).At(Anchor.Top, new Vector2(800, 260), new Vector2(0, -240));
-        kit.WordsButton(body, "Ok", "ok", () => popup.Close(), "green").At(Anchor.Bottom, new Vector2(400, 140), Vector2.Zero);
-        return popup;
     }
 
     // ---- the goals ----

@@ -41,11 +41,14 @@ public class DailyRewardPopup : Popup
 
     public void Show()
     {
-        // an open calendar already holds today's reward: showing it again must not open tomorrow's
+        // an open calendar already holds today's reward, and a day already opened is not due again
+        // (a clock turned back included): showing it then must not open tomorrow's
         if (visible && dailyReward != null) return;
+        if (!Game.data.CheckDailyReward()) return;
         SoundManager.Play(SoundEvent.DoorsClosing);
         Open();
-        // wire: drop the robot being dragged (RobotView.dragging) back onto the "Default" layer
+        // the popup now counts as modal, so the robot in the player's hand goes back to its tile
+        Monster.dragging?.Release();
         var data = Game.data;
         var calendar = data.dailyRewards[((data.dailyRewardWeek % data.dailyRewards.Count) + data.dailyRewards.Count) % data.dailyRewards.Count];
         int today = Math.Clamp(data.dailyRewardCounter, 0, calendar.Count - 1);
@@ -88,8 +91,5 @@ public class DailyRewardPopup : Popup
         }
     }
 
-    void ShowExplanation()
-    {
-        // wire: ((GenericPopup)boosterExplanation).Show()
-    }
+    void ShowExplanation() => (boosterExplanation as GenericPopup)?.Show();
 }

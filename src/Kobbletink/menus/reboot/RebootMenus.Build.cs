@@ -12,7 +12,11 @@ static class RebootMenusBuild
     static readonly Color Ink = PopupKit.ink, Tile = Color.FromHex("#EEF1FA"), Gain = Color.FromHex("#2FA84F");
 
     [System.Runtime.CompilerServices.ModuleInitializer]
-    internal static void Register() => GameParts.Add("reboot", Order, Build);
+    internal static void Register()
+    {
+        GameParts.Add("reboot", Order, Build);
+        PopupPreview.Add("reboot", g => g.rebootPopup.Show());
+    }
 
     static void Build(Game game)
     {
@@ -28,8 +32,8 @@ static class RebootMenusBuild
         kit.Words(body, "Description", "reboot_description", 36, PopupKit.soft).At(Anchor.Top, new Vector2(880, 110), Vector2.Zero);
 
         // the robot that drops after the reboot, on a soft disc
-        kit.Box(body, "Disc", Tile, catchesPresses: false).At(Anchor.Top, new Vector2(360, 360), new Vector2(0, -120));
-        popup.robot = kit.Picture(body, "Robot", null).At(Anchor.Top, new Vector2(340, 340), new Vector2(0, -130));
+        kit.Picture(body, "Disc", Engine.Shapes.Circle(128, Color.white), Tile).At(Anchor.Top, new Vector2(330, 330), new Vector2(0, -130));
+        popup.robot = kit.Picture(body, "Robot", null).At(Anchor.Top, new Vector2(300, 300), new Vector2(0, -140));
         popup.lblSpawnLevel = kit.Label(body, "SpawnLevel", "", 42, Ink, bold: true).At(Anchor.Top, new Vector2(860, 64), new Vector2(0, -490));
 
         // now and after: the earnings multiplier and the count of reboots

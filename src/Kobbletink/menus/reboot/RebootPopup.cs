@@ -60,19 +60,27 @@ public class RebootPopup : Popup
         // the button sits on the available side only, but a reboot below the level would lower nothing
         // and still pass over the goals: refuse it
         if (!TutorialManager.showReboot) return;
-        // wire: Game.instance.rebootConfirmation.Show(yes => { if (yes) Game.instance.transtion.Show(DoReboot); })
+        var game = Game.instance;
+        if (game == null) return;
+        game.rebootConfirmation.Show(yes =>
+        {
+            // a no closes only the confirmation
+            if (yes) game.transtion.Show(DoReboot);
+        });
     }
 
     /// <summary>Runs once the transition covers the screen: builds the next state and reloads.</summary>
     public static void DoReboot()
     {
-        var text = Logic.Assets.Read("DefaultGameData");
+        var text = SaveStore.defaultGameData;
         var defaults = (Dictionary<string, object>)Json.Parse(text);
         var next = Game.data.Prestige(defaults, GetMultiplier());
-        // wire: Reloader.newData = next;
+        Reloader.newData = next;
         Game.reloading = true;
         Game.giveGems = GiftGems;
-        // wire: Game.instance.Save();
-        Scenes.Load("Reload");
+        // still the state from before the reboot: the loading scene makes the new one current and the
+        // next save writes it
+        Game.Save();
+        Scenes.Load(Reloader.sceneName);
     }
 }

@@ -35,7 +35,7 @@ public class KeyControls : Component
         if (_holding && (released || game == null || !FastForwardKey(k => Input.GetKey(k))))
         {
             _holding = false;
-            // wire: game?.FastForwardUp();
+            game?.FastForwardUp();
         }
         if (game == null || Game.data == null || Game.reloading) return;
         if (!FastForwardKey(k => Input.GetKeyDown(k))) return;
@@ -43,8 +43,8 @@ public class KeyControls : Component
         if (Game.data.rapidFastForwardActive)
         {
             _holding = true;
-            // wire: game.FastForwardDown();
+            game.FastForwardDown();
         }
-        // wire: else game.FastForward();
+        else game.FastForward();
     }
 }

@@ -14,7 +14,12 @@ static class SideMenuBuild
         Header = Color.FromHex("#6A4FE0"), Dim = new(0.08f, 0.05f, 0.16f, 0.45f);
 
     [System.Runtime.CompilerServices.ModuleInitializer]
-    internal static void Register() => GameParts.Add("sidemenu", Order, Build);
+    internal static void Register()
+    {
+        GameParts.Add("sidemenu", Order, Build);
+        PopupPreview.Add("side-menu", g => g.sideMenu.Toggle());
+        PopupPreview.Add("reset-confirmation", g => g.sideMenu.Reset());
+    }
 
     static void Build(Game game)
     {
@@ -89,6 +94,8 @@ static class SideMenuBuild
         kit.WordsButton(reset.sceneObject, "ResetButton", "reset_progress", side.Reset, "red")
             .At(Anchor.Centre, new Vector2(520, 140), Vector2.Zero);
 
+        var confirm = ConfirmationPopup.Build(game, "Reset Confirmation", "reset_confirm_title", "reset_confirm");
+        side.confirmReset = answer => confirm.Show(answer);
         game.sideMenu = side;
         game.sideMenuButton.onClick.AddListener(side.Toggle);
         overlay.sceneObject.SetActive(false);

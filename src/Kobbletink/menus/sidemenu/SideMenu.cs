@@ -102,7 +102,8 @@ public class SideMenu : Component
         if (visible)
         {
             RefreshTime();
-            if (Input.GetKeyUp(Key.Escape) && true /* wire: ButtonShortcut.list.Count == 0 */) Hide();
+            // an open popup's shortcut takes the key first
+            if (Input.GetKeyUp(Key.Escape) && !ButtonShortcut.HandleBackKey()) Hide();
         }
         Slide();
     }
@@ -156,9 +157,9 @@ public class SideMenu : Component
         Translator.lang = wanted;
         // the choice must survive a crash during the reload
         Prefs.Save();
+        Game.Save();
         Game.reloading = true;
-        // wire: Game.instance.Save() first, so that the reload starts from the current state
-        Scenes.Load("Reload");
+        Scenes.Load(Reloader.sceneName);
     }
 
     // ---- the other buttons ----
@@ -190,15 +191,17 @@ public class SideMenu : Component
         Device.OpenUrl(web);
     }
 
-    /// <summary>Erases the player's progress after a confirmation, keeping a dated copy of the save first.</summary>
+    /// <summary>Erases the player's progress after a confirmation; the "Reset" scene keeps a dated copy of
+    /// the store before it erases, so the game is saved first to put the latest state in that copy.</summary>
     public void Reset()
     {
         if (confirmReset == null) return;
         confirmReset(yes =>
         {
             if (!yes) return;
-            SaveBackup.Keep("reset");
-            Scenes.Load("Reset");
+            Game.Save();
+            Game.reloading = true;
+            Scenes.Load(Facade.Reset.SceneName);
         });
     }
 }

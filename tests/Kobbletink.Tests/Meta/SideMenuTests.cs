@@ -1,0 +1,179 @@
+using Engine;
+using Engine.UI;
+using Facade;
+using Facade.Menus;
+using Vellamor;
+using Xunit;
+
+namespace Kobbletink.Tests.Meta;
+
+/// <summary>The side menu from the display's button: the statistics, the switches kept in the store, the
+/// keys, the language that reloads the game, the social pages and the start over.</summary>
+[Collection("engine")]
+public class SideMenuTests : MetaGame
+{
+    public override void Dispose()
+    {
+        // the sound manager keeps its switches for the process: leave them as a new player has them
+        SoundManager.muted = SoundManager.musicMuted = false;
+        SoundManager.haptic = SoundManager.weather = SoundManager.lucky = true;
+        base.Dispose();
+    }
+
+    SideMenu Open(Game g)
+    {
+        Tap(g.sideMenuButton, 30);
+        Assert.True(g.sideMenu.visible);
+        return g.sideMenu;
+    }
+
+    /// <summary>Scrolls the menu's list until <paramref name="o"/> is on the screen.</summary>
+    static void ScrollTo(SceneObject o)
+    {
+        var list = o.GetComponentInParent<ScrollView>()!;
+        var at = CentreOf(list);
+        for (int i = 0; i < 40 && !OnScreen(o); i++)
+        {
+            input.Move(at).Scroll(-1);
+            Step(4);
+        }
+        Step(30);
+        Assert.True(OnScreen(o), o.name + " never scrolled into view");
+    }
+
+    static bool OnScreen(SceneObject o)
+    {
+        var r = o.GetComponent<RectTransform>()!.ScreenBounds();
+        var list = o.GetComponentInParent<ScrollView>()!.GetComponent<RectTransform>()!.ScreenBounds();
+        return r.yMin >= list.yMin && r.yMax <= list.yMax;
+    }
+
+    [Fact]
+    public void The_menu_opens_aside_shows_the_statistics_and_closes_with_escape()
+    {
+        var data = NewState();
+        data.maxLevel = 9;
+        data.monstersMerged = 12345;
+        data.fastForwardCount = 678;
+        data.playTimer = 3 * 3600 + 125;
+        var g = Start(data);
+        var menu = Open(g);
+        Assert.False(g.sideMenuButton.sceneObject.activeSelf);
+        Assert.True(menu.overlay.activeSelf);
+        Assert.Equal(0, Game.modalCount);
+        Assert.True(g.hud.offsetMin.X > 1400, $"the display is at {g.hud.offsetMin.X}");
+        Assert.Equal("10/61", menu.maxLevel.text);
+        Assert.Equal("12,345", menu.monstersMerged.text);
+        Assert.Equal("678", menu.fastForward.text);
+        Assert.StartsWith("3h 0", menu.timePlayed.text);
+
+        input.KeyTap(Key.Escape);
+        Step(60);
+        Assert.False(menu.visible);
+        Assert.False(menu.sceneObject.activeSelf);
+        Assert.Equal(0f, g.hud.offsetMin.X);
+        Assert.True(g.sideMenuButton.sceneObject.activeSelf);
+    }
+
+    [Theory]
+    [InlineData("Sound", SoundManager.MutedKey, 1)]
+    [InlineData("Music", SoundManager.MusicMutedKey, 1)]
+    [InlineData("Weather", SoundManager.WeatherKey, 0)]
+    [InlineData("Lucky", SoundManager.LuckyKey, 0)]
+    public void A_switch_is_stored_at_once_and_shown_again_at_the_next_start(string name, string key, int stored)
+    {
+        var g = Start(NewState());
+        var menu = Open(g);
+        var toggle = menu.sceneObject.GetComponentsInChildren<Toggle>().First(t => t.name == name);
+        Assert.True(toggle.isOn);
+        Tap(toggle, 5);
+        Assert.False(toggle.isOn);
+        ReopenStore();   // what is on the disk now
+        Assert.Equal(stored, Prefs.GetInt(key, -1));
+
+        StartGame(Game.data.Serialize());
+        var again = Open(Game.instance!).sceneObject.GetComponentsInChildren<Toggle>().First(t => t.name == name);
+        Assert.False(again.isOn);
+    }
+
+    [Fact]
+    public void M_mutes_and_unmutes_and_the_switch_follows()
+    {
+        var g = Start(NewState());
+        input.KeyTap(Key.M);
+        Step(3);
+        Assert.True(SoundManager.muted);
+        var menu = Open(g);
+        Assert.False(menu.sound.isOn);
+        input.KeyTap(Key.M);
+        Step(3);
+        Assert.False(SoundManager.muted);
+        Assert.True(menu.sound.isOn);
+    }
+
+    [Fact]
+    public void Choosing_chinese_reloads_the_game_in_chinese()
+    {
+        var g = Start(NewState(gems: 7));
+        var menu = Open(g);
+        ScrollTo(menu.languages.sceneObject);
+        Tap(menu.languages, 5);
+        Assert.True(menu.languages.isOpen);
+        var chinese = SceneObject.FindByName("Item 1: 简体中文")!;
+        Tap(chinese, 3);
+        StepUntil(() => Game.instance != null && Game.instance != g && Game.started, what: "the game in Chinese");
+        Step(10);
+
+        Assert.Equal(SystemLanguage.ChineseSimplified, Translator.lang);
+        ReopenStore();
+        Assert.Equal((int)SystemLanguage.ChineseSimplified, Prefs.GetInt(Translator.LangKey, -1));
+        Assert.Equal(7, Game.data.gems);
+        var title = Game.instance!.sideMenu.sceneObject.Find("Header/Title")!.GetComponent<Label>()!;
+        Assert.Equal("设置", title.text);
+        Assert.Equal(1, Game.instance.sideMenu.languages.value);
+    }
+
+    [Fact]
+    public void The_social_pages_open_in_the_browser()
+    {
+        var g = Start(NewState());
+        var menu = Open(g);
+        Device.openedUrls.Clear();
+        ScrollTo(menu.twitter!);
+        Tap(menu.twitter!, 5);
+        Tap(menu.facebook!, 5);
+        Assert.Equal(new[] { SocialPages.twitterWeb, SocialPages.facebookWeb }, Device.openedUrls);
+    }
+
+    [Fact]
+    public void Starting_over_asks_first_and_keeps_a_dated_copy_of_the_save()
+    {
+        var data = NewState(gems: 77);
+        data.prestige = 2;
+        var g = Start(data);
+        var menu = Open(g);
+        var reset = menu.sceneObject.Find("List/Content/Reset/ResetButton")!;
+        ScrollTo(reset);
+
+        // no keeps everything
+        Tap(reset);
+        var confirm = SceneObject.FindByName("Reset Confirmation")!;
+        Assert.True(confirm.activeSelf);
+        Tap(Find(confirm, "Panel/Body/Buttons/No"));
+        Assert.Same(g, Game.instance);
+        Assert.Equal(77, Game.data.gems);
+
+        Tap(reset);
+        Tap(Find(confirm, "Panel/Body/Buttons/Yes"), settle: 3);
+        StepUntil(() => Game.instance != null && Game.instance != g && Game.started, what: "the new game");
+        Assert.Equal(0, Game.data.prestige);
+        Assert.NotEqual(77, Game.data.gems);
+
+        var copy = Assert.Single(Directory.GetFiles(dataDir, Prefs.fileName + ".reset-*"));
+        var kept = System.Text.Json.JsonDocument.Parse(File.ReadAllText(copy)).RootElement.GetProperty("entries")
+            .GetProperty(SaveStore.DataKey).GetProperty("string").GetString()!;
+        var old = Logic.GameData.Load(kept);
+        Assert.Equal(2, old.prestige);
+        Assert.Equal(77, old.gems);
+    }
+}

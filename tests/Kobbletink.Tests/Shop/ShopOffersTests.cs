@@ -1,0 +1,103 @@
+using System.Numerics;
+using Engine;
+using Facade.Menus;
+using Xunit;
+
+namespace Kobbletink.Tests.Shop;
+
+/// <summary>What the shop shows around its rows: the happy hour as it starts and ends, the badge of new
+/// rows, the first visit's pointer and the rows offered for a video.</summary>
+public class ShopOffersTests : ShopStage
+{
+    [Fact]
+    public void The_discount_comes_and_goes_with_the_happy_hour_while_the_shop_is_open()
+    {
+        now = new DateTime(2026, 12, 18, 17, 59, 58, DateTimeKind.Utc);   // a Friday, two seconds before six
+        StartAt(9, d => d.coins = 1_000_000);
+        OpenShop();
+        var row = Row(0);
+        string full = "<sprite name=ui-icon-coin>" + Facade.Game.FormatCoins(2000);
+        string cut = "<sprite name=ui-icon-coin>" + Facade.Game.FormatCoins(1340);
+        Assert.Equal(full, row.priceLabel.text);
+        Assert.True(shop.noHappyHour.activeSelf);
+        Assert.False(shop.happyHour.activeSelf);
+
+        now = now.AddSeconds(3);
+        App.Step(2);
+        Assert.Equal(cut, row.priceLabel.text);
+        Assert.True(shop.happyHour.activeSelf);
+        Assert.False(shop.noHappyHour.activeSelf);
+        Assert.Contains("01:59", shop.happyHourTimer.text);
+        Press(row.buyButton);
+        Assert.Equal(new BigInteger(1_000_000 - 1340), data.coins);
+
+        now = new DateTime(2026, 12, 18, 19, 59, 30, DateTimeKind.Utc);
+        App.Step(2);
+        Assert.Contains("30", shop.happyHourTimer.text);
+        now = now.AddSeconds(31);
+        App.Step(2);
+        Assert.Equal("<sprite name=ui-icon-coin>" + Facade.Game.FormatCoins(ShopItem.GetPrice(0)), row.priceLabel.text);
+        Assert.True(shop.noHappyHour.activeSelf);
+    }
+
+    [Fact]
+    public void Opening_clears_the_shop_badge_and_marks_the_rows_it_counted()
+    {
+        StartAt(10, d => { d.shopBadge = 2; d.coins = 1_000_000_000; });
+        var badge = game.shopBadge.sceneObject.parent!;
+        Assert.True(badge.activeSelf);
+        OpenShop();
+        Assert.False(badge.activeSelf);
+        Assert.Equal(0, data.shopBadge);
+        // best unlocked level 7: the two newest rows are marked
+        Assert.Equal(new[] { 6, 7 }, shop.items.Where(i => i.newBadge.activeSelf).Select(i => i.id));
+        Reveal(Row(7));
+        Press(Row(7).buyButton);
+        Assert.Equal(1, EggsOfLevel(7));
+        Assert.False(Row(7).newBadge.activeSelf);
+    }
+
+    [Fact]
+    public void The_first_visit_points_at_a_row_and_its_purchase_closes_the_shop()
+    {
+        StartAt(5, d => { d.shopOpened = false; d.coins = 100_000; });
+        OpenShop();
+        Assert.True(shop.finger!.activeSelf);
+        Assert.True(data.shopOpened);
+        Press(shop.items[0].buyButton);
+        App.Step(20);
+        Assert.False(shop.visible);
+        Assert.Equal(1, EggsOfLevel(1));
+        OpenShop();
+        Assert.False(shop.finger.activeSelf);
+    }
+
+    [Fact]
+    public void The_same_rows_are_offered_for_a_video_until_a_new_best_level_swaps_one()
+    {
+        ShopPopup.freeItems.Clear();
+        ShopPopup.lastFreeCheck = 0;
+        StartAt(12);
+        OpenShop();
+        var offered = VideoRows();
+        var drawn = ShopPopup.freeItems.ToList();
+        // up to three of the five levels below the best unlocked one, always with the best unlocked one
+        Assert.InRange(offered.Count, 1, 3);
+        Assert.Contains(data.maxLevelShop, offered);
+        Assert.All(offered, l => Assert.InRange(l, data.maxLevelShop - 4, data.maxLevelShop));
+        CloseShop();
+        OpenShop();
+        Assert.Equal(offered, VideoRows());
+        CloseShop();
+
+        data.maxLevel = 13;
+        OpenShop();
+        var after = VideoRows();
+        Assert.Contains(data.maxLevelShop, after);
+        // the first drawn leaves, the new best unlocked level comes in
+        Assert.Equal(drawn.Skip(1).Append(data.maxLevelShop), ShopPopup.freeItems);
+        Assert.Equal(drawn.Skip(1).Append(data.maxLevelShop).Order(), after);
+    }
+
+    List<int> VideoRows() => shop.items.Where(i => i.videoButton.sceneObject.activeSelf).Select(i => i.id).Order().ToList();
+}
