@@ -15,6 +15,8 @@ public partial class Game
     public float bottomBorder = 820, topBorder = 200;
     /// <summary>More room the tutorial (or anyone) asks for, in interface pixels.</summary>
     public float extraBottomBorder, extraTopBorder;
+    /// <summary>Width kept free at each side (interface pixels): the button columns of a wide window.</summary>
+    public float sideBorder;
 
     const float tileStep = 2.71f, halfStep = 1.355f, push = 1.626f;
 
@@ -82,7 +84,7 @@ public partial class Game
     public void UpdateCam(float delta)
     {
         if (cam == null || hud == null) return;
-        var fit = CameraFit(Screen.width, Screen.height, canvas.scaleFactor, hud.offsetMin.Y, hud.offsetMax.Y);
+        var fit = CameraFit(Screen.width, Screen.height, hudScale, hud.offsetMin.Y, hud.offsetMax.Y);
         cam.orthographicSize = Mathf.Lerp(cam.orthographicSize, fit.size, delta);
         // the world point under the middle of the free area, with the size just set
         var mid = new Vector2(0, (fit.bottom + Screen.height - fit.top) / 2);
@@ -93,13 +95,16 @@ public partial class Game
         cam.sceneObject.position = Mathf.Lerp(cam.sceneObject.position, target, delta);
     }
 
+    /// <summary>Interface pixels to screen pixels for the display's borders.</summary>
+    public float hudScale => (hudCanvas ?? canvas).scaleFactor;
+
     /// <summary>The camera's target size and the free heights (screen pixels) for a screen and panel offsets.</summary>
     public (float size, float bottom, float top) CameraFit(float width, float height, float scale, float panelBottom, float panelTop)
     {
         float bottom = (bottomBorder + panelBottom + extraBottomBorder) * scale;
         float top = (topBorder - panelTop + extraTopBorder) * scale;
         float free = Math.Max(1, height - (bottom + top));
-        float d = width / free;
+        float d = Math.Max(1, width - 2 * sideBorder * scale) / free;
         float c = bounds.height > 0 ? bounds.width / bounds.height : float.PositiveInfinity;
         float half = bounds.height / 2;
         float h = d >= c ? half : (c / d) * half;

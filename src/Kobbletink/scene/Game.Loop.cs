@@ -37,6 +37,7 @@ public partial class Game
         if (Time.frameCount % tickEvery == 0)
             data.Tick(0, false, Time.realtimeSinceStartup - sceneStartTime < 1f, false);
 
+        hudLayout?.Apply(this);
         UpdateCam(Time.deltaTime * 10);
         UpdateButtons();
 

@@ -92,6 +92,7 @@ public partial class Game
         CalculateBounds();
         CalculateProgress();
         progressFill.fillAmount = progress == 1 ? 1 : progress * 0.98f;
+        hudLayout?.Apply(this);
         UpdateCam(1);
         StartRoutine(CoBounds());
         levelLabel.text = (data.maxLevel + 1).ToString(System.Globalization.CultureInfo.CurrentCulture);

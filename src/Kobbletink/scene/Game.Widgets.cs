@@ -42,6 +42,9 @@ public partial class Game
     /// <summary>A notice on the display itself, for what must be said even without the popups.</summary>
     public DisplayNotice saveNotice = null!;
     public Autosave autosave = null!;
+    /// <summary>The display's own canvas (below the popups'): a wide window gives it a scale of its own.</summary>
+    public Canvas hudCanvas = null!;
+    public HudLayout hudLayout = null!;
     /// <summary>The sky behind the board.</summary>
     public GradientRenderer sky = null!;
 }

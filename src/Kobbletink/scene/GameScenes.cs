@@ -78,9 +78,13 @@ public static class GameScenes
         g.sky.sortingOrder = -1000;
         skyObj.AddComponent<FillView>();
 
+        // the display on a canvas of its own, under the popups' (it takes its own scale in wide windows)
+        var hudObj = new SceneObject("Display Canvas");
+        g.hudCanvas = hudObj.AddComponent<Canvas>();
+        g.hud = HudKit.Rect(hudObj, "Display").Stretch();
         var canvasObj = new SceneObject("Canvas");
         g.canvas = canvasObj.AddComponent<Canvas>();
-        g.hud = HudKit.Rect(canvasObj, "Display").Stretch();
+        g.canvas.sortingOrder = 10;
         g.popupLayer = HudKit.Rect(canvasObj, "Popups").Stretch();
 
         Hud.Build(g);

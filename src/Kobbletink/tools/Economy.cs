@@ -20,6 +20,7 @@ static class Economy
         }
         var path = args[at + 1];
         var text = EconomyReport.Build();
+        text = EconomyChart.AddTo(text, path);
         var dir = Path.GetDirectoryName(Path.GetFullPath(path));
         if (dir != null) Directory.CreateDirectory(dir);
         File.WriteAllText(path, text);

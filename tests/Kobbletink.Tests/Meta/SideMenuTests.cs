@@ -2,6 +2,7 @@ using Engine;
 using Engine.UI;
 using Facade;
 using Facade.Menus;
+using Logic;
 using Vellamor;
 using Xunit;
 
@@ -169,10 +170,9 @@ public class SideMenuTests : MetaGame
         Assert.Equal(0, Game.data.prestige);
         Assert.NotEqual(77, Game.data.gems);
 
-        var copy = Assert.Single(Directory.GetFiles(dataDir, Prefs.fileName + ".reset-*"));
-        var kept = System.Text.Json.JsonDocument.Parse(File.ReadAllText(copy)).RootElement.GetProperty("entries")
-            .GetProperty(SaveStore.DataKey).GetProperty("string").GetString()!;
-        var old = Logic.GameData.Load(kept);
+        var copy = Assert.Single(Directory.GetFiles(dataDir, "save-reset-*.json"));
+        Assert.Contains(Host.Now().ToString("yyyy-MM-dd"), Path.GetFileName(copy));
+        var old = Logic.GameData.Load(File.ReadAllText(copy));
         Assert.Equal(2, old.prestige);
         Assert.Equal(77, old.gems);
     }

@@ -102,15 +102,16 @@ public class CameraTests : SceneTest
         game.UpdateCam(1);
         var r = OnScreen(game);
         // the free area, with whatever room the tutorial's texts take at the moment
-        var fit = game.CameraFit(width, height, game.canvas.scaleFactor, game.hud.offsetMin.Y, game.hud.offsetMax.Y);
+        var fit = game.CameraFit(width, height, game.hudScale, game.hud.offsetMin.Y, game.hud.offsetMax.Y);
         float bottom = fit.bottom, top = height - fit.top;
         const float slack = 1.5f;
-        Assert.InRange(r.xMin, -slack, width + slack);
-        Assert.InRange(r.xMax, -slack, width + slack);
+        float side = game.sideBorder * game.hudScale;   // the button columns of a wide window
+        Assert.InRange(r.xMin, side - slack, width - side + slack);
+        Assert.InRange(r.xMax, side - slack, width - side + slack);
         Assert.InRange(r.yMin, bottom - slack, top + slack);
         Assert.InRange(r.yMax, bottom - slack, top + slack);
         // and it fills that area along one of its sides
-        bool fillsWidth = r.width >= width - 2 * slack, fillsHeight = r.height >= top - bottom - 2 * slack;
+        bool fillsWidth = r.width >= width - 2 * side - 2 * slack, fillsHeight = r.height >= top - bottom - 2 * slack;
         Assert.True(fillsWidth || fillsHeight, $"bounds on screen {r} in {width}x{height}");
         Assert.Equal((bottom + top) / 2, r.center.Y, 1);
     }
@@ -125,8 +126,8 @@ public class CameraTests : SceneTest
         game.UpdateCam(1);
         float size = game.cam.orthographicSize, y = game.cam.position.Y;
         Game.SetBanner(true);
-        var fit = game.CameraFit(Screen.width, Screen.height, game.canvas.scaleFactor, game.hud.offsetMin.Y, game.hud.offsetMax.Y);
-        Assert.Equal((game.topBorder + 280) * game.canvas.scaleFactor, fit.top, 3);
+        var fit = game.CameraFit(Screen.width, Screen.height, game.hudScale, game.hud.offsetMin.Y, game.hud.offsetMax.Y);
+        Assert.Equal((game.topBorder + 280) * game.hudScale, fit.top, 3);
 
         App.Step();   // one frame of easing: part of the way
         Assert.InRange(game.cam.orthographicSize, size + 0.001f, fit.size - 0.001f);

@@ -99,5 +99,28 @@ public class ShopOffersTests : ShopStage
         Assert.Equal(drawn.Skip(1).Append(data.maxLevelShop).Order(), after);
     }
 
+    [Fact]
+    public void A_video_row_holds_a_tile_while_it_waits_and_gives_it_back_when_the_shop_closes()
+    {
+        ShopPopup.freeItems.Clear();
+        ShopPopup.lastFreeCheck = 0;
+        StartAt(12, d => d.coins = 0);
+        OpenShop();
+        var row = Row(VideoRows()[^1]);
+        Reveal(row);
+        int free = FreeGround();
+        Press(row.videoButton);
+        // no video can be shown here: the tile stays held, nothing is given
+        Assert.Equal(free - 1, FreeGround());
+        Assert.Single(data.tiles, t => t.occupant is { placeholder: true });
+        Assert.Equal(0, EggsOfLevel(row.id));
+        CloseShop();
+        App.Step(2);
+        Assert.Equal(free, FreeGround());
+        Assert.DoesNotContain(data.tiles, t => t.occupant is { placeholder: true });
+    }
+
+    int FreeGround() => data.tiles.Count(t => t.id == Logic.Tile.GROUND && t.occupant == null);
+
     List<int> VideoRows() => shop.items.Where(i => i.videoButton.sceneObject.activeSelf).Select(i => i.id).Order().ToList();
 }

@@ -64,12 +64,12 @@ static class TutorialPart
     static SceneObject Banner(PopupKit ui, SceneObject root, string name, string key, out Label text)
     {
         var box = ui.Box(root, name, Color.white, catchesPresses: false);
-        box.At(Anchor.Top, new Vector2(940, 170), new Vector2(0, -BannerTop));
+        box.At(Anchor.Top, new Vector2(940, 150), new Vector2(0, -BannerTop));
         var stripe = ui.Box(box.sceneObject, "Stripe", Color.FromHex("#6C8CFF"), catchesPresses: false);
-        stripe.At(Anchor.Left, new Vector2(18, 120), new Vector2(22, 0));
-        text = key != "" ? ui.Words(box.sceneObject, "Text", key, 44, PopupKit.ink, bold: true)
-            : ui.Label(box.sceneObject, "Text", "", 44, PopupKit.ink, bold: true);
-        text.Fill(60, 12, 30, 12);
+        stripe.At(Anchor.Left, new Vector2(18, 104), new Vector2(22, 0));
+        text = key != "" ? ui.Words(box.sceneObject, "Text", key, 42, PopupKit.ink, bold: true)
+            : ui.Label(box.sceneObject, "Text", "", 42, PopupKit.ink, bold: true);
+        text.Fill(60, 8, 30, 8);
         box.sceneObject.SetActive(false);
         return box.sceneObject;
     }

@@ -191,8 +191,8 @@ public class SideMenu : Component
         Device.OpenUrl(web);
     }
 
-    /// <summary>Erases the player's progress after a confirmation; the "Reset" scene keeps a dated copy of
-    /// the store before it erases, so the game is saved first to put the latest state in that copy.</summary>
+    /// <summary>Erases the player's progress after a confirmation, keeping the save as it is now as a dated
+    /// copy in the data folder first, so that a slip of the mouse is never a lost game.</summary>
     public void Reset()
     {
         if (confirmReset == null) return;
@@ -200,6 +200,8 @@ public class SideMenu : Component
         {
             if (!yes) return;
             Game.Save();
+            string saved = Prefs.GetString(SaveStore.DataKey);
+            if (saved != "" && SaveStore.KeepCopy(saved, "reset") == null) return;   // no copy, no erase (the log says why)
             Game.reloading = true;
             Scenes.Load(Facade.Reset.SceneName);
         });

@@ -57,22 +57,28 @@ static class Hud
         bottom.sizeDelta = new Vector2(0, 820); bottom.anchoredPosition = Vector2.Zero;
         var b = bottom.sceneObject;
 
+        var layout = g.hudLayout = new HudLayout();
+        var right = new Vector2(1, 0);
         BuildLevelBar(g, b);
 
         g.boosterStrip = Rect(b, "Booster Strip");
-        g.boosterStrip.Place(new Vector2(0, 0), new Vector2(520, 120), new Vector2(28, 300));
+        g.boosterStrip.Place(new Vector2(0, 0), new Vector2(520, 120), new Vector2(28, 560));
+        layout.Add(g.boosterStrip, Vector2.Zero, new Vector2(28, 280));
 
         g.shopButton = IconButton(t, b, "Shop", "ui/button-green", "ui-icon-shop", 96);
         g.shopButton.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0), new Vector2(300, 150), new Vector2(0, 50));
         g.shopBadge = Badge(t, g.shopButton.sceneObject, 72);
+        layout.Add(Rt(g.shopButton), right, new Vector2(-28, 40));
 
         g.goalsButton = IconButton(t, b, "Goals", "ui/button-round-blue", "ui-icon-goals", 92);
         g.goalsButton.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0), new Vector2(150, 150), new Vector2(-250, 50));
         g.goalsBadge = Badge(t, g.goalsButton.sceneObject, 64);
+        layout.Add(Rt(g.goalsButton), right, new Vector2(-358, 40));
 
         var bar = Rect(b, "Upgrades Bar");
         bar.Place(new Vector2(0.5f, 0), new Vector2(150, 150), new Vector2(250, 50));
         g.upgradesBar = bar;
+        layout.Add(bar, right, new Vector2(-28, 220));
         g.boostersButton = IconButton(t, bar.sceneObject, "Boosters", "ui/button-round-purple", "ui-icon-booster", 92);
         g.boostersButton.GetComponent<RectTransform>()!.Stretch();
 
@@ -80,6 +86,7 @@ static class Hud
         g.rebootButton.GetComponent<RectTransform>()!.Place(new Vector2(1, 0), new Vector2(132, 132), new Vector2(-28, 230));
         g.rebootAvailable = Picture(g.rebootButton.sceneObject, "Available", t.Get("ui-icon-star")).sceneObject;
         g.rebootAvailable.GetComponent<RectTransform>()!.Place(new Vector2(1, 1), new Vector2(60, 60), new Vector2(8, 8), new Vector2(0.7f, 0.7f));
+        layout.Add(Rt(g.rebootButton), right, new Vector2(-37, 400));
 
         g.doubleEarningsButton = IconButton(t, b, "Double Earnings", "ui/button-round-green", null, 0);
         g.doubleEarningsButton.GetComponent<RectTransform>()!.Place(new Vector2(1, 0), new Vector2(132, 132), new Vector2(-28, 380));
@@ -89,6 +96,11 @@ static class Hud
         g.doubleEarningsActive.GetComponent<RectTransform>()!.Place(new Vector2(1, 0), new Vector2(110, 110), new Vector2(-38, 390));
         var x2 = Text(g.doubleEarningsActive, "x2", "x2", 40);
         x2.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(110, 50), new Vector2(0, -30));
+        layout.Add(Rt(g.doubleEarningsButton), right, new Vector2(-208, 229));
+        layout.Add(g.doubleEarningsActive.GetComponent<RectTransform>()!, right, new Vector2(-219, 240));
+        // the board's sell box goes to the left column in a wide window
+        layout.AddLater(() => g.sellBox is { isDestroyed: false } box ? box.GetComponent<RectTransform>() : null,
+            Vector2.Zero, new Vector2(280, 470), new Vector2(0.5f, 0));
 
         BuildFastForward(g, b);
 
@@ -101,11 +113,14 @@ static class Hud
         g.saveNotice = DisplayNotice.Build(hud);
     }
 
+    static RectTransform Rt(Component c) => c.GetComponent<RectTransform>()!;
+
     static void BuildLevelBar(Game g, SceneObject parent)
     {
         var t = g.theme;
         var row = Rect(parent, "Level");
-        row.Place(new Vector2(0.5f, 0), new Vector2(700, 110), new Vector2(20, 440), new Vector2(0.5f, 0.5f));
+        row.Place(new Vector2(0.5f, 0), new Vector2(700, 110), new Vector2(20, 735), new Vector2(0.5f, 0.5f));
+        g.hudLayout.Add(row, new Vector2(0.5f, 0), new Vector2(20, 120), new Vector2(0.5f, 0.5f));
         var glow = Picture(row.sceneObject, "Glow", HudPictures.glow, new Color(1, 0.9f, 0.35f, 0.75f));
         glow.rectTransform.Stretch(-40, -50, -40, -50);
         glow.sceneObject.AddComponent<Pulse>();
