@@ -28,6 +28,9 @@ public class DailyRewardTests : MetaGame
 
     DailyRewardPopup WaitForCalendar(Game g)
     {
+        // a day away: the idle earnings come first, and the calendar after their banner
+        StepUntil(() => g.dailyReward.isOpen || g.earnedPopup.isOpen, maxFrames: 600, what: "the daily reward");
+        if (g.earnedPopup.isOpen) Tap(Find(g.earnedPopup.sceneObject, "Panel/Body/Buttons/Collect"));
         StepUntil(() => g.dailyReward.isOpen, maxFrames: 600, what: "the daily reward");
         Step(20);
         return g.dailyReward;
