@@ -115,6 +115,77 @@ public class DressingTests : DressingScene
         }
     }
 
+    [Fact]
+    public void Cloud_layers_follow_each_other_half_a_loop_apart_and_hurry_while_fast_forward_is_held()
+    {
+        Start();
+        var d = SceneDressing.Build(theme);
+        bool held = false;
+        var old = Clouds.fastForwardDown;
+        Clouds.fastForwardDown = () => held;
+        try
+        {
+            App.Step(2);
+            var layers = d.clouds.GetComponentsInChildren<Clouds>();
+            Assert.Equal(2, layers.Count);   // the original and its one copy, no copies of copies
+            var a = layers.Single(c => c.original);
+            var b = layers.Single(c => !c.original);
+            Assert.Same(a, b.originalClouds);
+            float Gap() => ((a.position - b.position) % (2 * a.limit) + 2 * a.limit) % (2 * a.limit);
+            Assert.Equal(a.limit, Gap(), 2);
+            // far more than one loop: both wrap and stay half a loop apart, inside the loop
+            for (int i = 0; i < 40; i++)
+            {
+                App.Step(60 * 10);
+                Assert.InRange(a.position, -a.limit, a.limit);
+                Assert.InRange(b.position, -b.limit, b.limit);
+                Assert.Equal(a.limit, Gap(), 2);
+                Assert.Equal(a.angle * a.position, a.sceneObject.localPosition);
+            }
+            held = true;
+            App.Step(300);
+            Assert.InRange(a.actualSpeed, 2 * a.speed * 0.999f, 2 * a.speed);
+            held = false;
+            App.Step(10);
+            Assert.InRange(a.actualSpeed, a.speed * 1.01f, a.speed * 1.99f);   // eases back, no jump
+            App.Step(300);
+            Assert.InRange(a.actualSpeed, a.speed, a.speed * 1.001f);
+        }
+        finally { Clouds.fastForwardDown = old; }
+    }
+
+    public static TheoryData<Facade.Dressing.Anchor.Position, float, float> Pins => new()
+    {
+        { Facade.Dressing.Anchor.Position.TOP_LEFT, 0, 1 },
+        { Facade.Dressing.Anchor.Position.BOTTOM_RIGHT, 1, 0 },
+        { Facade.Dressing.Anchor.Position.RIGHT, 1, 0.5f },
+        { Facade.Dressing.Anchor.Position.CENTER, 0.5f, 0.5f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Pins))]
+    public void A_pinned_object_stays_on_its_screen_point_while_the_camera_moves_and_a_shake_leaves_no_trace(
+        Facade.Dressing.Anchor.Position at, float u, float v)
+    {
+        Start(960, 540);
+        var pinned = new SceneObject("Pinned").AddComponent<Facade.Dressing.Anchor>();
+        pinned.position = at;
+        var rumble = camera.sceneObject.AddComponent<CameraRumble>();
+        var target = new Vector2(0, 0);
+        for (int i = 0; i < 90; i++)
+        {
+            target += new Vector2(0.3f, -0.1f);
+            camera.sceneObject.position = target;    // the camera is moved every frame, as the board does
+            if (i == 10) rumble.Rumble(0.5f);
+            App.Step();
+            var screen = camera.WorldToScreen(pinned.sceneObject.position);
+            if (!rumble.rumbling)
+                Assert.True(Vector2.Distance(new Vector2(u * 960, v * 540), screen) < 0.5f, $"at {screen} in frame {i}");
+        }
+        Assert.False(rumble.rumbling);
+        Assert.Equal(target, camera.sceneObject.position);
+    }
+
     public override void Dispose()
     {
         SoundManager.weather = true;

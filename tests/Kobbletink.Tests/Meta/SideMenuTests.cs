@@ -147,6 +147,17 @@ public class SideMenuTests : MetaGame
     }
 
     [Fact]
+    public void Achievements_open_the_game_services_screen()
+    {
+        var g = Start(NewState());
+        var menu = Open(g);
+        ScrollTo(menu.achievements!);
+        Tap(menu.achievements!, 10);
+        Assert.NotNull(Platform.Services.AchievementsOverlay.current);
+        Platform.Services.AchievementsOverlay.Close();
+    }
+
+    [Fact]
     public void Starting_over_asks_first_and_keeps_a_dated_copy_of_the_save()
     {
         var data = NewState(gems: 77);

@@ -16,7 +16,7 @@ public sealed class CameraRumble : Component
     public float lerpTime = 1, currentLerpTime = 1;
     public Action<object?>? handler;
 
-    Vector2 _applied;
+    Vector2 _applied, _left;
     readonly Random _random = new();
 
     public override void Awake() => instance = this;
@@ -36,11 +36,13 @@ public sealed class CameraRumble : Component
 
     public override void LateUpdate()
     {
-        sceneObject.localPosition -= _applied;
-        _applied = Vector2.Zero;
+        // where the camera would be without the shake: unless something else moved it since the last
+        // frame, that is where it was less the shake put on it then
+        var p = sceneObject.localPosition;
+        var rest = p == _left ? p - _applied : p;
+        _applied = rumbling ? InUnitSphere() * intensity : Vector2.Zero;
+        sceneObject.localPosition = _left = rest + _applied;
         if (!rumbling) return;
-        _applied = InUnitSphere() * intensity;
-        sceneObject.localPosition += _applied;
         currentLerpTime += Time.deltaTime;
         if (currentLerpTime > lerpTime)
         {

@@ -33,6 +33,7 @@ static class BoosterMenusBuild
     static BoosterPopup BuildPopup(Game game, PopupKit kit)
     {
         var popup = kit.Popup<BoosterPopup>(game, "BoosterPopup", new Vector2(980, 1560), "boosters_title", out var frame);
+        BoosterPopup.instance = popup;
         var body = frame.body.sceneObject;
         popup.lblGems = kit.Label(body, "Gems", "", 50, Ink, bold: true).At(Anchor.Top, new Vector2(600, 80), new Vector2(0, 0));
 

@@ -18,6 +18,7 @@ public class BoosterPopup : Popup
     public SceneObject allBoosters = null!;
     public RectTransform? scrollContent, content;
 
+    // the popup is built hidden, so it wakes only when first shown: the builder sets the instance
     public override void Awake() => instance = this;
 
     public override void OnDestroy()

@@ -36,6 +36,7 @@ static class DailyMenusBuild
     static DailyRewardPopup BuildDaily(Game game, PopupKit kit)
     {
         var popup = kit.Popup<DailyRewardPopup>(game, "DailyRewardPopup", new Vector2(980, 1580), "daily_reward_title", out var frame);
+        DailyRewardPopup.instance = popup;
         var body = frame.body.sceneObject;
         var t = kit.theme;
         popup.icons = new()
@@ -120,6 +121,7 @@ static class DailyMenusBuild
         layout.padding = 0;
         layout.fitHeight = false;
         popup.template = GoalRow(kit, list.sceneObject, popup);
+        popup.template.sceneObject.SetActive(false);
         return popup;
     }
 
