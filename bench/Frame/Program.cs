@@ -9,6 +9,7 @@ using UImage = Engine.UI.Image;
 // (median and p99 over 1000 frames) and the time from process start to the first drawn frame.
 // Usage: Frame [--headless] [--frames N]
 
+if (OwnDisplay.RunElsewhereIfNeeded(args) is int elsewhere) return elsewhere;
 var headless = args.Contains("--headless");
 var frames = args.SkipWhile(a => a != "--frames").Skip(1).Select(int.Parse).FirstOrDefault(1000);
 var start = Process.GetCurrentProcess().StartTime.ToUniversalTime();

@@ -59,6 +59,7 @@ public static class AppNotices
     internal sealed class NoticeBanner : Component, IPointerClickHandler
     {
         Label _label = null!;
+        Canvas _canvas = null!;
         float _shownAt;
         public string text => _label.text;
 
@@ -72,12 +73,13 @@ public static class AppNotices
             var panel = new SceneObject("Banner", root);
             var rt = panel.AddComponent<RectTransform>();
             rt.anchorMin = new Vector2(0, 1); rt.anchorMax = new Vector2(1, 1); rt.pivot = new Vector2(0.5f, 1);
-            rt.sizeDelta = new Vector2(-40, 230); rt.anchoredPosition = new Vector2(0, -20);
+            rt.sizeDelta = new Vector2(-40, 200); rt.anchoredPosition = new Vector2(0, -20);
             var bg = panel.AddComponent<UI.Image>();
             bg.sprite = Shapes.RoundedRect(20, new Color(0.55f, 0.12f, 0.1f, 0.95f)); bg.type = ImageType.Sliced;
             var textObj = new SceneObject("Text", panel);
             textObj.AddComponent<RectTransform>().Stretch(30, 20, 30, 20);
             var b = panel.AddComponent<NoticeBanner>();
+            b._canvas = canvas;
             b._label = textObj.AddComponent<Label>();
             b._label.fontSize = 40; b._label.minFontSize = 24; b._label.wrap = true; b._label.color = Color.white;
             return b;
@@ -93,6 +95,9 @@ public static class AppNotices
 
         public override void Update()
         {
+            // sized by the window's area, so that a wide window does not shrink the text to nothing
+            var s = Renderer.targetSize;
+            _canvas.fixedScaleFactor = MathF.Sqrt(s.X * s.Y / (Canvas.referenceResolution.X * Canvas.referenceResolution.Y));
             if (Time.realtimeSinceStartup - _shownAt > showFor) sceneObject.SetActive(false);
         }
 

@@ -47,6 +47,9 @@ public partial class Game
             if (extendVisible <= 0) fastForwardExtend.SetActive(false);
         }
 
+        // a new best level reached while playing shows at once
+        if (data.maxLevel + 1 != _shownLevel) ShowLevel();
+
         if (calculateProgress)
         {
             CalculateProgress();
@@ -55,6 +58,14 @@ public partial class Game
 
         float target = progress == 0 || progress == 1 ? progress : progress * 0.98f + 0.01f;
         progressFill.fillAmount = Mathf.Lerp(progressFill.fillAmount, target, Time.deltaTime * 5);
+    }
+
+    int _shownLevel;
+
+    void ShowLevel()
+    {
+        _shownLevel = data.maxLevel + 1;
+        levelLabel.text = _shownLevel.ToString(System.Globalization.CultureInfo.CurrentCulture);
     }
 
     /// <summary>After 4 idle seconds, two robots of the same level show that they can merge (again every 2 seconds).</summary>

@@ -35,7 +35,7 @@ public partial class Game
         ResetBoardViews();
         fastForwardFlames.SetActive(false);
         busySpinner.SetActive(false);
-        hud.offsetMax = new Vector2(hud.offsetMax.X, bannerVisible ? -280 : 0);
+        hud.offsetMax = new Vector2(hud.offsetMax.X, bannerVisible ? bannerOffset : 0);
 
         // 2. started directly: the verified load (the loading scene otherwise left a state)
         data ??= SaveStore.LoadVerified();
@@ -95,7 +95,7 @@ public partial class Game
         hudLayout?.Apply(this);
         UpdateCam(1);
         StartRoutine(CoBounds());
-        levelLabel.text = (data.maxLevel + 1).ToString(System.Globalization.CultureInfo.CurrentCulture);
+        ShowLevel();
         prevHappyHour = !data.isHappyHour;
         UpdateEarningsPerSecond();
         StartRoutine(CoBatteryCheck());

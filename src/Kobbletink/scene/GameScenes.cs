@@ -51,8 +51,7 @@ public static class GameScenes
     {
         Connect();
         // the pictures are drawn (or read from the cache) while the bar runs
-        _ = ThemeSprites.Prepare(Device.dataPath);
-        LoadingScreen.Build();
+        LoadingScreen.Build(ThemeSprites.Prepare(Device.dataPath));
     }
 
     static void BuildGame(Scene scene)

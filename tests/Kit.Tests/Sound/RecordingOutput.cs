@@ -41,7 +41,8 @@ public sealed class FakeSource : ISoundSource
     /// <summary>True from a start until a stop; a test ends the clip by setting it false.</summary>
     public bool isPlaying { get; set; }
 
-    public void Play() { isPlaying = true; _output.journal.Add($"play {name} {volume:0.###}"); }
-    public void PlayDelayed(float seconds) { isPlaying = true; _output.journal.Add($"play {name} {volume:0.###} after {seconds:0.###}"); }
+    // the journal reads the same whatever the machine's locale (a Turkish or German one writes 0,6)
+    public void Play() { isPlaying = true; _output.journal.Add(FormattableString.Invariant($"play {name} {volume:0.###}")); }
+    public void PlayDelayed(float seconds) { isPlaying = true; _output.journal.Add(FormattableString.Invariant($"play {name} {volume:0.###} after {seconds:0.###}")); }
     public void Stop() { isPlaying = false; _output.journal.Add($"stop {name}"); }
 }

@@ -167,6 +167,72 @@ public class RobotPopupTests : DressingScene
         Assert.Equal(1, Game.modalCount);
     }
 
+    // ---- new level ----
+
+    /// <summary>Best level reached, robots sold so far → the sell explanation is due, an interstitial shows.</summary>
+    public static TheoryData<int, int, bool, bool> FollowUps => new()
+    {
+        { 16, 0, false, false },    // a multiple of 8: only the notification question
+        { 10, 0, false, false },    // a review level
+        { 9, 0, true, false },      // the sell explanation, once
+        { 9, 3, false, false },     // level 9 never brings an interstitial
+        { 12, 0, true, false },
+        { 12, 3, false, true },
+        { 5, 0, false, false },     // too early for either
+    };
+
+    [Theory]
+    [MemberData(nameof(FollowUps))]
+    public void Closing_the_new_level_popup_leads_to_the_follow_up_of_the_best_level(int best, int sold, bool sell, bool interstitial)
+    {
+        Open();
+        var popup = RobotPopups.BuildNewLevel(popupLayer, theme);
+        var d = Game.data;
+        d.maxLevel = best;
+        d.monstersSold = sold;
+        popup.Show(Robot(best));
+        App.Step(30);
+        Assert.Equal(best > 2, popup.share.activeSelf);
+        Tap(popup.sceneObject.Find("Panel/Body/Continue")!, 20);
+        Assert.False(popup.visible);
+        Assert.Equal(0, Game.modalCount);
+        Assert.Equal(sell ? 1 : 0, Prefs.GetInt(NewLevelReachedPopup.SellPopupShownKey, 0));
+        Assert.Equal(interstitial ? 1 : 0, _ads.interstitialsShown);
+        // a robot above the drop level plus four raises the shop badge
+        Assert.Equal(best > d.spawnLevel + 4 ? 1 : 0, d.shopBadge);
+
+        // the sell explanation comes once per install
+        popup.Show(Robot(best));
+        App.Step(5);
+        popup.CloseNow();
+        App.Step(2);
+        Assert.Equal(sell ? 1 : 0, Prefs.GetInt(NewLevelReachedPopup.SellPopupShownKey, 0));
+    }
+
+    [Fact]
+    public void Sharing_a_new_level_writes_the_picture_and_counts_the_click()
+    {
+        Open();
+        var events = new List<(string, Dictionary<string, object>)>();
+        var old = Logic.Host.Analytics;
+        Logic.Host.Analytics = (n, f) => events.Add((n, f));
+        try
+        {
+            var popup = RobotPopups.BuildNewLevel(popupLayer, theme);
+            Game.data.maxLevel = 7;
+            popup.Show(Robot(7));
+            App.Step(30);
+            Tap(popup.share, 3);
+            Assert.True(File.Exists(Vellamor.Sharing.SharingManager.imagePath));
+            var png = Bitmap.FromPng(File.ReadAllBytes(Vellamor.Sharing.SharingManager.imagePath));
+            Assert.True(png.CountColors() > 50, "the share picture is blank");
+            Assert.Contains(events, e => e.Item1 == "MonsterUnlocked" && (long)e.Item2["level"] == 8);
+            Assert.Contains(events, e => e.Item1 == "ClickedShare" && (long)e.Item2["monster"] == 8);
+            Assert.True(popup.visible);   // without a completion report the popup stays
+        }
+        finally { Logic.Host.Analytics = old; }
+    }
+
     [Theory]
     [InlineData(0, "1.0"), InlineData(9, "1.9"), InlineData(13, "2.3"), InlineData(20, "3.0")]
     public void Versions_read_as_stage_point_step(int version, string text) =>

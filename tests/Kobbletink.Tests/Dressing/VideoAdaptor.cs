@@ -7,6 +7,8 @@ sealed class VideoAdaptor : IAdAdaptor
 {
     public readonly List<Action<RewardedVideoResult>> videos = new();
     public readonly List<string?> required = new();
+    /// <summary>Interstitials are ready; each one shown is counted.</summary>
+    public int interstitialsShown;
 
     public static VideoAdaptor Install()
     {
@@ -29,8 +31,8 @@ sealed class VideoAdaptor : IAdAdaptor
     public void Initialize(Action<bool> initialized) => initialized(true);
     public void ShowBanner(BannerPosition position, string? tag) { }
     public void HideBanner() { }
-    public bool IsInterstitialAvailable(string? tag) => false;
-    public void ShowInterstitial(Action<bool> handler, string? tag) => handler(false);
+    public bool IsInterstitialAvailable(string? tag) => true;
+    public void ShowInterstitial(Action<bool> handler, string? tag) { interstitialsShown++; handler(true); }
     public bool IsRewardedAvailable(string? tag) => true;
     public void ShowRewarded(Action<RewardedVideoResult> handler, string? tag) => videos.Add(handler);
     public bool IsOfferWallAvailable(string? tag) => false;

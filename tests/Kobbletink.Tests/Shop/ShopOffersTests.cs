@@ -75,8 +75,6 @@ public class ShopOffersTests : ShopStage
     [Fact]
     public void The_same_rows_are_offered_for_a_video_until_a_new_best_level_swaps_one()
     {
-        ShopPopup.freeItems.Clear();
-        ShopPopup.lastFreeCheck = 0;
         StartAt(12);
         OpenShop();
         var offered = VideoRows();
@@ -99,21 +97,42 @@ public class ShopOffersTests : ShopStage
         Assert.Equal(drawn.Skip(1).Append(data.maxLevelShop).Order(), after);
     }
 
-    [Fact]
-    public void A_video_row_holds_a_tile_while_it_waits_and_gives_it_back_when_the_shop_closes()
+    [Theory]
+    [InlineData(Vellamor.Advertising.RewardedVideoResult.REWARD, 1)]
+    [InlineData(Vellamor.Advertising.RewardedVideoResult.DONT_REWARD, 0)]
+    public void A_video_row_holds_a_tile_during_the_video_and_gives_its_egg_only_when_watched(
+        Vellamor.Advertising.RewardedVideoResult result, int eggs)
     {
-        ShopPopup.freeItems.Clear();
-        ShopPopup.lastFreeCheck = 0;
         StartAt(12, d => d.coins = 0);
         OpenShop();
         var row = Row(VideoRows()[^1]);
         Reveal(row);
         int free = FreeGround();
         Press(row.videoButton);
-        // no video can be shown here: the tile stays held, nothing is given
+        Assert.Single(videos.videos);
         Assert.Equal(free - 1, FreeGround());
         Assert.Single(data.tiles, t => t.occupant is { placeholder: true });
-        Assert.Equal(0, EggsOfLevel(row.id));
+
+        videos.Finish(result);
+        App.Step(2);
+        Assert.DoesNotContain(data.tiles, t => t.occupant is { placeholder: true });
+        Assert.Equal(eggs, EggsOfLevel(row.id));
+        Assert.Equal(free - eggs, FreeGround());
+        Assert.Equal(0, data.Bought(row.id));
+        Assert.Equal(eggs == 0, ShopPopup.freeItems.Contains(row.id));
+        Assert.Equal(eggs == 0, row.videoButton.sceneObject.activeSelf);
+    }
+
+    [Fact]
+    public void A_tile_held_for_a_video_that_never_ends_is_given_back_when_the_shop_closes()
+    {
+        StartAt(12);
+        OpenShop();
+        var row = Row(VideoRows()[^1]);
+        Reveal(row);
+        int free = FreeGround();
+        Press(row.videoButton);
+        Assert.Equal(free - 1, FreeGround());
         CloseShop();
         App.Step(2);
         Assert.Equal(free, FreeGround());

@@ -13,6 +13,23 @@ namespace Kobbletink.Tests.Shop;
 public abstract class ShopStage : BoardStage
 {
     protected ShopPopup shop => game.shop;
+    /// <summary>An ad network whose rewarded videos end when the test says.</summary>
+    private protected readonly Kobbletink.Tests.Dressing.VideoAdaptor videos;
+
+    protected ShopStage()
+    {
+        videos = Kobbletink.Tests.Dressing.VideoAdaptor.Install();
+        Vellamor.SoundManager.adMuted = false;
+        ShopPopup.freeItems.Clear();
+        ShopPopup.lastFreeCheck = 0;
+    }
+
+    public override void Dispose()
+    {
+        Vellamor.Advertising.AdManager.Reset();
+        Vellamor.SoundManager.adMuted = false;
+        base.Dispose();
+    }
 
     /// <summary>The open game at best level <paramref name="maxLevel"/>; <paramref name="edit"/> changes the
     /// state further before the scene starts.</summary>

@@ -11,9 +11,12 @@ namespace Platform.Tests.Services;
 public class AchievementsOverlayTests : IDisposable
 {
     readonly ScratchFolder _dir = new();
+    readonly string? _lcAll = Environment.GetEnvironmentVariable("LC_ALL");
 
     public AchievementsOverlayTests()
     {
+        // the overlay speaks the machine's language: these tests read the English one wherever they run
+        Environment.SetEnvironmentVariable("LC_ALL", "en_US.UTF-8");
         Log.quiet = true;
         App.StartHeadless(new AppOptions { headless = true, dataDir = _dir.path });
     }
@@ -23,6 +26,7 @@ public class AchievementsOverlayTests : IDisposable
         AchievementsOverlay.Close();
         App.End(fireEvents: false);
         _dir.Dispose();
+        Environment.SetEnvironmentVariable("LC_ALL", _lcAll);
     }
 
     static void Click(SceneObject target)

@@ -78,6 +78,10 @@ public static class SceneDressing
             r.sortingLayer = "Background";
             r.sortingOrder = -500;
             r.color = new Color(1, 1, 1, 0.85f);
+            // every cloud takes one of the pictures at random, so the sky differs from one start to the next
+            var pick = o.AddComponent<RandomSprite>();
+            pick.sprite = r;
+            pick.sprites = theme.clouds;
         }
         return group;
     }

@@ -93,7 +93,8 @@ public sealed class NewLevelReachedPopup : Popup
     {
         var d = Game.data;
         if (TutorialManager.showUpgrades) Game.instance?.gemsCounter.SetActive(true);
-        // wire: with d.nthLevel == TutorialManager.rebootLevel and d.prestige > 0: side notification "reboot_available"
+        if (d.nthLevel == TutorialManager.rebootLevel && d.prestige > 0)
+            Game.instance?.notifications.Show(Translator.Translate("reboot_available"), false, SoundEvent.Notification, "ui-icon-reboot");
         if (_level > d.spawnLevel + 4)
         {
             d.shopBadge++;
@@ -119,7 +120,7 @@ public sealed class NewLevelReachedPopup : Popup
         int best = d.maxLevel;
         if (best >= 8 && best % 8 == 0)
         {
-            // wire: Game.instance.notificationsPopup.Show()
+            Game.instance?.notificationsPopup.Show();
             return;
         }
         if (best is 10 or 20 or 35)

@@ -57,6 +57,8 @@ public partial class ShopItem
         item.buyButton = ui.Button(root, "Buy", "", item.Buy, "green", 46);
         item.buyButton.At(Anchor.Right, new Vector2(RightWidth, 130), new Vector2(-30, -95));
         item.priceLabel = Widgets.CaptionOf(item.buyButton)!;
+        // long prices shrink to one line rather than wrap
+        item.priceLabel.wrap = false;
 
         item.videoButton = ui.WordsButton(root, "Video", "shop_free", () => ShopPopup.instance?.PressRewarded(item), "orange", "ui-icon-video", 46);
         item.videoButton.At(Anchor.Right, new Vector2(RightWidth, 130), new Vector2(-30, 80));

@@ -85,11 +85,37 @@ public partial class ShopItem : Pool.Item
         buyButton.sceneObject.SetActive(true);
     }
 
+    // Every row checks its prices every frame: they are worked out again only when what they grow with changes.
+    (int id, int bought, bool happy) _priceKey = (-1, 0, false);
+    (int id, int version) _evolveKey = (-1, 0);
+    System.Numerics.BigInteger _price, _evolvePrice;
+
+    /// <summary>The coin price this row shows and charges now.</summary>
+    System.Numerics.BigInteger shownPrice
+    {
+        get
+        {
+            var key = (id, data.Bought(id), data.isHappyHour);
+            if (key != _priceKey) { _price = CoinPrice(data, id); _priceKey = key; }
+            return _price;
+        }
+    }
+
+    System.Numerics.BigInteger evolvePrice
+    {
+        get
+        {
+            var key = (id, data.GetVersion(id));
+            if (key != _evolveKey) { _evolvePrice = UpgradeVersionPopup.GetPrice(id); _evolveKey = key; }
+            return _evolvePrice;
+        }
+    }
+
     /// <summary>Enables the buy button only when the row can be paid; shows whether evolving can be.</summary>
     public void CheckCanAfford()
     {
-        buyButton.interactable = gemsOnly || data.coins >= ShopItem.CoinPrice(data, id);
-        bool evolveAffordable = data.coins >= UpgradeVersionPopup.GetPrice(id);
+        buyButton.interactable = gemsOnly || data.coins >= shownPrice;
+        bool evolveAffordable = data.coins >= evolvePrice;
         evolveEnoughCoins.SetActive(evolveAffordable);
         evolveNotEnoughCoins.SetActive(!evolveAffordable);
     }
@@ -98,7 +124,7 @@ public partial class ShopItem : Pool.Item
     {
         priceLabel.text = gemsOnly
             ? "<sprite name=ui-icon-gem>" + GemsPrice(data)
-            : "<sprite name=ui-icon-coin>" + Game.FormatCoins(CoinPrice(data, id));
+            : "<sprite name=ui-icon-coin>" + Game.FormatCoins(shownPrice);
     }
 
     public override void Update()
@@ -143,7 +169,7 @@ public partial class ShopItem : Pool.Item
             data.gems -= cost;
             return true;
         }
-        var price = CoinPrice(data, id);
+        var price = shownPrice;
         if (data.coins < price) return false;
         data.coins -= price;
         return true;

@@ -73,16 +73,16 @@ public partial class ShopPopup
     static void BuildNextLevelOffer(PopupKit ui, ShopPopup shop, Theme theme)
     {
         var panel = ui.Box(shop.container.sceneObject, "NextLevel", Color.FromHex("#8E5CC7"), catchesPresses: false);
-        panel.rectTransform.Place(Anchor.Top, new Vector2(-40, 380), Vector2.Zero);
+        panel.rectTransform.Place(Anchor.Top, new Vector2(-40, 340), Vector2.Zero);
         panel.rectTransform.anchorMin = new Vector2(0, 1);
         panel.rectTransform.anchorMax = new Vector2(1, 1);
-        shop.nextLevelSprite = ui.Picture(panel.sceneObject, "Robot", null).At(Anchor.Left, new Vector2(300, 300), new Vector2(40, 0));
+        shop.nextLevelSprite = ui.Picture(panel.sceneObject, "Robot", null).At(Anchor.Left, new Vector2(290, 290), new Vector2(30, 0));
         shop.nextLevelLabel = ui.Label(panel.sceneObject, "Level", "", 60, Color.white, TextAlign.Left, bold: true);
-        shop.nextLevelLabel.At(Anchor.Left, new Vector2(520, 90), new Vector2(370, 110));
-        ui.Words(panel.sceneObject, "Text", "shop_next_level", 42, Color.white, TextAlign.Left)
-            .At(Anchor.Left, new Vector2(520, 110), new Vector2(370, 10));
+        shop.nextLevelLabel.At(Anchor.Left, new Vector2(480, 80), new Vector2(345, 110));
+        ui.Words(panel.sceneObject, "Text", "shop_next_level", 40, Color.white, TextAlign.Left)
+            .At(Anchor.Left, new Vector2(480, 100), new Vector2(345, 20));
         var buy = ui.Button(panel.sceneObject, "Buy", "", shop.PurchaseNextLevel, "green", 50);
-        buy.At(Anchor.Left, new Vector2(320, 130), new Vector2(370, -110));
+        buy.At(Anchor.Left, new Vector2(300, 120), new Vector2(345, -95));
         shop.nextLevelPrice = Widgets.CaptionOf(buy)!;
         shop.nextLevelIAP = panel.sceneObject;
         panel.sceneObject.SetActive(false);

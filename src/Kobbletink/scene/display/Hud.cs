@@ -25,8 +25,8 @@ static class Hud
         g.sideMenuButton = IconButton(t, top.sceneObject, "Side Menu", "ui/button-round-purple", "ui-icon-settings", 84);
         g.sideMenuButton.GetComponent<RectTransform>()!.Place(new Vector2(0, 1), new Vector2(132, 132), new Vector2(28, -30));
 
-        var coins = Pill(top.sceneObject, "Coins", 560, 112);
-        coins.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(560, 112), new Vector2(0, -24));
+        var coins = Pill(top.sceneObject, "Coins", 480, 112);
+        coins.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(480, 112), new Vector2(0, -24));
         g.coinsLabel = Text(coins.sceneObject, "Amount", "", 66);
         g.coinsLabel.rectTransform.Stretch(24, 6, 24, 0);
         g.happyHourHat = Picture(coins.sceneObject, "Hat", HudPictures.hat).sceneObject;
@@ -37,9 +37,9 @@ static class Hud
         g.earningsLabel = Text(top.sceneObject, "Earnings", "", 40);
         g.earningsLabel.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(560, 52), new Vector2(0, -140));
 
-        var gems = Pill(top.sceneObject, "Gems", 260, 96);
-        gems.rectTransform.Place(new Vector2(1, 1), new Vector2(260, 96), new Vector2(-28, -32));
-        g.gemsLabel = Text(gems.sceneObject, "Amount", "", 52);
+        var gems = Pill(top.sceneObject, "Gems", 240, 96);
+        gems.rectTransform.Place(new Vector2(1, 1), new Vector2(240, 96), new Vector2(-24, -32));
+        g.gemsLabel = Text(gems.sceneObject, "Amount", "", 50);
         g.gemsLabel.rectTransform.Stretch(16, 4, 16, 0);
         g.gemsCounter = gems.sceneObject;
 

@@ -37,7 +37,8 @@ public sealed class IntroSequence : Component
 
     public static IntroSequence Build(Game g)
     {
-        var o = new SceneObject("Intro", g.hud.sceneObject);
+        // lowest of the popups' layer: over the whole display, under the popup it opens at its end
+        var o = new SceneObject("Intro", g.popupLayer.sceneObject);
         o.AddComponent<RectTransform>().Stretch();
         var shade = o.AddComponent<Engine.UI.Image>();
         shade.sprite = HudPictures.white;

@@ -9,7 +9,7 @@ namespace Facade;
 /// simulated. Plain shapes only, so its first frame needs none of the theme's pictures.</summary>
 static class LoadingScreen
 {
-    public static Reloader Build()
+    public static Reloader Build(Task<ThemeSprites>? theme = null)
     {
         var camObj = new SceneObject("Main Camera");
         var cam = camObj.AddComponent<Camera>();
@@ -27,11 +27,18 @@ static class LoadingScreen
         var title = HudKit.Text(canvasObj, "Title", "Kobbletink", 130);
         title.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(1000, 180), new Vector2(0, 160));
 
-        var back = HudKit.Picture(canvasObj, "Bar", HudPictures.pill, new Color(0.12f, 0.08f, 0.22f, 0.6f), ImageType.Sliced);
+        var back = HudKit.Picture(canvasObj, "Bar", HudPictures.Pill(720, 64), new Color(0.12f, 0.08f, 0.22f, 0.5f));
         back.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(720, 64), new Vector2(0, -60));
-        var fill = HudKit.Picture(back.sceneObject, "Fill", HudPictures.white, Color.FromHex("#FFC93C"), ImageType.Filled);
-        fill.rectTransform.Stretch(10, 10, 10, 10);
+        var fill = HudKit.Picture(back.sceneObject, "Fill", HudPictures.Pill(704, 48), Color.FromHex("#FFC93C"), ImageType.Filled);
+        fill.rectTransform.Stretch(8, 8, 8, 8);
         fill.fillAmount = 0;
+
+        // the first robot waves from above the name once the pictures are ready
+        var robot = HudKit.Picture(canvasObj, "Robot", null);
+        robot.preserveAspect = true;
+        robot.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(360, 360), new Vector2(0, 420));
+        robot.sceneObject.AddComponent<LoadingRobot>().theme = theme;
+        robot.enabled = false;
 
         var caption = HudKit.Text(canvasObj, "Caption", "", 44);
         caption.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(900, 70), new Vector2(0, -150));
@@ -40,5 +47,24 @@ static class LoadingScreen
         var r = canvasObj.AddComponent<Reloader>();
         r.progress = fill;
         return r;
+    }
+}
+
+/// <summary>Shows a robot on the loading screen as soon as the theme's pictures have been made, and bobs it.</summary>
+sealed class LoadingRobot : Component
+{
+    public Task<ThemeSprites>? theme;
+    float _t;
+
+    public override void Update()
+    {
+        var img = sceneObject.GetComponent<UImage>()!;
+        if (!img.enabled && theme is { IsCompletedSuccessfully: true } t)
+        {
+            img.sprite = t.Result[ArtCatalogue.Robot(0, 1)];
+            img.enabled = true;
+        }
+        _t += Time.unscaledDeltaTime;
+        sceneObject.localPosition = new Vector2(0, 420 + 14 * MathF.Sin(_t * 3));
     }
 }

@@ -1,0 +1,43 @@
+using System.Diagnostics;
+
+/// <summary>
+/// The window benchmark on a machine without a display (a server, CI): it starts its own virtual X
+/// server, as the window tests do, and runs itself again on it.
+/// </summary>
+static class OwnDisplay
+{
+    /// <summary>The exit code of the run on a virtual display, or null when this run can go ahead itself.</summary>
+    public static int? RunElsewhereIfNeeded(string[] args)
+    {
+        if (args.Contains("--headless") || Environment.GetEnvironmentVariable("FRAME_BENCH_CHILD") == "1") return null;
+        if (Engine.X11Display.Problem(Environment.GetEnvironmentVariable) is not { } problem) return null;
+        var xvfb = new[] { "/usr/bin/Xvfb", "/usr/local/bin/Xvfb" }.FirstOrDefault(File.Exists);
+        if (xvfb == null)
+        {
+            Console.Error.WriteLine($"{problem}; install Xvfb (apt-get install xvfb) to measure the window without one");
+            return 4;
+        }
+        var server = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }) server.ArgumentList.Add(a);
+        using var x = Process.Start(server)!;
+        _ = x.StandardError.ReadToEndAsync();
+        try
+        {
+            var number = x.StandardOutput.ReadLine();
+            Console.Error.WriteLine($"no display here ({problem}): measuring on a virtual one, :{number}");
+            var self = new ProcessStartInfo(Environment.ProcessPath!) { UseShellExecute = false };
+            var own = Environment.GetCommandLineArgs()[0];
+            if (own.EndsWith(".dll", StringComparison.Ordinal)) self.ArgumentList.Add(own);
+            foreach (var a in args) self.ArgumentList.Add(a);
+            self.Environment["DISPLAY"] = ":" + number;
+            self.Environment["FRAME_BENCH_CHILD"] = "1";
+            using var child = Process.Start(self)!;
+            child.WaitForExit();
+            return child.ExitCode;
+        }
+        finally
+        {
+            try { x.Kill(); x.WaitForExit(); } catch (InvalidOperationException) { }
+        }
+    }
+}
