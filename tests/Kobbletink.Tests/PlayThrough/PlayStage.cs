@@ -120,6 +120,24 @@ public abstract class PlayStage : GameTest
         Step(settle);
     }
 
+    /// <summary>Leaves the game as a player does: the back key on the board, then "Quit"; the window closes
+    /// (pause and quit reach the game, the store is flushed), and after <paramref name="away"/> the game is
+    /// started again on the same data folder.</summary>
+    protected void QuitAndReturn(TimeSpan away)
+    {
+        Key(Engine.Key.Escape);
+        var quit = AwaitPopup<QuitPopup>();
+        PressButton(quit, "Quit", 3);
+        Assert.True(App.quitRequested, "the quit button ends the game");
+        int width = Screen.width, height = Screen.height;
+        App.End(fireEvents: true);
+        PassTime(away);
+        App.StartHeadless(new AppOptions { dataDir = dataDir, headless = true, width = width, height = height });
+        Prefs.Open(dataDir);
+        StartGame();
+        Step(10);
+    }
+
     /// <summary>Moves the model's clock on and lets the game tick.</summary>
     protected void Wait(TimeSpan t, int frames = 15)
     {

@@ -8,15 +8,32 @@ using Xunit.Abstractions;
 namespace Kobbletink.Tests.PlayThrough;
 
 /// <summary>A player's first hours, played with the pointer and the keys from the first screen on.</summary>
-public class PlayThroughTests : PlayStage
+public class PlayThroughTests : Player
 {
     readonly ITestOutputHelper _out;
     public PlayThroughTests(ITestOutputHelper o) { _out = o; }
 
     void Note(string step) => _out.WriteLine($"{step}: coins {coinsText}, level {data.maxLevel + 1}, open [{string.Join(", ", OpenPopups())}]");
 
+    void CheckSave()
+    {
+        App.NotifyFocusLost();   // a save point, as when the window loses focus
+        Step(2);
+        Prefs.Open(dataDir);
+        string text = Prefs.GetString(SaveStore.DataKey);
+        Assert.True(GameData.Verify(text, Prefs.GetString(SaveStore.ChecksumKey), Vellamor.Kestrine.Settings.saveSalt), "the save's checksum");
+        var loaded = GameData.Load(text);
+        // the play time is written as the loaded time plus this run's seconds: a loaded state adds none
+        var realtime = Host.RealtimeSinceStartup;
+        Host.RealtimeSinceStartup = () => 0;
+        try { Assert.Equal(text, loaded.Serialize()); }
+        finally { Host.RealtimeSinceStartup = realtime; }
+        Assert.Equal(data.coins, loaded.coins);
+        Assert.Equal(data.maxLevel, loaded.maxLevel);
+    }
+
     [Fact]
-    public void From_a_new_game_to_a_second_reboot()
+    public void A_new_game_played_to_the_reboot_level_and_back_after_two_hours()
     {
         // ---- a new game: the opening, then the first robot is introduced ----
         StartGame();
@@ -53,5 +70,38 @@ public class PlayThroughTests : PlayStage
         Assert.Equal(3, data.tutorialLevel);
         Assert.True(data.coins > coinsBefore, "the taps made the robot earn");
         Note("tutorial done");
+
+        // ---- the open game: merges, jobs, land and the shop up to the reboot level ----
+        var started = DateTime.UtcNow;
+        for (int round = 0; round < 400 && !TutorialManager.showReboot; round++)
+        {
+            Wait(TimeSpan.FromMinutes(10));
+            PlayBoard();
+            if (Shop() > 0) PlayBoard();
+            if (round % 10 == 0) Note($"round {round} ({(DateTime.UtcNow - started).TotalSeconds:0.0} s, {string.Join(" ", done.Select(kv => kv.Key + "=" + kv.Value))})");
+        }
+        Note("reboot level");
+        Assert.True(TutorialManager.showReboot);
+        Assert.True(game.rebootButton.sceneObject.activeInHierarchy, "the reboot button shows");
+
+        // ---- away for two hours: the earnings of the time away are shown, already counted, and paid ----
+        CloseEverything();
+        var coinsAtQuit = data.coins;
+        QuitAndReturn(TimeSpan.FromHours(2));
+        CloseAd();
+        var earned = AwaitPopup<EarnedPopup>();
+        Note("back after two hours");
+        Assert.True(earned.earned > 0, "the robots at work earned while the game was closed");
+        Assert.Equal(coinsAtQuit + earned.earned, data.coins);
+        Assert.Contains(Game.FormatCoins(earned.earned), earned.title.text);
+        PressButton(earned, "Collect");
+        Assert.Equal(coinsAtQuit + earned.earned, data.coins);
+        Step(120);   // the counter counts up to the new amount
+        Assert.Contains(Game.FormatCoins(data.coins), coinsText);
+        Note("paid");
+        CloseEverything();
+
+        // ---- the save the game leaves verifies, loads and writes the same text ----
+        CheckSave();
     }
 }
