@@ -67,7 +67,8 @@ public sealed class NewLevelReachedPopup : Popup
     {
         int shown = _level + 1;
         var picture = Theme.instance?.monsterSprites[_level];
-        var image = shareGenerator?.Generate(picture, 0, 0, null);
+        // the card names the level beside the robot (an empty half of a card looks unfinished)
+        var image = shareGenerator?.Generate(picture, 0, 0, Translator.Translate("level_x", shown));
         Host.Analytics("ClickedShare", new Dictionary<string, object> { ["monster"] = (long)shown });
         Action<bool>? done = SharingManager.supportsCallback ? Shared : null;
         SharingManager.Share(Translator.Translate("share_title"), Translator.Translate("share_text", shown),
