@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
 # Installs what the game and its tests need on a fresh Debian/Ubuntu machine:
-# a virtual X server for the window tests, fonts (Latin and Chinese), notify-send and a clipboard tool.
+# a virtual X server for the window tests, fonts (Latin and Chinese), notify-send, a clipboard tool and xdotool (the window tests move the real mouse).
 set -euo pipefail
 need=()
 command -v Xvfb >/dev/null || need+=(xvfb xauth)
@@ -9,6 +9,7 @@ command -v Xvfb >/dev/null || need+=(xvfb xauth)
 command -v fc-match >/dev/null || need+=(fontconfig)
 command -v notify-send >/dev/null || need+=(libnotify-bin)
 command -v xclip >/dev/null || need+=(xclip)
+command -v xdotool >/dev/null || need+=(xdotool)
 if [ ${#need[@]} -gt 0 ]; then
   SUDO=""; [ "$(id -u)" = 0 ] || SUDO="sudo"
   $SUDO apt-get update -qq

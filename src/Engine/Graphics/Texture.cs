@@ -3,8 +3,10 @@ namespace Engine;
 public enum FilterMode { Point, Bilinear }
 
 /// <summary>
-/// A picture for drawing. Keeps its pixels in memory; the window backend uploads them on first use,
-/// so textures can be made before the window exists (and in headless runs, which never upload).
+/// A picture for drawing. Keeps its pixels in memory until the window backend has uploaded them (on first
+/// use, so textures can be made before the window exists); then the copy on the graphics card is the
+/// picture and the memory is given back, unless <see cref="keepPixels"/> says the picture is redrawn or
+/// read back. Headless runs never upload and draw from the pixels.
 /// </summary>
 public sealed class Texture
 {
@@ -14,9 +16,27 @@ public sealed class Texture
     internal Bitmap? image;
     /// <summary>Backend data (a GPU texture); rebuilt when version changes.</summary>
     internal object? native;
-    internal int version, nativeVersion = -1;
+    internal int version;
+    /// <summary>The version of the pixels the GPU copy holds.</summary>
+    internal int nativeVersion
+    {
+        get => _nativeVersion;
+        set { _nativeVersion = value; if (value == version && native != null) DropPixels(); }
+    }
+    int _nativeVersion = -1;
     /// <summary>Page of the shared atlas holding it: -2 not yet judged, -1 has its own GPU texture.</summary>
-    internal int atlasPage = -2, atlasVersion = -1;
+    internal int atlasPage = -2;
+    /// <summary>The version of the pixels copied into its atlas page.</summary>
+    internal int atlasVersion
+    {
+        get => _atlasVersion;
+        set { _atlasVersion = value; if (value == version && atlasPage >= 0) DropPixels(); }
+    }
+    int _atlasVersion = -1;
+    /// <summary>Keep the pixels after the upload: the picture is changed and applied again, or read back.</summary>
+    public bool keepPixels;
+    /// <summary>The GPU copy was made from our pixels (not handed over by a backend): ours to free.</summary>
+    bool _ownsNative = true;
     internal System.Numerics.Vector2 atlasOffset;
     /// <summary>May share an atlas page with others (set false for textures changed every frame).</summary>
     public bool packable = true;
@@ -30,7 +50,13 @@ public sealed class Texture
 
     /// <summary>A texture that lives only on the GPU (font atlases, render targets).</summary>
     internal static Texture FromNative(int width, int height, object native)
-        => new(width, height, null) { native = native, nativeVersion = 0 };
+        => new(width, height, null) { native = native, _nativeVersion = 0, _ownsNative = false };
+
+    // Once the GPU (or an atlas page) has the picture, our copy is only memory.
+    void DropPixels()
+    {
+        if (!keepPixels && image != null && !App.headless) image = null;
+    }
 
     /// <summary>The pixels (null for GPU-only textures).</summary>
     public Bitmap? pixels => image;
@@ -38,10 +64,11 @@ public sealed class Texture
     /// <summary>Call after changing pixels so the next draw uploads them again.</summary>
     public void Apply() => version++;
 
-    /// <summary>Frees the GPU copy now (it is made again if the texture is drawn later).</summary>
+    /// <summary>Frees the GPU copy now (it is made again if the texture is drawn later, which needs the
+    /// pixels: a texture that gave them up keeps its GPU copy).</summary>
     public void Release()
     {
-        if (image == null || native == null) return;   // GPU-only textures belong to their owner
+        if (image == null || native == null || !_ownsNative) return;   // GPU-only textures belong to their owner
         ReleaseNative?.Invoke(native);
         native = null;
         nativeVersion = -1;
@@ -53,7 +80,7 @@ public sealed class Texture
     // a texture dropped by the game gives its GPU memory back
     ~Texture()
     {
-        if (image != null && native != null) ReleaseNative?.Invoke(native);
+        if (_ownsNative && native != null) ReleaseNative?.Invoke(native);
     }
 
     public override string ToString() => $"Texture {name} {width}x{height}";

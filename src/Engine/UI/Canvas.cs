@@ -69,8 +69,12 @@ public sealed class Canvas : Component
         }
         var clips = mask != null && mask.enabled && rt != null;
         if (clips) list.PushClip(rt!.ScreenBounds());
-        foreach (var ch in o.children)
+        // by index: drawn every frame, and an enumerator over the read-only list is garbage
+        for (int i = 0; i < o.childCount; i++)
+        {
+            var ch = o.GetChild(i);
             if (ch.activeSelf) Draw(list, ch, ch.localMatrix * m);
+        }
         if (clips) list.PopClip();
         if (group != null && group.enabled) list.PopAlpha();
     }

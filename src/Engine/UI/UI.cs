@@ -55,7 +55,8 @@ public static class UI
                     hits.Add(new RaycastHit(o, g, canvas));
                     break;
                 }
-        foreach (var ch in o.children) Collect(canvas, ch, p, hits);
+        // by index: the hover test runs every frame, and an enumerator over the read-only list is garbage
+        for (int i = 0; i < o.childCount; i++) Collect(canvas, o.GetChild(i), p, hits);
     }
 
     /// <summary>True when the pointer is over an interface object that catches it.</summary>

@@ -21,6 +21,9 @@ public sealed class ThemeSprites
         this.seconds = seconds;
         textures = atlas.pages.Select((p, i) => Texture.FromRgba(ThemeAtlas.pageSize, ThemeAtlas.pageSize, p)).ToArray();
         for (int i = 0; i < textures.Length; i++) textures[i].name = $"theme page {i}";
+        // The textures hold the pixels now and give them up once the window has them; the atlas lets go
+        // of its references too, unless the cache is still being written from them.
+        if (fromCache) for (int i = 0; i < atlas.pages.Length; i++) atlas.pages[i] = null!;
         foreach (var e in atlas.entries.Values)
             _sprites[e.name] = new Sprite(textures[e.page], new Rect(e.x, e.y, e.width, e.height), new Vector2(e.pivotX, e.pivotY), e.pixelsPerUnit) { name = e.name };
     }

@@ -63,8 +63,10 @@ public static class BoardTemplates
         {
             view.water = Picture(graphics, "water", t.water, 3);
             view.water.color = new Color(1, 1, 1, 0);
+            view.water.enabled = false;
             view.snow = Picture(graphics, "snow", t.snow, 4);
             view.snow.color = new Color(1, 1, 1, 0);
+            view.snow.enabled = false;
             var rain = new SceneObject("rain", graphics).AddComponent<ParticleSystem>();
             rain.sprite = t.rainSplash;
             rain.playOnAwake = false;

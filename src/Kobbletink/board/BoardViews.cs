@@ -10,7 +10,7 @@ public static class BoardViews
     {
         if (Theme.instance is { } theme) BoardTemplates.Ensure(theme);
         foreach (var t in data.tiles.OrderBy(t => t.coordinates.y).ThenBy(t => t.coordinates.x))
-            if (t.id != Logic.Tile.NOTHING) Tile.Create(t);
+            Tile.Create(t);
         foreach (var s in data.structures) Structure.Create(s);
         foreach (var m in data.monsters) Monster.Create(m, Monster.InitMode.NONE);
         foreach (var c in data.chests) Chest.Create(c, spawn: false);
@@ -23,7 +23,7 @@ public static class BoardViews
         data.OnAddChest = c => Chest.Create(c, spawn: !data.quietMode);
         data.OnAddTile = t =>
         {
-            if (t.id != Logic.Tile.NOTHING) Tile.Create(t);
+            Tile.Create(t);
             Game.instance?.CalculateBounds();
         };
     }

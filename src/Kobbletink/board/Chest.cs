@@ -81,16 +81,13 @@ public class Chest : Entity, IPointerDownHandler
                 int p = (int)(Range(0.1f, 0.25f) * 100);
                 var amount = GiftAmount(basePrice, p);
                 data.coins += amount;
-                // wire: GiftPopup.Show(amount) once the gift popup is on main
-                lastGift = amount;
+                // wire: game.giftPopup.Show(amount) once the gift popup is on main
                 break;
             case Logic.Chest.Type.CHEST:
-                // wire: game.miniGame2.Show(basePrice / 6, basePrice / 2) once the doors game is on main
-                lastGame = (Logic.Chest.Type.CHEST, basePrice / 6, basePrice / 2);
+                Game.instance?.miniGame2?.Show(basePrice / 6, basePrice / 2);
                 break;
             case Logic.Chest.Type.ARCADE:
-                // wire: game.miniGame1.Show(basePrice / 6, basePrice / 2) once the shooting game is on main
-                lastGame = (Logic.Chest.Type.ARCADE, basePrice / 6, basePrice / 2);
+                Game.instance?.miniGame1?.Show(basePrice / 6, basePrice / 2);
                 break;
         }
         Haptics.ImpactHeavy();
@@ -100,10 +97,6 @@ public class Chest : Entity, IPointerDownHandler
     }
 
     static float Range(float a, float b) => a + (float)Logic.GameData.random.NextDouble() * (b - a);
-
-    /// <summary>What the last opened chest gave (read by the popups until they are wired).</summary>
-    public static BigInteger lastGift;
-    public static (Logic.Chest.Type type, BigInteger min, BigInteger max) lastGame;
 
     public override void OnDestroy()
     {

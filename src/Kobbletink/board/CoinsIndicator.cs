@@ -17,6 +17,20 @@ public sealed class CoinsIndicator : Pool.Item
     float _age;
 
     public bool showing => sceneObject.activeSelf;
+    /// <summary>Labels on screen now.</summary>
+    public static int live;
+
+    public override void Spawned()
+    {
+        base.Spawned();
+        live++;
+    }
+
+    public override void Return()
+    {
+        if (sceneObject.activeSelf) live--;
+        base.Return();
+    }
 
     public void Show(Vector2 world, System.Numerics.BigInteger earned)
     {
@@ -49,7 +63,9 @@ public sealed class CoinsIndicator : Pool.Item
         // the label is built at 100 interface units a world unit; keep it the board's size at any zoom
         float perWorld = Screen.height / (2f * MathF.Max(0.01f, cam.orthographicSize)) / canvas.scaleFactor;
         float k = perWorld / 100f * 1.2f;
-        sceneObject.localScale = new Vector2(k, k) * (t < 0.12f ? 0.6f + t / 0.12f * 0.4f : 1f);
-        group.alpha = t < 0.7f ? 1f : 1f - (t - 0.7f) / 0.3f;
+        // a steady size keeps the text's layout: it pops in by fading instead of growing
+        var scale = new Vector2(k, k);
+        if (sceneObject.localScale != scale) sceneObject.localScale = scale;
+        group.alpha = t < 0.1f ? t / 0.1f : t < 0.7f ? 1f : 1f - (t - 0.7f) / 0.3f;
     }
 }

@@ -25,10 +25,7 @@ public partial class Game
         row[x] = view;
     }
 
-    partial void AddTileView(Logic.Tile tile)
-    {
-        if (tile.id != Logic.Tile.NOTHING) Tile.Create(tile);
-    }
+    partial void AddTileView(Logic.Tile tile) => Tile.Create(tile);
 
     partial void AddStructureView(Logic.Structure structure) => Structure.Create(structure);
 

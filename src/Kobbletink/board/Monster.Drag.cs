@@ -56,10 +56,7 @@ public partial class Monster
             PlayEggBurst();
             tileView?.LevelUp(false);
             m.OpenEgg();
-            if (m.level == Game.data.maxLevel)
-            {
-                // wire: game.newLevelReachedPopup.Show(m) once the new-level popup is on main
-            }
+            if (m.level == Game.data.maxLevel) game?.newLevelReachedPopup?.Show(m);
             SoundManager.Play(SoundEvent.OpenShoppingBag);
         }
         else
@@ -67,7 +64,7 @@ public partial class Monster
             SoundManager.Play(SoundEvent.EggCrack, 1f, 0.95f);
             PlayEggBurst();
             m.OpenEgg();
-            // wire: game.eggOpenPopup.Show(m) once the egg popup is on main
+            game?.eggOpenPopup?.Show(m);
             if (EggPopupOpen && m.facadeObject is Monster shown && shown != this) shown.Hide();
             SoundManager.Play(SoundEvent.OpenEgg);
         }

@@ -34,7 +34,7 @@ public partial class Monster
                 Haptics.ImpactMedium();
                 if (T.IsNeighbour(R.tile))
                 {
-                    // wire: TutorialManager.instance?.hand hide, once the hand pointer is on main
+                    TutorialManager.instance?.hand?.Hide();
                     Employ(structure);
                     return;
                 }
@@ -43,8 +43,7 @@ public partial class Monster
                     if (Game.data.GetTile(n) is { id: Logic.Tile.GROUND, occupant: null } t) free.Add(t);
                 if (free.Count == 0)
                 {
-                    // wire: game.notifications.Show(Translator.Translate("no_room"), true, SoundEvent.Warning) once side notifications are on main
-                    Notify(Translator.Translate("no_room"));
+                    game?.notifications?.Show(Translator.Translate("no_room"), true, SoundEvent.Warning);
                     return;
                 }
                 MoveTo(free[Logic.GameData.random.Next(0, free.Count)]);
@@ -82,7 +81,7 @@ public partial class Monster
         monster.SetJob(structure);
         (structure.facadeObject as Structure)?.animator?.Play("Hit");
         SoundManager.Play(SoundEvent.SetJob);
-        // wire: TutorialManager.instance?.Perform(TutorialManager.Action.SETJOB) once the tutorial is on main
+        TutorialManager.instance?.Perform(TutorialManager.Action.SETJOB);
     }
 
     /// <summary>Merges this (dragged) robot into <paramref name="other"/>, which stands on <paramref name="tile"/>.
@@ -95,7 +94,7 @@ public partial class Monster
         if (other == me || other.egg || me.egg || other.level != me.level || !Game.data.monsters.Contains(other)
             || !Game.data.monsters.Contains(me)) return false;
 
-        // wire: TutorialManager.instance?.hand hide, once the hand pointer is on main
+        TutorialManager.instance?.hand?.Hide();
         int level = me.level;
         if (_evolveBound) { Game.data.OnEvolve -= OnEvolve; _evolveBound = false; }
         if (other.facadeObject is Monster otherView && otherView._evolveBound)
@@ -120,7 +119,7 @@ public partial class Monster
             // wire: LuckyMergePopup.Show(level, other.level) once the lucky-merge popup is on main
             SoundManager.Play(SoundEvent.LuckyMerge);
         }
-        // wire: TutorialManager.instance?.Perform(TutorialManager.Action.MERGE) once the tutorial is on main
+        TutorialManager.instance?.Perform(TutorialManager.Action.MERGE);
         Haptics.ImpactHeavy();
         return true;
     }
@@ -183,13 +182,4 @@ public partial class Monster
         if (workDelay >= 0) workDelay -= Time.deltaTime;
         else if (workTimer > 0) workTimer = Mathf.Lerp(workTimer, 0, 5f * Time.deltaTime);
     }
-
-    static void Notify(string text)
-    {
-        SoundManager.Play(SoundEvent.Warning);
-        lastNotice = text;
-    }
-
-    /// <summary>The last warning the board gave the player (shown by the side notifications once they exist).</summary>
-    public static string? lastNotice;
 }

@@ -183,10 +183,7 @@ public partial class Monster : Entity, Engine.UI.IPointerDownHandler
     {
         OnDie();
         var view = Create(monster, lucky ? InitMode.LEVELUPLUCKY : InitMode.LEVELUP);
-        if (view != null && level > Game.data.spawnLevel && newMax)
-        {
-            // wire: game.newLevelReachedPopup.Show(monster) once the new-level popup is on main
-        }
+        if (view != null && level > Game.data.spawnLevel && newMax) game?.newLevelReachedPopup?.Show(monster);
         game?.UpdateEarningsPerSecond();
     }
 
@@ -248,11 +245,7 @@ public partial class Monster : Entity, Engine.UI.IPointerDownHandler
         if (monster != null && monster.facadeObject == this) monster.facadeObject = null;
     }
 
-    static bool EggPopupShows(Logic.Monster m)
-    {
-        // wire: return game?.eggOpenPopup is { visible: true } p && p.monster == m; once the egg popup is on main
-        return false;
-    }
+    static bool EggPopupShows(Logic.Monster m) => EggPopupOpen && game!.eggOpenPopup.monster == m;
 
-    static bool EggPopupOpen => false; // wire: game?.eggOpenPopup.visible
+    static bool EggPopupOpen => game?.eggOpenPopup is { visible: true, isDestroyed: false };
 }

@@ -45,14 +45,22 @@ public partial class Tile
                 wetness = MathF.Max(0, wetness - Time.deltaTime * Range(0.1f, 0.2f));
                 if (particlesPlaying) { particlesPlaying = false; foreach (var p in rainParticles) p.Stop(); }
             }
-            water.color = Color.Lerp(Clear, Opaque, Mathf.Clamp01(2 * wetness - 1));
+            Fade(water, Mathf.Clamp01(2 * wetness - 1));
         }
         if (snow != null)
         {
             if (w == SNOW && effects) snowed = MathF.Min(1, snowed + Time.deltaTime * Range(0.05f, 0.1f));
             else snowed = MathF.Max(0, snowed - Time.deltaTime * Range(0.1f, 0.2f));
-            snow.color = Color.Lerp(Clear, Opaque, Mathf.Clamp01(3 * snowed - 2));
+            Fade(snow, Mathf.Clamp01(3 * snowed - 2));
         }
+    }
+
+    // a layer faded out costs nothing to draw
+    static void Fade(SpriteRenderer r, float t)
+    {
+        r.color = Color.Lerp(Clear, Opaque, t);
+        bool on = t > 0;
+        if (r.enabled != on) r.enabled = on;
     }
 
     static float Range(float a, float b) => a + (float)Logic.GameData.random.NextDouble() * (b - a);

@@ -72,7 +72,17 @@ public partial class Tile : Entity, IPointerDownHandler, IPointerUpHandler
     public static Tile? Create(Logic.Tile t)
     {
         var theme = Theme.instance;
-        if (theme == null || t.id <= 0 || t.id >= theme.tiles.Length || theme.tiles[t.id] is not { } template) return null;
+        if (t.id == Logic.Tile.NOTHING)
+        {
+            // a place with nothing to show yet: its view comes when a reveal next door makes it land
+            t.OnChange = id =>
+            {
+                if (id == Logic.Tile.NOTHING || Create(t) == null) return;
+                if (game is { } g) g.StartRoutine(g.CoBounds());
+            };
+            return null;
+        }
+        if (theme == null || t.id < 0 || t.id >= theme.tiles.Length || theme.tiles[t.id] is not { } template) return null;
         var o = template();
         if (game?.board is { isDestroyed: false } board) o.SetParent(board);
         var view = o.GetComponent<Tile>()!;

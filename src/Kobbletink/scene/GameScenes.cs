@@ -90,6 +90,7 @@ public static class GameScenes
         g.intro = IntroSequence.Build(g);
         g.autosave = root.AddComponent<Autosave>();
         GameParts.BuildAll(g);
+        Hud.BuildOverlays(g);
     }
 }
 

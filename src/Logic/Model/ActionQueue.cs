@@ -12,9 +12,10 @@ namespace Logic;
 /// Done literally, every pass touches the whole queue. But while every pending time is a whole number of
 /// grains (2^-49 s) in [0, 16 s), those subtractions are exact: every delay the game schedules (0.4f, 2, 2.5,
 /// 3, 8, 12) is such a number, and so is every difference of two clock readings above 16 s, which is what
-/// a tick steps by. So the queue keeps each action's due time as whole grains on a running clock, in a heap
-/// ordered by due time and then scheduling order: a pass moves the clock and pops the actions that are due,
-/// at a cost that does not grow with the queue, and the times it reports are exactly the subtracted ones.
+/// a tick steps by. So the queue keeps each action's due time as whole grains on a running clock, ordered by
+/// due time and then scheduling order (<see cref="DueTimes"/>): a pass moves the clock and takes off the
+/// actions that are due, at a cost that does not grow with the queue, and the times it reports are exactly
+/// the subtracted ones.
 /// A time off that grid (an odd save, or a step from elsewhere) makes the queue fall back to subtracting
 /// literally, rounding as the subtraction does, until every pending time is on the grid again.
 /// </remarks>

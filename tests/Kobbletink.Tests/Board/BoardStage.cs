@@ -20,7 +20,7 @@ public abstract class BoardStage : IDisposable
     static BoardStage() => ThemeSprites.Shared(themeDir);
 
     protected readonly string dataDir = Path.Combine(Path.GetTempPath(), "board-tests-" + Guid.NewGuid().ToString("N"));
-    protected Game game = null!;
+    protected internal Game game = null!;
     protected Camera camera = null!;
     protected GameData data => Game.data;
     protected readonly SoundRecorder sounds = new();
@@ -60,6 +60,7 @@ public abstract class BoardStage : IDisposable
         var d = SaveStore.NewGame();
         d.introShown = true;
         d.lastTickTime = GameData.GetTime();
+        d.nextDailyReward = now.Date.AddDays(1);   // no calendar popup over the board
         edit?.Invoke(d);
         Game.data = d;
         Game.modalCount = 0;

@@ -1,5 +1,6 @@
 using Engine;
 using Facade;
+using Facade.Menus;
 using Logic;
 using Vellamor;
 using Xunit;
@@ -74,7 +75,9 @@ public class DropTests : BoardStage
         {
             Assert.Equal(4, t.RobotAt(-2, 0)!.level);
             Assert.Null(t.RobotAt(-2, 0)!.job);
-            Assert.Equal(Translator.Translate("no_room"), Monster.lastNotice);
+            App.Step(30);
+            var shown = t.game.notifications.sceneObject.GetComponentsInChildren<SideNotification>().Select(n => n.label.text);
+            Assert.Contains(Translator.Translate("no_room"), shown);
             Assert.Contains(SoundEvent.Warning, t.sounds.events);
         }),
         ["chest"] = new(2, t => t.data.AddChest(t.data.GetTile(1, 0)!), (0, 1), (1, 0), t =>
@@ -102,7 +105,6 @@ public class DropTests : BoardStage
         c.arrange(this);
         App.Step(2);
         sounds.played.Clear();
-        Monster.lastNotice = null;
         DragRobot(c.from, c.to);
         App.Step(30);
         Assert.Null(Monster.dragging);

@@ -26,7 +26,8 @@ public class TutorialPlayTests : BoardStage
     [Fact]
     public void Early_in_the_open_game_the_pointer_shows_a_pair_to_merge_then_a_robot_to_put_to_work()
     {
-        Start(d => { d.tutorialLevel = 3; d.fastForwardCount = 10; d.nextDailyReward = now.Date.AddDays(1); });
+        // the best level is already 1, so the merge below opens no new-level popup over the hints
+        Start(d => { d.tutorialLevel = 3; d.fastForwardCount = 10; d.nextDailyReward = now.Date.AddDays(1); d.maxLevel = 1; });
         App.Step(5);
         Assert.True(tutorial.overview.activeSelf);
         Assert.Equal(Hand.MERGE, tutorial.hand.type);

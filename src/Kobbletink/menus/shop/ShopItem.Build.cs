@@ -45,9 +45,12 @@ public partial class ShopItem
             .At(Anchor.Left, new Vector2(MiddleWidth, 64), new Vector2(MiddleLeft, 12));
 
         // Evolve: one button, faded while it cannot be paid and marked when it can; a mark once maxed.
-        item.evolve = ui.Node(root, "Evolve").At(Anchor.Left, new Vector2(MiddleWidth, 110), new Vector2(MiddleLeft, -100)).sceneObject;
-        item.evolveButton = ui.WordsButton(item.evolve, "Button", "shop_evolve", item.UpgradeVersion, "purple", "ui-icon-evolve", 40);
+        item.evolve = ui.Node(root, "Evolve").At(Anchor.Left, new Vector2(MiddleWidth, 128), new Vector2(MiddleLeft, -104)).sceneObject;
+        item.evolveButton = ui.Button(item.evolve, "Button", "", item.UpgradeVersion, "purple", 38);
         item.evolveButton.Fill();
+        item.evolvePriceLabel = Widgets.CaptionOf(item.evolveButton)!;
+        item.evolvePriceLabel.wrap = false;
+        item.evolvePriceLabel.lineSpacing = 0.85f;
         item.evolveNotEnoughCoins = ui.Box(item.evolve, "Short", new Color(1, 1, 1, 0.5f), catchesPresses: false).Fill().sceneObject;
         item.evolveEnoughCoins = ui.Picture(item.evolve, "Ready", ui.style.icon("plus"))
             .At(Anchor.TopLeft, new Vector2(54, 54), new Vector2(4, 8), new Vector2(0.5f, 0.5f)).sceneObject;
@@ -57,6 +60,8 @@ public partial class ShopItem
         item.buyButton = ui.Button(root, "Buy", "", item.Buy, "green", 46);
         item.buyButton.At(Anchor.Right, new Vector2(RightWidth, 130), new Vector2(-30, -95));
         item.priceLabel = Widgets.CaptionOf(item.buyButton)!;
+        // long prices shrink to one line rather than wrap
+        item.priceLabel.wrap = false;
 
         item.videoButton = ui.WordsButton(root, "Video", "shop_free", () => ShopPopup.instance?.PressRewarded(item), "orange", "ui-icon-video", 46);
         item.videoButton.At(Anchor.Right, new Vector2(RightWidth, 130), new Vector2(-30, 80));

@@ -4,7 +4,6 @@ using Logic;
 using Vellamor;
 using Vellamor.Advertising;
 
-
 namespace Facade.Menus;
 
 /// <summary>One row of the shop: an egg of one robot level for coins (or gems on the last row late in the
@@ -17,6 +16,8 @@ public partial class ShopItem : Pool.Item
     public Sprite? lockedSprite;
     public Label label = null!, labelVersion = null!, priceLabel = null!;
     public Button buyButton = null!, videoButton = null!, evolveButton = null!;
+    /// <summary>The evolve button's caption: the word and what the next version costs.</summary>
+    public Label evolvePriceLabel = null!;
     public SceneObject newBadge = null!;
     public SceneObject bgStage1 = null!, bgStage2 = null!, bgStage3 = null!;
     public SceneObject evolve = null!, evolveMax = null!, evolveEnoughCoins = null!, evolveNotEnoughCoins = null!;
@@ -106,7 +107,12 @@ public partial class ShopItem : Pool.Item
         get
         {
             var key = (id, data.GetVersion(id));
-            if (key != _evolveKey) { _evolvePrice = UpgradeVersionPopup.GetPrice(id); _evolveKey = key; }
+            if (key != _evolveKey)
+            {
+                _evolvePrice = UpgradeVersionPopup.GetPrice(id);
+                _evolveKey = key;
+                evolvePriceLabel.text = Translator.Translate("shop_evolve") + "\n<sprite name=ui-icon-coin>" + Game.FormatCoins(_evolvePrice);
+            }
             return _evolvePrice;
         }
     }

@@ -11,7 +11,8 @@ public partial class ShopPopup
     {
         var ui = PopupKit.Of(game);
         var shop = ui.Popup<ShopPopup>(game, "Shop", new Vector2(1000, 1780), "shop_title", out var frame);
-        shop.canvasGroup = frame.group;
+        // Its own group over the whole popup (shade included): the frame's group belongs to its animation.
+        shop.canvasGroup = frame.sceneObject.AddComponent<CanvasGroup>();
         // The list ends at the best unlocked level, with the next level on offer for gems below it.
         shop.newSystem = true;
         var body = frame.body.sceneObject;
@@ -73,16 +74,16 @@ public partial class ShopPopup
     static void BuildNextLevelOffer(PopupKit ui, ShopPopup shop, Theme theme)
     {
         var panel = ui.Box(shop.container.sceneObject, "NextLevel", Color.FromHex("#8E5CC7"), catchesPresses: false);
-        panel.rectTransform.Place(Anchor.Top, new Vector2(-40, 380), Vector2.Zero);
+        panel.rectTransform.Place(Anchor.Top, new Vector2(-40, 340), Vector2.Zero);
         panel.rectTransform.anchorMin = new Vector2(0, 1);
         panel.rectTransform.anchorMax = new Vector2(1, 1);
-        shop.nextLevelSprite = ui.Picture(panel.sceneObject, "Robot", null).At(Anchor.Left, new Vector2(300, 300), new Vector2(40, 0));
+        shop.nextLevelSprite = ui.Picture(panel.sceneObject, "Robot", null).At(Anchor.Left, new Vector2(290, 290), new Vector2(30, 0));
         shop.nextLevelLabel = ui.Label(panel.sceneObject, "Level", "", 60, Color.white, TextAlign.Left, bold: true);
-        shop.nextLevelLabel.At(Anchor.Left, new Vector2(520, 90), new Vector2(370, 110));
-        ui.Words(panel.sceneObject, "Text", "shop_next_level", 42, Color.white, TextAlign.Left)
-            .At(Anchor.Left, new Vector2(520, 110), new Vector2(370, 10));
+        shop.nextLevelLabel.At(Anchor.Left, new Vector2(480, 80), new Vector2(345, 110));
+        ui.Words(panel.sceneObject, "Text", "shop_next_level", 40, Color.white, TextAlign.Left)
+            .At(Anchor.Left, new Vector2(480, 100), new Vector2(345, 20));
         var buy = ui.Button(panel.sceneObject, "Buy", "", shop.PurchaseNextLevel, "green", 50);
-        buy.At(Anchor.Left, new Vector2(320, 130), new Vector2(370, -110));
+        buy.At(Anchor.Left, new Vector2(300, 120), new Vector2(345, -95));
         shop.nextLevelPrice = Widgets.CaptionOf(buy)!;
         shop.nextLevelIAP = panel.sceneObject;
         panel.sceneObject.SetActive(false);
@@ -104,26 +105,9 @@ public partial class ShopPopup
         shop.fingerEvolve.SetActive(false);
 
         var tip = ui.Box(top, "TooltipEvolve", PopupKit.ink, catchesPresses: false);
-        tip.rectTransform.Place(Anchor.Top, new Vector2(760, 150), new Vector2(60, -TopSpace - 440 - 10));
+        tip.rectTransform.Place(Anchor.Top, new Vector2(840, 150), new Vector2(20, -TopSpace - 440 - 10));
         ui.Words(tip.sceneObject, "Text", "shop_evolve_tip", 40, Color.white).Fill(30, 10, 30, 10);
         shop.tooltipEvolve = tip.sceneObject;
         shop.tooltipEvolve.SetActive(false);
-    }
-}
-
-/// <summary>Moves a pointer gently up and down so that it catches the eye.</summary>
-public class Bob : Component
-{
-    public float height = 24, speed = 5;
-    Vector2 _base;
-    float _t;
-
-    public override void OnEnable() { _base = sceneObject.localPosition; _t = 0; }
-    public override void OnDisable() => sceneObject.localPosition = _base;
-
-    public override void Update()
-    {
-        _t += Time.unscaledDeltaTime;
-        sceneObject.localPosition = _base + new Vector2(0, MathF.Abs(MathF.Sin(_t * speed)) * height);
     }
 }

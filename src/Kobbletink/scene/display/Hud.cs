@@ -103,14 +103,17 @@ static class Hud
             Vector2.Zero, new Vector2(280, 470), new Vector2(0.5f, 0));
 
         BuildFastForward(g, b);
+    }
 
-        // ---- over everything of the display: the spinner ----
-        var spin = Picture(hud, "Busy", HudPictures.ring, new Color(1, 1, 1, 0.9f));
+    /// <summary>What goes over everything, popups included: made after every other part.</summary>
+    public static void BuildOverlays(Game g)
+    {
+        var top = g.popupLayer.sceneObject;
+        var spin = Picture(top, "Busy", HudPictures.ring, new Color(1, 1, 1, 0.9f));
         spin.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(140, 140), Vector2.Zero);
         spin.sceneObject.AddComponent<Spin>();
         g.busySpinner = spin.sceneObject;
-
-        g.saveNotice = DisplayNotice.Build(hud);
+        g.saveNotice = DisplayNotice.Build(top);
     }
 
     static RectTransform Rt(Component c) => c.GetComponent<RectTransform>()!;
