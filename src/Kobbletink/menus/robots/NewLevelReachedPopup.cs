@@ -132,7 +132,7 @@ public sealed class NewLevelReachedPopup : Popup
         if (d.monstersSold == 0 && best >= 9 && Prefs.GetInt(SellPopupShownKey, 0) == 0)
         {
             Prefs.SetInt(SellPopupShownKey, 1);
-            // wire: Game.instance.sellPopup.Show()
+            Game.instance?.sellPopup.Show();
         }
         else if (RvCount() < SettingsHelper.Get("stopShowingInterstitialsWhenWatchedRV", 3)
                  && best >= SettingsHelper.Get("startShowingInterstitialsAtLevel", 9) && best != 6 && best != 9)
@@ -146,6 +146,5 @@ public sealed class NewLevelReachedPopup : Popup
         if ((best < 6 || best >= 30) && AdManager.bannerPosition != BannerPosition.NONE) AdManager.HideBanner();
     }
 
-    // wire: RVHandler.rvCount
-    static int RvCount() => 0;
+    static int RvCount() => RVHandler.rvCount;
 }
