@@ -30,7 +30,7 @@ if (options.scene != null && !Scenes.IsRegistered(options.scene))
 }
 
 // a player who double-clicked the launcher sees no terminal: the desktop says it too
-if (!options.headless) App.onAlreadyRunning = GameIdentity.TellTheDesktop;
+if (!options.headless) App.onAlreadyRunning = message => GameIdentity.TellTheDesktop(message, options);
 return App.Run(options);
 
 /// <summary>The game's names, data folder and messages, given to the engine before anything runs.</summary>
@@ -61,10 +61,12 @@ static class GameIdentity
         return Translator.data.TryGetValue(lang, out var table) && table.TryGetValue(key, out var t) ? t : english;
     }
 
-    internal static void TellTheDesktop(string message)
+    /// <summary>A desktop notification; where there is none to be had, a small window.</summary>
+    internal static void TellTheDesktop(string message, AppOptions options)
     {
-        var shown = new Platform.Notifications.NotifySend().Show(App.identity.name, App.identity.name, message);
-        if (shown == null) Log.Info("no desktop notification for the second copy (notify-send is missing or refused)");
+        var notifier = new Platform.Notifications.NotifySend();
+        if (notifier.available && notifier.Show(App.identity.name, App.identity.name, message) != null) return;
+        if (App.ShowMessageWindow(message, options)) Log.Info("told the player in a small window");
     }
 
     public static string Usage()

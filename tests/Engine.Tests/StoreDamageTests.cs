@@ -145,6 +145,11 @@ public class StoreDamageTests : EngineTest
             Assert.Equal("第一 /x", AppNotices.showing);
             App.Step((int)(AppNotices.showFor * 60) + 5);
             Assert.Equal("second", AppNotices.showing);
+            // a tap puts it away
+            var banner = SceneObject.FindByName("Banner")!.GetComponent<Engine.UI.RectTransform>()!;
+            Input.script.Tap(banner.ScreenBounds().center);
+            App.Step(3);
+            Assert.Null(AppNotices.showing);
         }
         finally { AppNotices.translate = null; }
     }

@@ -4,7 +4,7 @@ using System.Runtime.InteropServices;
 namespace Engine;
 
 /// <summary>The frame loop and the application's life-cycle events.</summary>
-public static class App
+public static partial class App
 {
     /// <summary>The window was minimised, or the game is closing (before OnQuit).</summary>
     public static event System.Action? OnPause;

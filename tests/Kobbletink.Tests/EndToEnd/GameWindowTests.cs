@@ -72,4 +72,37 @@ public class GameWindowTests
             try { Directory.Delete(dir, true); } catch (IOException) { }
         }
     }
+
+    [Fact]
+    public async Task A_polite_kill_in_the_middle_of_a_game_saves_it()
+    {
+        var dir = Directory.CreateTempSubdirectory("game-term-").FullName;
+        try
+        {
+            var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+            foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Kobbletink.dll"), "--headless", "--data-dir", dir })
+                psi.ArgumentList.Add(a);
+            using var game = Process.Start(psi)!;
+            var err = game.StandardError.ReadToEndAsync();
+            _ = game.StandardOutput.ReadToEndAsync();
+            // the game service's file is made when the game scene starts the achievements
+            for (var i = 0; i < 600 && !File.Exists(Path.Combine(dir, "gameservices.json")); i++) await Task.Delay(50);
+            await Task.Delay(1000);
+            Assert.False(game.HasExited, "the game stopped by itself");
+            using (var kill = Process.Start("kill", new[] { "-TERM", game.Id.ToString() })) await kill.WaitForExitAsync();
+            var ended = game.WaitForExitAsync();
+            if (await Task.WhenAny(ended, Task.Delay(20_000)) != ended)
+            {
+                game.Kill();
+                Assert.Fail("the game did not end on SIGTERM");
+            }
+            Assert.True(game.ExitCode == 0, await err);
+            Prefs.Open(dir);
+            string text = Prefs.GetString(SaveStore.DataKey);
+            Assert.True(GameData.Verify(text, Prefs.GetString(SaveStore.ChecksumKey), Vellamor.Kestrine.Settings.saveSalt), "no save that verifies");
+            Assert.Equal(1, Prefs.GetInt(GameServices.LaunchesKey));
+            GameData.Load(text);
+        }
+        finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
+    }
 }

@@ -28,6 +28,9 @@ public class DailyRewardTests : MetaGame
 
     DailyRewardPopup WaitForCalendar(Game g)
     {
+        // a day away: the idle earnings come first, and the calendar after their banner
+        StepUntil(() => g.dailyReward.isOpen || g.earnedPopup.isOpen, maxFrames: 600, what: "the daily reward");
+        if (g.earnedPopup.isOpen) Tap(Find(g.earnedPopup.sceneObject, "Panel/Body/Buttons/Collect"));
         StepUntil(() => g.dailyReward.isOpen, maxFrames: 600, what: "the daily reward");
         Step(20);
         return g.dailyReward;
@@ -134,6 +137,29 @@ public class DailyRewardTests : MetaGame
         StartGame(Game.data.Serialize());
         popup = WaitForCalendar(Game.instance!);
         Assert.Equal("Open", popup.days[2].animator.currentState);
+    }
+
+    [Fact]
+    public void The_quick_merge_day_explains_the_booster_the_first_time_only()
+    {
+        var g = Start(Player(0, 0, today));
+        Tap(Find(WaitForCalendar(g).sceneObject, "Panel/Body/Collect"));
+        var explanation = (GenericPopup)g.dailyReward.boosterExplanation!;
+        Assert.True(explanation.visible);
+        Assert.True(g.introPopupDelay > 0);
+        Tap(Find(explanation.sceneObject, "Panel/Body/Buttons/OK"));
+        Assert.False(explanation.visible);
+        ReopenStore();
+        Assert.Equal(0, Prefs.GetInt(DailyRewardPopup.ExplanationKey, 1));
+
+        // three weeks later the same day comes again, without the explanation
+        Game.data.dailyRewardWeek = 3;
+        Game.data.dailyRewardCounter = 0;
+        Game.data.nextDailyReward = today;
+        StartGame(Game.data.Serialize());
+        Tap(Find(WaitForCalendar(Game.instance!).sceneObject, "Panel/Body/Collect"));
+        Assert.True(Game.data.boosterLookup[Logic.Booster.QuickMerge].isActive);
+        Assert.False(((GenericPopup)Game.instance!.dailyReward.boosterExplanation!).visible);
     }
 
     [Fact]

@@ -31,6 +31,17 @@ public class PopupFrameworkTests : PopupTest
     }
 
     [Fact]
+    public void A_count_reset_while_a_popup_is_open_never_goes_below_zero()
+    {
+        Launch();
+        game.alertPopup.Show("oops", "no_room");
+        Step(2);
+        Game.modalCount = 0;   // a new start of the game forgets what was open
+        Press(ButtonOf(game.alertPopup, "OK"));
+        Assert.Equal(0, Game.modalCount);
+    }
+
+    [Fact]
     public void A_popup_shown_again_while_it_closes_stays_open_and_counted_once()
     {
         Launch();

@@ -84,6 +84,26 @@ public class ShopBuyTests : ShopStage
     }
 
     [Fact]
+    public void Hidden_under_another_popup_the_shop_takes_no_presses_and_comes_back_with_fresh_rows()
+    {
+        StartAt(7, d => d.coins = 1_000_000);
+        OpenShop();
+        var at = CentreOf(Row(1).buyButton);
+        shop.HideTemporarily();
+        Input.script.Tap(at);
+        App.Step(3);
+        Assert.Equal(0, data.Bought(1));
+        Assert.True(shop.visible);
+
+        shop.ShowAgain();
+        for (int i = 0; i < 30 && shop.initializing; i++) App.Step();
+        App.Step(20);
+        Press(Row(1).buyButton);
+        Assert.Equal(1, data.Bought(1));
+        Assert.Equal(shop.items.Count, shop.container.sceneObject.children.Count(c => c.activeSelf && c.GetComponent<ShopItem>() != null));
+    }
+
+    [Fact]
     public void With_no_free_ground_nothing_is_paid_and_the_player_is_told()
     {
         StartAt(7, d => d.coins = 1_000_000);

@@ -91,7 +91,7 @@ public class EnvironmentTests(ITestOutputHelper output)
         Directory.CreateDirectory(bin);
         var said = Path.Combine(root, "notified");
         var fake = Path.Combine(bin, "notify-send");
-        File.WriteAllText(fake, $"#!/bin/sh\nprintf '%s\\n' \"$@\" >> '{said}'\n");
+        File.WriteAllText(fake, $"#!/bin/sh\nprintf '%s\\n' \"$@\" >> '{said}'\necho 7\n");
         File.SetUnixFileMode(fake, (UnixFileMode)0x1ed);
         using var first = DataFolderLock.TryAcquire(data);
         Assert.NotNull(first);

@@ -70,13 +70,31 @@ public sealed class PopupFrame : Component
                 done();
             }
         }
-        else if (_t <= openTime + Time.unscaledDeltaTime) Apply(Math.Clamp(_t / openTime, 0, 1));
+        else Apply(Math.Clamp(_t / openTime, 0, 1));   // every frame: the window may be resized
+    }
+
+    /// <summary>
+    /// The panel's scale at rest: panels are laid out for the portrait canvas; a landscape window gives the
+    /// canvas spare width but the same height, so the panel grows to use the height (up to 130 %), and a
+    /// canvas narrower than the panel shrinks it to fit.
+    /// </summary>
+    public float restScale
+    {
+        get
+        {
+            var canvas = sceneObject.GetComponentInParent<Canvas>();
+            var size = panel.rectTransform.sizeDelta;
+            if (canvas == null || size.X <= 0 || size.Y <= 0) return 1;
+            var room = canvas.size;
+            float fit = Math.Min(room.X * 0.96f / size.X, room.Y * 0.94f / size.Y);
+            return Math.Clamp(fit, 0.5f, room.X > room.Y ? 1.3f : 1f);
+        }
     }
 
     void Apply(float k, bool closing = false)
     {
         dim.color = dimColor.WithAlpha(dimColor.a * Math.Clamp(k * 1.5f, 0, 1));
-        float s = closing ? 0.9f + 0.1f * k : 0.85f + 0.15f * EaseOutBack(k);
+        float s = (closing ? 0.9f + 0.1f * k : 0.85f + 0.15f * EaseOutBack(k)) * restScale;
         panel.sceneObject.localScale = new Vector2(s, s);
         group.alpha = Math.Clamp(closing ? k : k * 2.5f, 0, 1);
     }

@@ -85,6 +85,7 @@ public class DailyRewardPopup : Popup
                 if (reward.type == DailyReward.Type.BOOSTER_QUICK_MERGE && Prefs.GetInt(ExplanationKey, 1) == 1)
                 {
                     Prefs.SetInt(ExplanationKey, 0);
+                    Prefs.Save();
                     ShowExplanation();
                 }
                 break;

@@ -65,7 +65,9 @@ public abstract class Popup : Component
 
     public override void OnDisable()
     {
-        if (_counted) Game.modalCount--;
+        // never below 0: a count reset from outside (a new start of the game) while this popup was open
+        // must not leave the game believing in fewer than no popups, which would hold it back for good
+        if (_counted && Game.modalCount > 0) Game.modalCount--;
         _counted = false;
         if (!visible) return;
         visible = false;

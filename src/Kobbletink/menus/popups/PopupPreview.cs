@@ -5,13 +5,19 @@ namespace Facade.Menus;
 /// <summary>
 /// Opens one popup by name once the game scene has settled, for looking at it:
 /// <c>Kobbletink --show-popup quit --frames 120 --screenshot quit.png</c>. Every folder registers its own
-/// popups with <see cref="Add"/> (from its builder); <c>--show-popup list</c> logs the names.
+/// popups with <see cref="Add"/> (from its builder); <c>--show-popup list</c> logs the names. A preview may
+/// change the state to have something to show: use a data folder of its own (--data-dir).
 /// </summary>
 public sealed class PopupPreview : Component
 {
     static readonly SortedDictionary<string, Action<Game>> _shows = new(StringComparer.Ordinal);
 
     public static void Add(string name, Action<Game> show) { lock (_shows) _shows[name] = show; }
+
+    [System.Runtime.CompilerServices.ModuleInitializer]
+    internal static void Register() =>
+        AppOptions.Accept("--show-popup", "NAME", "in the game scene: opens that popup to look at it ('list' logs the names)",
+            name => name.Length > 0 ? null : "needs a popup's name");
 
     public Game game = null!;
     public string popupName = "";
@@ -43,6 +49,7 @@ public sealed class PopupPreview : Component
         // what the scene opened by itself would hide the one asked for
         foreach (var popup in game.popupLayer.sceneObject.GetComponentsInChildren<Popup>())
             if (popup.visible) popup.CloseNow();
+        game.intro?.Hide();
         show(game);
     }
 }

@@ -11,7 +11,8 @@ public partial class ShopPopup
     {
         var ui = PopupKit.Of(game);
         var shop = ui.Popup<ShopPopup>(game, "Shop", new Vector2(1000, 1780), "shop_title", out var frame);
-        shop.canvasGroup = frame.group;
+        // Its own group over the whole popup (shade included): the frame's group belongs to its animation.
+        shop.canvasGroup = frame.sceneObject.AddComponent<CanvasGroup>();
         // The list ends at the best unlocked level, with the next level on offer for gems below it.
         shop.newSystem = true;
         var body = frame.body.sceneObject;

@@ -147,6 +147,9 @@ static class SideMenuBuild
         d.listFontSize = 44;
         d.listSprite = Engine.Shapes.RoundedRect(22, Color.white);
         d.textColor = Ink;
+        // the open list stands out from the white card under it
+        d.listColor = Color.FromHex("#E6E0FA");
+        d.highlightColor = Color.FromHex("#C9BDF5");
         d.SetValueWithoutNotify(Translator.lang == SystemLanguage.English ? 0 : 1);
         d.onValueChanged.AddListener(_ => side.ChangeLanguage());
         return d;

@@ -1,0 +1,63 @@
+using System.Numerics;
+using Engine.UI;
+using Vellamor;
+
+namespace Facade.Menus;
+
+/// <summary>The coins the robots earned while the game was away (already in the coins), tripled for a video.</summary>
+public sealed class EarnedPopup : RewardPopup
+{
+    public Label text = null!, title = null!;
+    /// <summary>The offline earnings being shown.</summary>
+    public BigInteger earned;
+
+    public void Show(BigInteger earned)
+    {
+        var data = Game.data;
+        if (data == null || data.maxLevel < 2 || visible || earned <= 0) return;
+        Open();
+        NewOpening();
+        SoundManager.Play(SoundEvent.IdleEarningsAppear);
+        this.earned = earned;
+        text.text = Translator.Translate("double_idle_earnings_description", Game.FormatCoins(earned));
+        title.text = "<sprite name=ui-icon-coin>" + Game.FormatCoins(earned);
+        Game.instance?.ShowCoins(data.coins);
+        data.prevEarned = null;
+    }
+
+    public void Collect()
+    {
+        if (!isOpen || paid) return;
+        Close();
+        Game.instance?.triplePopup.Show(Game.FormatCoins(earned));
+    }
+
+    public void DoubleEarnings() => PayForVideo("idle-earnings", () =>
+    {
+        RVHandler.ResetPacing();
+        Game.data.coins += earned * 2;
+        Game.instance?.triplePopup.Show(Game.FormatCoins(earned * 3));
+        Close();
+    });
+
+    protected override void OnClosed()
+    {
+        if (Game.instance is { } g && Game.data != null) g.ShowCoins(Game.data.coins);
+    }
+
+    internal static EarnedPopup Build(Game game)
+    {
+        var ui = PopupKit.Of(game);
+        var popup = ui.Popup<EarnedPopup>(game, "Earned Popup", new(940, 1100), "idle_earnings_title", out var frame);
+        var body = frame.body.sceneObject;
+        ui.Picture(body, "Glow", game.theme.sprites.TryGet("structure/glow", out var glow) ? glow : null, Engine.Color.white.WithAlpha(0.7f))
+            .At(Anchor.Top, new(460, 460), new(0, 40));
+        ui.Picture(body, "Robot", game.theme.MonsterSprite(6, 0)).At(Anchor.Top, new(280, 280), new(0, -20));
+        popup.title = ui.Label(body, "Amount", "", 92, PopupKit.ink, bold: true).At(Anchor.Top, new(820, 120), new(0, -300));
+        popup.text = ui.Label(body, "Text", "", 42, PopupKit.soft).At(Anchor.Top, new(800, 200), new(0, -430));
+        var buttons = ui.ButtonRow(body).sceneObject;
+        ui.WordsButton(buttons, "Collect", "collect", popup.Collect, "green").Sized(360, 140);
+        ui.WordsButton(buttons, "Triple", "x3", popup.DoubleEarnings, "orange", "ui-icon-video").Sized(360, 140);
+        return popup;
+    }
+}

@@ -1,0 +1,82 @@
+using System.Globalization;
+using System.Numerics;
+using Facade.Menus;
+using Vellamor;
+
+namespace Facade;
+
+/// <summary>The game scene's reward popups and what the scene driver asks of them.</summary>
+public partial class Game
+{
+    public GiftPopup giftPopup = null!;
+    public EarnedPopup earnedPopup = null!;
+    public DoubleEarningsPopup doubleEarningsPopup = null!;
+    public GemsPopup gemsPopup = null!;
+    public FreeTicketsPopup freeTicketsPopup = null!;
+    /// <summary>The reward banners: coins and gems.</summary>
+    public TriplePopup triplePopup = null!, triplePopupGem = null!;
+    public LuckyMergePopup luckyMergePopup = null!;
+    public SellPopup sellPopup = null!;
+    public JobPopup jobPopup = null!;
+
+    [System.Runtime.CompilerServices.ModuleInitializer]
+    internal static void RegisterRewards()
+    {
+        GameParts.Add("reward popups", 600, g =>
+        {
+            g.luckyMergePopup = LuckyMergePopup.Build(g);
+            g.sellPopup = SellPopup.Build(g);
+            g.jobPopup = JobPopup.Build(g);
+            g.freeTicketsPopup = FreeTicketsPopup.Build(g);
+            g.gemsPopup = GemsPopup.Build(g);
+            g.doubleEarningsPopup = DoubleEarningsPopup.Build(g);
+            g.giftPopup = GiftPopup.Build(g);
+            g.earnedPopup = EarnedPopup.Build(g);
+            // the banners come above the popups they follow
+            g.triplePopup = TriplePopup.Build(g, "Triple Popup", "<sprite name=ui-icon-coin> +", SoundEvent.CollectCoins, "structure/glow");
+            g.triplePopupGem = TriplePopup.Build(g, "Triple Popup Gem", "<sprite name=ui-icon-gem> +", SoundEvent.CollectGems, "structure/glow");
+        });
+        PopupPreview.Add("earned", g =>
+        {
+            // as after an absence: a third level reached, the earnings already in the coins
+            data.maxLevel = Math.Max(data.maxLevel, 2);
+            var earned = BigInteger.Parse("123456700", CultureInfo.InvariantCulture);
+            data.coins += earned;
+            g.earnedPopup.Show(earned);
+        });
+        PopupPreview.Add("gift", g =>
+        {
+            data.coins += 250000;   // the chest pays before the popup opens
+            g.giftPopup.Show(250000);
+        });
+        PopupPreview.Add("double-earnings", g => g.doubleEarningsPopup.Show());
+        PopupPreview.Add("gems", g => g.gemsPopup.Show());
+        PopupPreview.Add("free-gems", g => g.freeTicketsPopup.Show());
+        PopupPreview.Add("banner", g => g.triplePopup.Show(FormatCoins(300000)));
+        PopupPreview.Add("banner-gems", g => g.triplePopupGem.Show("100"));
+        PopupPreview.Add("lucky-merge", g => g.luckyMergePopup.Show(3, 5));
+        PopupPreview.Add("sell", g => g.sellPopup.Show());
+        PopupPreview.Add("job", g => g.jobPopup.Show());
+    }
+
+    // ---- the scene driver's hooks ----
+    partial void OpenIdleEarnings(BigInteger earnings) => earnedPopup.Show(earnings);
+
+    partial void IdleEarningsState(ref bool open, ref BigInteger earned)
+    {
+        if (earnedPopup == null) return;
+        open = earnedPopup.visible;
+        earned = earnedPopup.earned;
+    }
+
+    partial void IsRewardBannerBlocking(ref bool blocking) =>
+        blocking = triplePopup is { preventCertainPopups: true } || triplePopupGem is { preventCertainPopups: true };
+
+    partial void IsHomePlacementReady(ref bool ready) => ready = TapJoyPlacements.placementHome is { isContentReady: true };
+
+    partial void ShowHomePlacement() => TapJoyPlacements.Show(TapJoyPlacements.placementHome);
+
+    static partial void InitOfferWallPlacements() => TapJoyPlacements.Init();
+
+    partial void ShowGemsBanner(int gems) => triplePopupGem.Show(gems.ToString("n0", CultureInfo.CurrentCulture));
+}

@@ -1,0 +1,32 @@
+using Engine;
+using Kobbletink.Tests.Art;
+using Xunit;
+
+namespace Kobbletink.Tests.Startup;
+
+/// <summary>Where the desktop has no notifications, a second copy says why it quits in a small window.</summary>
+[System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+public class SecondCopyWindowTests(XvfbDisplay x) : IClassFixture<XvfbDisplay>
+{
+    [XvfbTheory]
+    [InlineData("en_US.UTF-8", "already running")]
+    [InlineData("zh_CN.UTF-8", "已在使用数据文件夹")]
+    public async Task Without_notifications_a_small_window_says_it(string lang, string says)
+    {
+        Assert.True(x.display != null, "Xvfb is installed but no display could be started");
+        var root = Directory.CreateTempSubdirectory("second-window-").FullName;
+        var data = Path.Combine(root, "data");
+        var empty = Path.Combine(root, "bin");
+        Directory.CreateDirectory(empty);
+        var shot = Path.Combine(root, "message.png");
+        using var first = DataFolderLock.TryAcquire(data);
+        var r = await GameProcess.Run(["--data-dir", data, "--frames", "20", "--screenshot", shot],
+            new Dictionary<string, string?> { ["DISPLAY"] = x.display, ["PATH"] = empty, ["LANG"] = lang, ["LC_ALL"] = null });
+        Assert.Equal(App.exitAlreadyRunning, r.code);
+        Assert.Contains(says, r.stderr);
+        Assert.Contains("told the player in a small window", r.stderr);
+        var img = Bitmap.FromPng(File.ReadAllBytes(shot));
+        Assert.Equal((480, 170), (img.width, img.height));
+        Assert.True(img.CountColors() > 20, "the message window is blank");
+    }
+}
