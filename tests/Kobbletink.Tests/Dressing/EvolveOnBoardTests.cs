@@ -19,7 +19,7 @@ public class EvolveOnBoardTests : Kobbletink.Tests.Board.BoardStage
     [Fact]
     public void A_robot_merged_right_after_its_level_evolved_keeps_its_new_level_picture()
     {
-        Start(d => { d.tutorialLevel = 2; d.coins = System.Numerics.BigInteger.Pow(10, 15); d.versions[0] = 9; });
+        Start(d => { d.tutorialLevel = 2; d.coins = System.Numerics.BigInteger.Pow(10, 15); d.versions[0] = 9; d.gems = 0; });
         foreach (var p in game.popupLayer.sceneObject.GetComponentsInChildren<Popup>()) if (p.visible) p.CloseNow();
         App.Step(5);
         var bystander = Put(1, 0, 0);
@@ -34,6 +34,11 @@ public class EvolveOnBoardTests : Kobbletink.Tests.Board.BoardStage
         TapUi(game.evolvePopup.sceneObject.Find("Panel/Body/Awesome")!, 20);
         TapUi(game.upgradeVersionPopup.sceneObject.Find("Panel")!.GetComponentInChildren<ButtonShortcut>()!.sceneObject, 20);
         Assert.Equal(0, Facade.Game.modalCount);
+        // the evolution's gems come with a banner; a tap puts it away
+        Assert.Equal(2, data.gems);
+        Assert.True(game.triplePopupGem.visible);
+        TapUi(game.triplePopupGem.sceneObject.Find("Ribbon")!);
+        Assert.False(game.triplePopupGem.visible);
 
         // ... and merges two of them before the new look has come in
         DragRobot((0, 1), (-1, 1));

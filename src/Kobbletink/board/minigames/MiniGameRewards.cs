@@ -8,17 +8,13 @@ static class MiniGameRewards
 {
     public const string Tag = "minigame";
 
-    public static void ShowRewarded(Action<bool> handler)
-    {
-        // wire: RVHandler.ShowRewarded(Tag, handler)
-        AdManager.ShowRewarded(handler, Tag);
-    }
+    public static void ShowRewarded(Action<bool> handler) => Menus.RVHandler.ShowRewarded(Tag, handler);
 
     /// <summary>The prize was paid once already: two more make three, then the coin banner shows the three.</summary>
     public static void Triple(BigInteger coins)
     {
-        Menus.RewardPacing.Reset();
+        Menus.RVHandler.ResetPacing();
         Game.data.coins += coins * 2;
-        // wire: Game.instance.triplePopup.Show(Game.FormatCoins(coins * 3))
+        Game.instance?.triplePopup.Show(Game.FormatCoins(coins * 3));
     }
 }

@@ -64,8 +64,7 @@ public sealed class EggOpenPopup : Popup
     {
         if (!levelUp.activeSelf) return;
         var shown = monster;
-        // wire: RVHandler.ShowRewarded(VideoTag, ok => ...)
-        AdManager.ShowRewarded(ok => { if (ok && visible && monster == shown) Reward(forceMax: false); }, VideoTag);
+        RVHandler.ShowRewarded(VideoTag, ok => { if (ok && visible && monster == shown) Reward(forceMax: false); });
     }
 
     public void FastForward() => anim?.Play("UIEggPopupFastForward");
@@ -84,7 +83,7 @@ public sealed class EggOpenPopup : Popup
         levelUp.SetActive(false);
         anim?.Play("LevelUp");
         StartRoutine(CoSound());
-        RewardPacing.Reset();
+        RVHandler.ResetPacing();
         m.LevelUp(canBeLucky: false, toLevel: to);
         if (Game.instance != null) Game.instance.calculateProgress = true;
         Refresh();

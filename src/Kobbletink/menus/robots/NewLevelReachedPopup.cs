@@ -67,7 +67,8 @@ public sealed class NewLevelReachedPopup : Popup
     {
         int shown = _level + 1;
         var picture = Theme.instance?.monsterSprites[_level];
-        var image = shareGenerator?.Generate(picture, 0, 0, null);
+        // the card names the level beside the robot (an empty half of a card looks unfinished)
+        var image = shareGenerator?.Generate(picture, 0, 0, Translator.Translate("level_x", shown));
         Host.Analytics("ClickedShare", new Dictionary<string, object> { ["monster"] = (long)shown });
         Action<bool>? done = SharingManager.supportsCallback ? Shared : null;
         SharingManager.Share(Translator.Translate("share_title"), Translator.Translate("share_text", shown),
@@ -131,7 +132,7 @@ public sealed class NewLevelReachedPopup : Popup
         if (d.monstersSold == 0 && best >= 9 && Prefs.GetInt(SellPopupShownKey, 0) == 0)
         {
             Prefs.SetInt(SellPopupShownKey, 1);
-            // wire: Game.instance.sellPopup.Show()
+            Game.instance?.sellPopup.Show();
         }
         else if (RvCount() < SettingsHelper.Get("stopShowingInterstitialsWhenWatchedRV", 3)
                  && best >= SettingsHelper.Get("startShowingInterstitialsAtLevel", 9) && best != 6 && best != 9)
@@ -145,6 +146,5 @@ public sealed class NewLevelReachedPopup : Popup
         if ((best < 6 || best >= 30) && AdManager.bannerPosition != BannerPosition.NONE) AdManager.HideBanner();
     }
 
-    // wire: RVHandler.rvCount
-    static int RvCount() => 0;
+    static int RvCount() => RVHandler.rvCount;
 }

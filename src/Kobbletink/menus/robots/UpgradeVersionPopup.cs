@@ -162,7 +162,7 @@ public sealed class UpgradeVersionPopup : Popup
     static void PayGems(int gems)
     {
         Game.data.gems += gems;
-        // wire: Game.instance.triplePopupGem.Show(gems.ToString())
+        Game.instance?.triplePopupGem.Show(gems.ToString(System.Globalization.CultureInfo.CurrentCulture));
     }
 
     public override void OnDisable()
