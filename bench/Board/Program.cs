@@ -7,7 +7,7 @@ using Logic;
 // every site, a working robot on every ground tile, rain on the tiles, coin labels popping as the robots
 // earn. Prints the CPU time of update + draw submission per frame (median and p99 over the measured
 // frames), the garbage allocated a frame and the process's peak resident memory.
-// Usage: Board [--headless] [--frames N]
+// Usage: Board [--headless] [--frames N] [--allocations] [--screenshot FILE] [--size WxH]
 
 var headless = args.Contains("--headless");
 // --allocations: also prints which types the garbage is made of (sampled by the runtime)
@@ -29,14 +29,13 @@ Host.UtcNow = () => epoch.AddSeconds(Time.frameCount / 60.0);
 Host.Now = () => Host.UtcNow();
 Game.batteryLevel = () => -1f;
 Game.data = Crowded.Build(out int workers);
-Facade.Tile.weather = () => Facade.Tile.RAIN;
 
 var costs = new List<double>();
 var rssAt = new List<string> { $"before the scene: {Rss("VmRSS") / 1024:0} MB" };
 var updates = new List<double>();
 var submits = new List<double>();
 long allocBefore = 0;
-int gcBefore = 0, items = 0, labels = 0;
+int gcBefore = 0, items = 0, labels = 0, weather = -1;
 GameParts.Add("bench-probe", 999, g => new SceneObject("probe").AddComponent<Probe>().onFrame = () =>
 {
     if (FrameTimings.framesDrawn == warmUp)
@@ -52,11 +51,16 @@ GameParts.Add("bench-probe", 999, g => new SceneObject("probe").AddComponent<Pro
         submits.Add(FrameTimings.submit);
     }
     items = FrameTimings.items;
+    weather = WeatherManager.instance?.weather ?? -1;
     if (FrameTimings.framesDrawn is 1 or 3 or 10 or 60 or 119) rssAt.Add($"frame {FrameTimings.framesDrawn}: {Rss("VmRSS") / 1024:0} MB");
     if (FrameTimings.framesDrawn > warmUp) labels += CoinsIndicator.live;
 });
+// --screenshot FILE and --size WxH go to the game as they are (to look at the board being measured)
+var passed = new List<string>();
+foreach (var flag in new[] { "--screenshot", "--size" })
+    if (args.SkipWhile(a => a != flag).Skip(1).FirstOrDefault() is { } value) passed.AddRange([flag, value]);
 var opts = AppOptions.Parse(new[] { "--scene", Game.sceneName, "--data-dir", dataDir, "--frames", (frames + warmUp + 1).ToString() }
-    .Concat(headless ? new[] { "--headless" } : Array.Empty<string>()).ToArray());
+    .Concat(headless ? new[] { "--headless" } : Array.Empty<string>()).Concat(passed).ToArray());
 Time.targetFrameRate = 0;
 var code = App.Run(opts);
 if (code != 0) return code;
@@ -69,7 +73,7 @@ double P(double q) => Q(costs, q);
 long peakKb = Rss("VmHWM");
 var d = Game.data;
 Console.WriteLine($"board bench ({(headless ? "headless" : "window, DISPLAY=" + Environment.GetEnvironmentVariable("DISPLAY"))}): {costs.Count} frames, " +
-    $"{d.tiles.Count(t => t.id >= 2)} land tiles, {d.structures.Count} structures, {d.monsters.Count} robots ({workers} working), {items} draw items a frame, {labels / Math.Max(1, costs.Count):0.0} coin labels showing on average");
+    $"{(weather == Facade.Tile.RAIN ? "rain" : "weather " + weather)}, {d.tiles.Count(t => t.id >= 2)} land tiles, {d.structures.Count} structures, {d.monsters.Count} robots ({workers} working), {items} draw items a frame, {labels / Math.Max(1, costs.Count):0.0} coin labels showing on average");
 Console.WriteLine($"  update + draw submission: median {P(0.5):0.000} ms, p99 {P(0.99):0.000} ms, max {costs[^1]:0.000} ms");
 Console.WriteLine($"    of which update: median {Q(updates, 0.5):0.000} ms, p99 {Q(updates, 0.99):0.000} ms; submission: median {Q(submits, 0.5):0.000} ms, p99 {Q(submits, 0.99):0.000} ms");
 Console.WriteLine($"  garbage: {allocated / (double)Math.Max(1, costs.Count) / 1024.0:0.00} KiB a frame, {collections} collections");
@@ -112,7 +116,7 @@ static class Crowded
         }
         for (int i = 0; i < data.structures.Count; i++) data.structures[i].level = 1 + i % 12;
         for (int v = 0; v < GameData.monsterCount; v++) data.versions[v] = 1 + v % 20;
-        data.maxLevel = 58;
+        data.maxLevel = 54;   // a best level whose weather is rain
         data.tutorialLevel = 5;
         data.introShown = true;
         data.revealed = 40;
@@ -122,7 +126,7 @@ static class Crowded
         {
             if (t.id != Logic.Tile.GROUND || t.occupant != null) continue;
             var robot = data.AddMonster(t, false, 0, false, false, false);
-            robot.level = rng.Next(30, 58);
+            robot.level = rng.Next(30, 54);
             var site = data.structures.FirstOrDefault(s => s.tile.IsNeighbour(t));
             if (site != null)
             {
@@ -131,6 +135,7 @@ static class Crowded
             }
         }
         data.lastTickTime = GameData.GetTime();
+        data.nextDailyReward = Host.Now().Date.AddDays(1);   // the board, not the calendar popup
         return data;
     }
 }

@@ -7,8 +7,8 @@ public partial class Tile
 {
     public const int RAIN = 2, SNOW = 3;
 
-    /// <summary>The weather now (2 rain, 3 snow). wire: WeatherManager.instance.weather once the weather is on main.</summary>
-    public static Func<int> weather = () => 0;
+    /// <summary>The weather now (2 rain, 3 snow; below 0 none or switched off).</summary>
+    public static Func<int> weather = () => WeatherManager.instance?.weather ?? -1;
 
     static readonly Color Clear = new(1, 1, 1, 0), Opaque = new(1, 1, 1, 1);
 

@@ -40,6 +40,8 @@ public abstract class DressingScene : IDisposable
         popupLayer.AddComponent<RectTransform>().Stretch();
         Game.data = NewGame();
         Game.modalCount = 0;
+        // a new run of the app: no videos watched yet
+        Facade.Menus.RVHandler.rvCount = Facade.Menus.RVHandler.failCount = 0;
     }
 
     public static GameData NewGame() =>

@@ -11,7 +11,7 @@ public sealed class QuitPopup : Popup
     /// <summary>Saves, then the application quits.</summary>
     public void Quit()
     {
-        // wire: Game.instance?.Save() (the game's own save; until then the pause on shutdown saves)
+        Game.Save();
         App.Quit();
     }
 
