@@ -98,6 +98,17 @@ public class PopupFrameworkTests : PopupTest
     }
 
     [Fact]
+    public void Quitting_from_the_quit_popup_saves_first()
+    {
+        Launch();
+        Game.data.gems = 321;
+        Escape();
+        Press(ButtonOf(game.quitPopup, "Quit"), 3);
+        Assert.True(App.quitRequested);
+        Assert.Equal(321, Logic.GameData.Load(Prefs.GetString(SaveStore.DataKey, "")).gems);
+    }
+
+    [Fact]
     public void The_back_key_answers_no_to_a_confirmation()
     {
         Launch();

@@ -22,12 +22,15 @@ public abstract class PopupTest : GameTest
     protected PopupTest()
     {
         Tooltip.ForgetSession();
+        TapJoyPlacements.Reset();
+        RVHandler.Reset();
         AdManager.Reset();
         DemoAdNetwork.instance = ads;
     }
 
     public override void Dispose()
     {
+        TapJoyPlacements.Reset();
         AdManager.Reset();
         base.Dispose();
     }

@@ -165,6 +165,56 @@ public class RewardPopupTests : PopupTest
     }
 
     [Fact]
+    public void The_gems_popup_opens_the_offer_wall_whose_offers_pay_gems_when_no_check_is_set()
+    {
+        Launch(Returning(d => d.gems = 1));
+        StepUntil(() => TapJoyPlacements.placementTickets is { isContentReady: true }, what: "the offer wall's content");
+        game.gemsPopup.Show();
+        Step(20);
+        Assert.Equal(game.gemsLabel.text, game.gemsPopup.gemsLabel.text);
+        Press(ButtonOf(game.gemsPopup, "Free"), 5);
+        Assert.Equal(AdKind.OfferWall, ads.current!.kind);
+
+        var overlay = SceneObject.FindByName(DemoAdScreen.ObjectName)!.GetComponent<DemoAdOverlay>()!;
+        Double_tap(overlay.OfferButton(0));
+        StepUntil(() => ads.offers[0].completed, what: "the offer's credit");
+        Step(5);
+        Assert.Equal(1 + ads.offers[0].credits, Game.data.gems);
+        Press(CloseAd, 5);
+        Assert.Null(ads.current);
+        Assert.Equal(1f, AudioListener.volume);
+    }
+
+    [Fact]
+    public void An_empty_offer_wall_says_so()
+    {
+        ads.options.offerWallPlacements = [];
+        Launch();
+        Step(60);
+        game.gemsPopup.Show();
+        Step(20);
+        Press(ButtonOf(game.gemsPopup, "Free"), 5);
+        Assert.Null(ads.current);
+        Assert.True(game.alertPopup.visible);
+    }
+
+    [Fact]
+    public void A_watched_video_doubles_the_earnings_for_the_booster_s_free_time()
+    {
+        LaunchWithVideos("activate-booster");
+        game.doubleEarningsPopup.Show();
+        Step(20);
+        Double_tap(ButtonOf(game.doubleEarningsPopup, "Watch"));
+        WatchToTheEnd();
+        Step(20);
+        var booster = Game.data.doubleEarningsBooster;
+        Assert.True(booster.isActive);
+        Assert.InRange(booster.activeTimer, booster.freeDuration - 5, booster.freeDuration);
+        Assert.False(game.doubleEarningsPopup.visible);
+        Assert.Equal(0, Game.modalCount);
+    }
+
+    [Fact]
     public void The_free_gems_are_paid_once_when_the_popup_closes()
     {
         Launch(Returning(d => d.gems = 4));

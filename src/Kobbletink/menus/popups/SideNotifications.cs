@@ -59,6 +59,7 @@ public sealed class SideNotifications : Component
         column.anchorMin = column.anchorMax = column.pivot = new Vector2(1, 1);
         column.sizeDelta = new Vector2(640, 600);
         column.anchoredPosition = new Vector2(0, -330);
+        column.sceneObject.AddComponent<WideCanvasScale>().wideScale = 1.7f;
         var layout = column.sceneObject.AddComponent<VerticalLayout>();
         layout.spacing = 14;
         layout.padding = 0;

@@ -32,8 +32,9 @@ public sealed class Toast : Popup
         var pill = ui.Box(game.popupLayer.sceneObject, "Toast", Color.FromHex("#2B2140"), catchesPresses: false)
             .At(Anchor.Bottom, new(900, 150), new(0, 360));
         pill.sceneObject.AddComponent<CanvasGroup>();
+        pill.sceneObject.AddComponent<WideCanvasScale>();
         var popup = pill.sceneObject.AddComponent<Toast>();
-        popup.text = ui.Label(pill.sceneObject, "Text", "", 44, Color.white, bold: true).Fill(30, 10, 30, 10);
+        popup.text = ui.Label(pill.sceneObject, "Text", "", 50, Color.white, bold: true).Fill(30, 10, 30, 10);
         var anim = pill.sceneObject.AddComponent<Animator>();
         anim.unscaledTime = true;
         var clip = new AnimationClip("Toast", showTime);

@@ -29,6 +29,7 @@ public sealed class LuckyMergePopup : Popup
         var ui = PopupKit.Of(game);
         var root = ui.Node(game.popupLayer.sceneObject, "Lucky Merge Popup").At(Anchor.Top, new(900, 420), new(0, -380));
         root.sceneObject.AddComponent<CanvasGroup>();
+        root.sceneObject.AddComponent<WideCanvasScale>();
         ui.Picture(root.sceneObject, "Burst", game.theme.sprites.TryGet("tile/levelup", out var burst) ? burst : null, Color.white.WithAlpha(0.8f))
             .At(Anchor.Centre, new(520, 520), Vector2.Zero);
         var title = ui.Picture(root.sceneObject, "Title", null).At(Anchor.Centre, new(720, 240), new(0, 40));

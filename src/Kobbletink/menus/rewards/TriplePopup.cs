@@ -48,6 +48,7 @@ public sealed class TriplePopup : Popup
         var ui = PopupKit.Of(game);
         var root = ui.Node(game.popupLayer.sceneObject, name).At(Anchor.Centre, new(1000, 520), new(0, 80));
         root.sceneObject.AddComponent<CanvasGroup>();
+        root.sceneObject.AddComponent<WideCanvasScale>();
         ui.Picture(root.sceneObject, "Shine", game.theme.sprites.TryGet(glow, out var g) ? g : null, Color.white.WithAlpha(0.85f))
             .At(Anchor.Centre, new(760, 760), Vector2.Zero);
         // the theme's chunky button picture makes the ribbon
