@@ -25,11 +25,17 @@ public abstract class PlayStage : GameTest
         Vellamor.Advertising.AdManager.utcNow = () => clock;
         Game.batteryLevel = () => -1f;
         GameData.random = new Random(5);
+        // the demo ad network with short, certain adverts (the player still watches and closes them)
+        Vellamor.Advertising.AdManager.Reset();
+        Platform.Ads.DemoAdNetwork.instance = ads;
     }
+
+    protected readonly Platform.Ads.DemoAdNetwork ads = new(Platform.Ads.DemoAdOptions.Predictable());
 
     public override void Dispose()
     {
         Vellamor.Advertising.AdManager.utcNow = () => DateTime.UtcNow;
+        Vellamor.Advertising.AdManager.Reset();
         Facade.Monster.dragging = null;
         Game.ResetProcess();
         base.Dispose();

@@ -13,7 +13,7 @@ public class PlayThroughTests : Player
     readonly ITestOutputHelper _out;
     public PlayThroughTests(ITestOutputHelper o) { _out = o; }
 
-    void Note(string step) => _out.WriteLine($"{step}: coins {coinsText}, level {data.maxLevel + 1}, open [{string.Join(", ", OpenPopups())}]");
+    void Note(string step) => _out.WriteLine($"{step} [frame {Time.frameCount}]: coins {coinsText}, level {data.maxLevel + 1}, open [{string.Join(", ", OpenPopups())}]");
 
     void CheckSave()
     {
@@ -78,11 +78,17 @@ public class PlayThroughTests : Player
             Wait(TimeSpan.FromMinutes(10));
             PlayBoard();
             if (Shop() > 0) PlayBoard();
+            if (Done("goal") == 0) ClaimGoal();
+            if (Done("booster") == 0) StartBooster();
+            if (Done("version") == 0 && round % 4 == 3) UpgradeVersion();
             if (round % 10 == 0) Note($"round {round} ({(DateTime.UtcNow - started).TotalSeconds:0.0} s, {string.Join(" ", done.Select(kv => kv.Key + "=" + kv.Value))})");
         }
         Note("reboot level");
+        _out.WriteLine("popups seen: " + string.Join(", ", seen.Distinct()));
         Assert.True(TutorialManager.showReboot);
         Assert.True(game.rebootButton.sceneObject.activeInHierarchy, "the reboot button shows");
+        foreach (var step in new[] { "merge", "job", "land", "buy", "egg", "egg raised", "unpack", "daily reward", "goal", "booster", "version" })
+            Assert.True(Done(step) > 0, "the play never came to: " + step);
 
         // ---- away for two hours: the earnings of the time away are shown, already counted, and paid ----
         CloseEverything();

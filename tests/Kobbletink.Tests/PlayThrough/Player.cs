@@ -46,6 +46,8 @@ public abstract class Player : PlayStage
             {
                 case MiniGame1 shooting: PlayShooting(shooting); continue;
                 case MiniGame2 doors: PlayDoors(doors); continue;
+                case EggOpenPopup egg when egg.levelUpFree.activeInHierarchy: RaiseEgg(egg); continue;
+                case DailyRewardPopup daily: CollectDaily(daily); continue;
             }
             var button = Closer(top);
             if (button != null) Press(button, 25);
@@ -59,7 +61,9 @@ public abstract class Player : PlayStage
     {
         var overlay = SceneObject.FindByName(Platform.Ads.DemoAdScreen.ObjectName)?.GetComponent<Platform.Ads.DemoAdOverlay>();
         if (overlay == null || !overlay.showing) return;
-        StepUntil(() => overlay.closeButton.sceneObject.activeInHierarchy, 3000, "the advert's close button");
+        // a rewarded video is watched to its end, so that it pays
+        StepUntil(() => overlay.closeButton.sceneObject.activeInHierarchy && ads.current is not { kind: Platform.Ads.AdKind.RewardedVideo, finished: false },
+            3000, "the advert's close button");
         Press(overlay.closeButton, 20);
         Assert.False(overlay.showing, "the cross closes the advert");
         Did("advert");
@@ -73,6 +77,105 @@ public abstract class Player : PlayStage
         foreach (var name in closers)
             if (buttons.FirstOrDefault(b => b.sceneObject.name == name) is { } b) return b;
         return p.GetComponent<PopupFrame>()?.closeButton is { } c && c.sceneObject.activeInHierarchy ? c : null;
+    }
+
+    /// <summary>What a reward can pay: coins, gems, a running booster.</summary>
+    protected static (BigInteger coins, int gems, int boosters) Wealth() =>
+        (data.coins, data.gems, data.boosters.Count(b => b.isActive));
+
+    /// <summary>The hatched robot's free level-up: it climbs to the best level an egg may reach.</summary>
+    protected void RaiseEgg(EggOpenPopup popup)
+    {
+        var robot = popup.monster!;
+        int level = robot.level;
+        PressButton(popup, "Level Up Free", 40);
+        Assert.True(robot.level > level, "the free level-up raised the hatched robot");
+        Assert.Equal(data.maxLevelEgg, robot.level);
+        Assert.Contains(Translator.Translate("level_x", robot.level + 1), popup.level.text);
+        Did("egg raised");
+        PressButton(popup, "OK", 25);
+    }
+
+    protected void CollectDaily(DailyRewardPopup popup)
+    {
+        var before = Wealth();
+        PressButton(popup, "Collect", 30);
+        var after = Wealth();
+        Assert.True(after.coins > before.coins || after.gems > before.gems || after.boosters > before.boosters,
+            "the day's reward was paid");
+        Did("daily reward");
+    }
+
+    /// <summary>Opens the goals with the display's button and claims a completed goal.</summary>
+    protected bool ClaimGoal()
+    {
+        if (!game.goalsButton.sceneObject.activeInHierarchy || !data.goals.Any(g => !g.claimed && g.merged >= g.amount)) return false;
+        CloseEverything();
+        Press(game.goalsButton, 30);
+        var popup = AwaitPopup<GoalsPopup>();
+        var item = popup.items.First(i => i.sceneObject.activeInHierarchy && i.completed.activeInHierarchy);
+        var goal = item.goal!;
+        var before = Wealth();
+        Press(ButtonOf(item, "Claim"), 30);
+        Assert.True(goal.claimed);
+        var after = Wealth();
+        Assert.True(goal.rewardType == Goal.RewardType.COINS ? after.coins > before.coins : after.gems > before.gems, "the goal paid its reward");
+        Did("goal");
+        CloseEverything();
+        return true;
+    }
+
+    /// <summary>Buys the cheapest booster the gems pay for, from the boosters' popup.</summary>
+    protected bool StartBooster()
+    {
+        if (!game.boostersButton.sceneObject.activeInHierarchy) return false;
+        CloseEverything();
+        Press(game.boostersButton, 30);
+        var popup = AwaitPopup<BoosterPopup>();
+        var item = popup.items.Where(i => i.logic is { isActive: false } && i.gems <= data.gems && i.sceneObject.activeInHierarchy)
+            .OrderBy(i => i.gems).FirstOrDefault();
+        int gems = data.gems;
+        if (item != null)
+        {
+            Press(ButtonOf(item, "Buy"), 20);
+            Assert.Equal(gems - item.gems, data.gems);
+        }
+        else
+        {
+            // short of gems: the booster's free time for a video
+            item = popup.items.FirstOrDefault(i => i.logic is { isActive: false } && i.sceneObject.activeInHierarchy
+                && i.buttons!.GetComponentsInChildren<Button>().Any(b => b.sceneObject.name == "Video" && b.sceneObject.activeInHierarchy));
+            if (item == null) { CloseEverything(); return false; }
+            StepUntil(() => Vellamor.Advertising.AdManager.IsRewardedAvailable(BoosterPopup.VideoTag), 600, "a video for the boosters");
+            Press(ButtonOf(item, "Video"), 5);
+            CloseAd();
+            Step(20);
+            Assert.Equal(gems, data.gems);
+        }
+        Assert.True(item.logic!.isActive, item.boosterType + " runs");
+        Did("booster");
+        CloseEverything();
+        return true;
+    }
+
+    /// <summary>Upgrades the version of a robot from its row in the shop, when the coins pay for it.</summary>
+    protected bool UpgradeVersion()
+    {
+        if (!game.shopButton.sceneObject.activeInHierarchy) return false;
+        var shop = OpenShop();
+        var row = shop.items.FirstOrDefault(i => i.evolveButton.sceneObject.activeInHierarchy && i.evolveButton.interactable);
+        if (row == null) { CloseShop(); return false; }
+        int level = row.id, version = data.GetVersion(level);
+        Reveal(shop, row);
+        Press(row.evolveButton, 30);
+        var popup = AwaitPopup<UpgradeVersionPopup>();
+        var coins = data.coins;
+        PressButton(popup, "Upgrade", 30);
+        Assert.Equal(version + 1, data.GetVersion(level));
+        Assert.True(data.coins < coins, "the upgrade was paid for");
+        Did("version");
+        CloseEverything();
+        return true;
     }
 
     protected void PlayShooting(MiniGame1 g)

@@ -24,6 +24,12 @@ public class IdleEarningsTests : SceneTest
         Assert.Equal(earned, game.earnedPopup.earned);
         Assert.Null(Game.data.prevEarned);
         Assert.Equal("<sprite name=ui-icon-coin>" + Game.FormatCoins(Game.data.coins - earned), game.coinsLabel.text);
+
+        // collected: the counter shows them, even when nothing else moves the coins
+        foreach (var m in Game.data.monsters) m.SetJob(null);
+        game.earnedPopup.CloseNow();
+        App.Step(2);
+        Assert.Equal("<sprite name=ui-icon-coin>" + Game.FormatCoins(Game.data.coins), game.coinsLabel.text);
     }
 
     [Fact]
