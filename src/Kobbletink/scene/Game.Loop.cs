@@ -29,6 +29,12 @@ public partial class Game
             happyHourHat.SetActive(prevHappyHour);
         }
 
+        // the coins the idle-earnings popup held back join the counter once it has closed
+        bool idleOpen = false; System.Numerics.BigInteger held = 0;
+        IdleEarningsState(ref idleOpen, ref held);
+        if (_idleEarningsOpen && !idleOpen) ShowCoins(data.coins);
+        _idleEarningsOpen = idleOpen;
+
         MergeHint();
         CountDownMergeSequence(Time.deltaTime);
 
@@ -61,6 +67,7 @@ public partial class Game
     }
 
     int _shownLevel;
+    bool _idleEarningsOpen;
 
     void ShowLevel()
     {

@@ -56,6 +56,7 @@ public class BoosterMenuTests : MetaGame
         Tap(g.boosterStripView.addButton, 20);
         Tap(Find(Item(g, Logic.Booster.DoubleEarnings).buttons!, "Buy"));
         Assert.Equal(39, Game.data.gems);
+        Assert.True(g.gemsPopup.visible);
         Assert.False(Game.data.boosterLookup[Logic.Booster.DoubleEarnings].isActive);
         Assert.Equal(0, Game.data.boostersActivated);
     }

@@ -88,6 +88,8 @@ public class DailyRewardTests : MetaGame
         Step(30);
         Assert.False(popup.visible);
         Assert.Equal(1, data.dailyRewardsClaimed);
+        Assert.Equal(type == DailyReward.Type.GEMS, g.triplePopupGem.visible);
+        Assert.Equal(type == DailyReward.Type.EARN, g.triplePopup.visible);
 
         string? booster = type switch
         {

@@ -49,6 +49,7 @@ public class GoalsTests : MetaGame
         Step(30);
         Assert.False(popup.visible);
         Assert.Equal(6, Game.data.gems);
+        Assert.True(g.triplePopupGem.visible);
         Assert.True(Game.data.goals[0].claimed);
         Assert.Equal(0, Game.data.goalsBadge);
         Assert.Equal(1, Game.data.firstActiveGoal);

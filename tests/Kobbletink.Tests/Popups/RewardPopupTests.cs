@@ -199,6 +199,22 @@ public class RewardPopupTests : PopupTest
     }
 
     [Fact]
+    public void A_watched_video_doubles_the_earnings_for_the_booster_s_free_time()
+    {
+        LaunchWithVideos("activate-booster");
+        game.doubleEarningsPopup.Show();
+        Step(20);
+        Double_tap(ButtonOf(game.doubleEarningsPopup, "Watch"));
+        WatchToTheEnd();
+        Step(20);
+        var booster = Game.data.doubleEarningsBooster;
+        Assert.True(booster.isActive);
+        Assert.InRange(booster.activeTimer, booster.freeDuration - 5, booster.freeDuration);
+        Assert.False(game.doubleEarningsPopup.visible);
+        Assert.Equal(0, Game.modalCount);
+    }
+
+    [Fact]
     public void The_free_gems_are_paid_once_when_the_popup_closes()
     {
         Launch(Returning(d => d.gems = 4));

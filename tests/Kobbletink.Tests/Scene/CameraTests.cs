@@ -136,4 +136,18 @@ public class CameraTests : SceneTest
         Assert.True(game.cam.position.Y > y, "with less room at the top the board moves down on screen");
         Assert.True(OnScreen(game).yMax <= Screen.height - fit.top + 1.5f);
     }
+
+    [Fact]
+    public void Spending_the_last_terrain_point_shrinks_the_bounds_to_the_land_and_the_camera_zooms_in()
+    {
+        Use(Returning(TimeSpan.Zero, d => d.terrainPoints = 1));
+        App.Step(10);   // the tile views light the land that may be revealed
+        var wide = game.bounds;
+        float size = game.cam.orthographicSize;
+        Game.data.terrainPoints = 0;
+        App.Step(2);
+        Assert.True(game.bounds.width < wide.width || game.bounds.height < wide.height, $"{game.bounds} against {wide}");
+        App.Step(60);
+        Assert.True(game.cam.orthographicSize < size, "the camera did not come closer");
+    }
 }

@@ -121,6 +121,7 @@ public class StartUpTests : SceneTest
         App.Step(2);
         Assert.Equal(gems + 100, Game.data.gems);
         Assert.Equal(0, Game.giveGems);
+        Assert.True(game.triplePopupGem.visible, "the gem banner shows what was paid");
         Scenes.LoadNow(Game.sceneName);
         App.Step(2);
         Assert.Equal(gems + 100, Game.data.gems);

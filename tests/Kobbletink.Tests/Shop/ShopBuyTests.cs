@@ -141,5 +141,8 @@ public class ShopBuyTests : ShopStage
         Assert.Equal(gemsAfter, data.gems);
         Assert.Equal(coins, data.coins);
         Assert.Equal(gems == gemsAfter ? 0 : 1, EggsOfLevel(last.id));
+        // short of gems, the player is offered more
+        App.Step(20);
+        Assert.Equal(gems == gemsAfter, game.gemsPopup.visible);
     }
 }

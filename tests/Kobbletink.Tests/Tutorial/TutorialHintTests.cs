@@ -73,6 +73,7 @@ public class TutorialHintTests : BoardStage
         if (popupOpen) Game.modalCount++;
         App.Step(200);
         Assert.Equal(shown, data.shownJobPopup);
+        Assert.Equal(shown, game.jobPopup.visible);
         if (popupOpen) Game.modalCount--;
     }
 

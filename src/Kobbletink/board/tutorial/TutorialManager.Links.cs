@@ -25,8 +25,12 @@ public partial class TutorialManager
         set { if (Game.instance != null) Game.instance.extraBottomBorder = value; }
     }
 
-    // wire: jobPopup.Show() once the job popup is on main
-    void ShowJobPopup() { }
+    void ShowJobPopup()
+    {
+        // the popup is built after the tutorial, so it is looked up when first needed
+        jobPopup ??= Game.instance?.jobPopup;
+        jobPopup?.Show();
+    }
 
     /// <summary>The scene object of the view bound to a model piece, if it has one.</summary>
     static SceneObject? ViewOf(Logic.Entity? e) => (e?.facadeObject as Component)?.sceneObject;

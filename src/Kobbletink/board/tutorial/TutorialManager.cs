@@ -19,6 +19,8 @@ public partial class TutorialManager : Component
     public SceneObject[] pages = System.Array.Empty<SceneObject>();
     /// <summary>The fast-forward step's page when the robot it talks about is not there.</summary>
     public SceneObject? altPage2;
+    /// <summary>The popup that explains jobs, shown once.</summary>
+    public Menus.JobPopup? jobPopup;
     /// <summary>The shop's hint; while it shows, the terrain hint keeps out of its way.</summary>
     public SceneObject? toolTipShop;
     /// <summary>Hint banners: the first steps of the open game, buying terrain, unpacking upgrades.</summary>

@@ -66,7 +66,7 @@ public class BoosterPopupItem : Component
         var data = Game.data;
         if (data.gems < gems)
         {
-            // wire: Game.instance.gemsPopup.Show()
+            Game.instance?.gemsPopup.Show();
             SoundManager.Play(SoundEvent.MenuButton);
             return;
         }
@@ -89,8 +89,7 @@ public class BoosterPopupItem : Component
     public void ActivateRV()
     {
         if (all) return;
-        // wire: RVHandler.ShowRewarded(BoosterPopup.VideoTag, Rewarded)
-        Rewarded(false);
+        RVHandler.ShowRewarded(BoosterPopup.VideoTag, Rewarded);
     }
 
     void Rewarded(bool watched)

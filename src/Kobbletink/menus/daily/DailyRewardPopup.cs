@@ -74,11 +74,11 @@ public class DailyRewardPopup : Popup
         switch (reward.type)
         {
             case DailyReward.Type.GEMS:
-                // wire: Game.instance.triplePopupGem.Show(reward.amount)
+                Game.instance?.triplePopupGem.Show(reward.amount.ToString());
                 break;
             case DailyReward.Type.EARN:
                 var paid = data.coins - coinsBefore;
-                // wire: if (paid > 0) Game.instance.triplePopup.Show(Game.FormatCoins(paid))
+                if (paid > 0) Game.instance?.triplePopup.Show(Game.FormatCoins(paid));
                 break;
             default:
                 if (Game.instance != null) Game.instance.introPopupDelay = 0.75f;

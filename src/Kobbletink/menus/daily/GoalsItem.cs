@@ -43,6 +43,9 @@ public class GoalsItem : Component
         g.Claim();
         goalsPopup.Close();
         if (!paid) return;
-        // wire: Game.instance.triplePopup / triplePopupGem.Show with the reward
+        var game = Game.instance;
+        if (game == null) return;
+        if (g.rewardType == Goal.RewardType.COINS) game.triplePopup.Show(Game.FormatCoins(g.rewardAmount));
+        else game.triplePopupGem.Show(g.rewardAmount.ToString());
     }
 }

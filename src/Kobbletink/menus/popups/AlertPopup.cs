@@ -25,9 +25,10 @@ public sealed class AlertPopup : Popup
     internal static AlertPopup Build(Game game)
     {
         var ui = PopupKit.Of(game);
-        var popup = ui.Popup<AlertPopup>(game, "Alert Popup", new(920, 760), "", out var frame);
+        var popup = ui.Popup<AlertPopup>(game, "Alert Popup", new(920, 900), "", out var frame);
         popup.title = frame.title!;
-        popup.message = ui.Label(frame.body.sceneObject, "Message", "", 46).Fill(10, 180, 10, 10);
+        ui.Icon(frame.body.sceneObject, "Icon", "info", 150).At(Anchor.Top, new(150, 150), new(0, -10));
+        popup.message = ui.Label(frame.body.sceneObject, "Message", "", 46).Fill(10, 180, 10, 180);
         var buttons = ui.ButtonRow(frame.body.sceneObject).sceneObject;
         ui.WordsButton(buttons, "OK", "ok", popup.Close, "green").Sized(380, 140);
         return popup;

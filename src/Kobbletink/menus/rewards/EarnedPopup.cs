@@ -10,6 +10,8 @@ public sealed class EarnedPopup : RewardPopup
     public Label text = null!, title = null!;
     /// <summary>The offline earnings being shown.</summary>
     public BigInteger earned;
+    /// <summary>The player's best robot, who did the work.</summary>
+    Image _robot = null!;
 
     public void Show(BigInteger earned)
     {
@@ -21,6 +23,8 @@ public sealed class EarnedPopup : RewardPopup
         this.earned = earned;
         text.text = Translator.Translate("double_idle_earnings_description", Game.FormatCoins(earned));
         title.text = "<sprite name=ui-icon-coin>" + Game.FormatCoins(earned);
+        if (Game.instance is { theme: { } theme })
+            _robot.sprite = theme.MonsterSprite(Math.Clamp(data.maxLevel, 0, Logic.GameData.monsterCount - 1), data.GetVersion(data.maxLevel));
         Game.instance?.ShowCoins(data.coins);
         data.prevEarned = null;
     }
@@ -52,7 +56,7 @@ public sealed class EarnedPopup : RewardPopup
         var body = frame.body.sceneObject;
         ui.Picture(body, "Glow", game.theme.sprites.TryGet("structure/glow", out var glow) ? glow : null, Engine.Color.white.WithAlpha(0.7f))
             .At(Anchor.Top, new(460, 460), new(0, 40));
-        ui.Picture(body, "Robot", game.theme.MonsterSprite(6, 0)).At(Anchor.Top, new(280, 280), new(0, -20));
+        popup._robot = ui.Picture(body, "Robot", game.theme.MonsterSprite(2, 0)).At(Anchor.Top, new(340, 340), new(0, 10));
         popup.title = ui.Label(body, "Amount", "", 92, PopupKit.ink, bold: true).At(Anchor.Top, new(820, 120), new(0, -300));
         popup.text = ui.Label(body, "Text", "", 42, PopupKit.soft).At(Anchor.Top, new(800, 200), new(0, -430));
         var buttons = ui.ButtonRow(body).sceneObject;

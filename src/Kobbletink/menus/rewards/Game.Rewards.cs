@@ -51,6 +51,8 @@ public partial class Game
         });
         PopupPreview.Add("double-earnings", g => g.doubleEarningsPopup.Show());
         PopupPreview.Add("gems", g => g.gemsPopup.Show());
+        // the demo offer wall, once its content has come (give it a few seconds: --frames 400)
+        PopupPreview.Add("offer-wall", g => DelayManager.RepeatUntilTrue(() => TapJoyPlacements.Show(TapJoyPlacements.placementTickets)));
         PopupPreview.Add("free-gems", g => g.freeTicketsPopup.Show());
         PopupPreview.Add("banner", g => g.triplePopup.Show(FormatCoins(300000)));
         PopupPreview.Add("banner-gems", g => g.triplePopupGem.Show("100"));

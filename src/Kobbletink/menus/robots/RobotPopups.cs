@@ -97,6 +97,8 @@ public static class RobotPopups
         popup.shareLabel = Widgets.CaptionOf(share)!;
         ui.WordsButton(body, "Continue", "robots_continue", popup.Close, "green").At(Anchor.Bottom, new(480, 130), new(0, 20));
         popup.shareGenerator = ShareGenerator.CreateView("New Level Share View");
+        // hidden from the start: its camera must never be taken for the scene's
+        popup.shareGenerator.sceneObject.SetActive(false);
 
         var robot = PathTo(popup.sceneObject, popup.monsterSprite.sceneObject);
         var finalPath = PathTo(popup.sceneObject, final.sceneObject);

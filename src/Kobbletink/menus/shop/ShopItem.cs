@@ -2,7 +2,6 @@ using Engine;
 using Engine.UI;
 using Logic;
 using Vellamor;
-using Vellamor.Advertising;
 
 namespace Facade.Menus;
 
@@ -195,7 +194,7 @@ public partial class ShopItem : Pool.Item
         reserved = tile;
         data.AddPlaceholder(tile);
         int level = id;
-        ShopPopup.ShowRewarded("robot-shop", success =>
+        RVHandler.ShowRewarded("robot-shop", success =>
         {
             if (reserved == tile) reserved = null;
             if (tile.occupant is { placeholder: true }) tile.occupant = null;
@@ -234,9 +233,7 @@ public partial class ShopItem : Pool.Item
     /// <summary>A free egg (not counted as bought) after a video or for a gem; the next interstitial waits.</summary>
     static void GiveFreeEgg(int level, Logic.Tile tile)
     {
-        AdManager.lastInterstitialTime = AdManager.utcNow();
-        AdManager.interstitialCounter = SettingsHelper.Get("shopInterstitialFrequency", 6)
-            - SettingsHelper.Get("shopInterstitialDelayAfterRewarded", 8);
+        RVHandler.ResetPacing();
         ShopPopup.freeItems.Remove(level);
         data.AddMonster(tile, true, level, false, false, true);
     }

@@ -289,7 +289,7 @@ public partial class ShopPopup : Popup
     protected override void OnClosed()
     {
         StoreScroll();
-        if (timer >= 1 && RewardedCount() < SettingsHelper.Get("stopShowingInterstitialsWhenWatchedRV", 3)
+        if (timer >= 1 && RVHandler.rvCount < SettingsHelper.Get("stopShowingInterstitialsWhenWatchedRV", 3)
             && data.maxLevel >= SettingsHelper.Get("startShowingInterstitialsAtLevel", 9))
             AdManager.ShowInterstitial(300f, _ => { });
         var d = data;
@@ -323,22 +323,8 @@ public partial class ShopPopup : Popup
     /// <summary>Short of gems: the gems popup opens.</summary>
     public static void ShortOfGems()
     {
-        // wire: GemsPopup.instance?.Show() once the gems popup is on main
-        gemsPopup?.Invoke();
+        Game.instance?.gemsPopup?.Show();
     }
 
-    public static System.Action? gemsPopup;
 
-    /// <summary>A rewarded video for a free robot; the handler runs only when a video was shown.</summary>
-    public static void ShowRewarded(string tag, System.Action<bool> handler)
-    {
-        // wire: RVHandler.ShowRewarded(tag, handler) once it is on main
-        AdManager.ShowRewarded((RewardedVideoResult r) =>
-        {
-            if (r != RewardedVideoResult.UNAVAILABLE) handler(r == RewardedVideoResult.REWARD);
-        }, tag);
-    }
-
-    // wire: RVHandler.rvCount once it is on main
-    static int RewardedCount() => 0;
 }

@@ -1,0 +1,86 @@
+using System.Numerics;
+using Engine.UI;
+
+namespace Engine.Tests.Interface;
+
+/// <summary>The interface builders on a headless canvas, pressed through the scripted pointer.</summary>
+public class WidgetTests : EngineTest
+{
+    readonly SceneObject _canvas;
+    static Engine.UI.Widgets ui => Engine.UI.Widgets.plain;
+
+    public WidgetTests()
+    {
+        _canvas = new SceneObject("Canvas");
+        _canvas.AddComponent<Canvas>();
+    }
+
+    static Vector2 CentreOf(Component c) => c.sceneObject.GetComponent<RectTransform>()!.ScreenBounds().center;
+
+    [Fact]
+    public void A_closing_frame_takes_no_more_presses_and_reports_its_end_once()
+    {
+        int presses = 0, closed = 0;
+        var frame = ui.Frame(_canvas, "Popup", new Vector2(800, 600), "Title");
+        var button = ui.Button(frame.body.sceneObject, "OK", "OK", () =>
+        {
+            presses++;
+            frame.PlayClose(() => { closed++; frame.sceneObject.SetActive(false); });
+        }).At(Anchor.Bottom, new Vector2(300, 120), Vector2.Zero);
+        App.Step(30);
+
+        var at = CentreOf(button);
+        Input.script.Tap(at).Tap(at);
+        App.Step(40);
+        Assert.Equal((1, 1), (presses, closed));
+        Assert.False(frame.sceneObject.activeSelf);
+
+        // opened again: it takes presses again
+        frame.sceneObject.SetActive(true);
+        App.Step(30);
+        Input.script.Tap(CentreOf(button));
+        App.Step(40);
+        Assert.Equal((2, 2), (presses, closed));
+    }
+
+    [Fact]
+    public void A_frame_shown_again_while_closing_stays_open()
+    {
+        int closed = 0;
+        var frame = ui.Frame(_canvas, "Popup", new Vector2(800, 600), "Title");
+        App.Step(30);
+        frame.PlayClose(() => closed++);
+        App.Step(2);
+        frame.CancelClose();
+        App.Step(40);
+        Assert.Equal(0, closed);
+        Assert.False(frame.closing);
+        Assert.True(frame.group.interactable);
+    }
+
+    [Fact]
+    public void The_shade_of_a_frame_takes_the_presses_meant_for_what_is_behind_it()
+    {
+        int behind = 0;
+        var under = ui.Button(_canvas, "Behind", "Behind", () => behind++).At(Anchor.Top, new Vector2(400, 150), new Vector2(0, -40));
+        ui.Frame(_canvas, "Popup", new Vector2(800, 600), "Title");
+        App.Step(30);
+        Input.script.Tap(CentreOf(under));
+        App.Step(5);
+        Assert.Equal(0, behind);
+    }
+
+    [Fact]
+    public void A_button_row_centres_the_buttons_that_show()
+    {
+        var row = ui.ButtonRow(ui.Node(_canvas, "Panel").At(Anchor.Centre, new Vector2(1000, 400), Vector2.Zero).sceneObject);
+        var a = ui.Button(row.sceneObject, "A", "A", null).Sized(300, 100);
+        var b = ui.Button(row.sceneObject, "B", "B", null).Sized(300, 100);
+        App.Step(2);
+        float mid = row.ScreenBounds().center.X;
+        Assert.Equal(mid, (CentreOf(a).X + CentreOf(b).X) / 2, 1);
+        b.sceneObject.SetActive(false);
+        App.Step(2);
+        Assert.Equal(mid, CentreOf(a).X, 1);
+    }
+}

@@ -1,0 +1,113 @@
+using Engine;
+using Facade;
+using Facade.Menus;
+using Logic;
+using Xunit;
+using Xunit.Abstractions;
+
+namespace Kobbletink.Tests.PlayThrough;
+
+/// <summary>A player's first hours, played with the pointer and the keys from the first screen on.</summary>
+public class PlayThroughTests : Player
+{
+    readonly ITestOutputHelper _out;
+    public PlayThroughTests(ITestOutputHelper o) { _out = o; }
+
+    void Note(string step) => _out.WriteLine($"{step} [frame {Time.frameCount}]: coins {coinsText}, level {data.maxLevel + 1}, open [{string.Join(", ", OpenPopups())}]");
+
+    void CheckSave()
+    {
+        App.NotifyFocusLost();   // a save point, as when the window loses focus
+        Step(2);
+        Prefs.Open(dataDir);
+        string text = Prefs.GetString(SaveStore.DataKey);
+        Assert.True(GameData.Verify(text, Prefs.GetString(SaveStore.ChecksumKey), Vellamor.Kestrine.Settings.saveSalt), "the save's checksum");
+        var loaded = GameData.Load(text);
+        // the play time is written as the loaded time plus this run's seconds: a loaded state adds none
+        var realtime = Host.RealtimeSinceStartup;
+        Host.RealtimeSinceStartup = () => 0;
+        try { Assert.Equal(text, loaded.Serialize()); }
+        finally { Host.RealtimeSinceStartup = realtime; }
+        Assert.Equal(data.coins, loaded.coins);
+        Assert.Equal(data.maxLevel, loaded.maxLevel);
+    }
+
+    [Fact]
+    public void A_new_game_played_to_the_reboot_level_and_back_after_two_hours()
+    {
+        // ---- a new game: the opening, then the first robot is introduced ----
+        StartGame();
+        Assert.True(game.intro.sceneObject.activeSelf, "a new game starts with its opening");
+        var firstRobot = AwaitPopup<NewLevelReachedPopup>();
+        Assert.False(game.intro.sceneObject.activeSelf);
+        Note("opening");
+        PressButton(firstRobot, "Close");
+        Assert.DoesNotContain("NewLevelReachedPopup", OpenPopups());
+
+        // ---- the tutorial: the marked pair, the job, ten fast-forward taps ----
+        Assert.Equal(0, data.tutorialLevel);
+        Assert.True(game.tutorial.pages[0].activeSelf, "the first page asks for a merge");
+        Assert.False(game.fastForwardButton.sceneObject.activeInHierarchy);
+        DragOnto(Robot(0, 0), Robot(0, 1));
+        AwaitPopup<NewLevelReachedPopup>();
+        Note("first merge");
+        Assert.Single(Robots(1));
+        PressButton(PopupOf<NewLevelReachedPopup>(), "Close");
+        Assert.Equal(1, data.tutorialLevel);
+
+        DragOnto(Robot(1), StructureView(0));
+        Step(10);
+        Assert.NotNull(Robot(1).monster.job);
+        Assert.Equal(2, data.tutorialLevel);
+        Assert.True(game.fastForwardButton.sceneObject.activeInHierarchy, "fast forward shows after the first job");
+
+        var coinsBefore = data.coins;
+        for (int i = 0; i < 10; i++)
+        {
+            Press(game.fastForwardButton, 4);
+            if (i < 9) Assert.True(game.tutorial.tapLabels[i + 1].activeInHierarchy, $"the caption after tap {i + 1}");
+        }
+        Assert.Equal(3, data.tutorialLevel);
+        Assert.True(data.coins > coinsBefore, "the taps made the robot earn");
+        Note("tutorial done");
+
+        // ---- the open game: merges, jobs, land and the shop up to the reboot level ----
+        var started = DateTime.UtcNow;
+        for (int round = 0; round < 400 && !TutorialManager.showReboot; round++)
+        {
+            Wait(TimeSpan.FromMinutes(10));
+            PlayBoard();
+            if (Shop() > 0) PlayBoard();
+            if (Done("goal") == 0) ClaimGoal();
+            if (Done("booster") == 0) StartBooster();
+            if (Done("version") == 0 && round % 4 == 3) UpgradeVersion();
+            if (round % 10 == 0) Note($"round {round} ({(DateTime.UtcNow - started).TotalSeconds:0.0} s, {string.Join(" ", done.Select(kv => kv.Key + "=" + kv.Value))})");
+        }
+        Note("reboot level");
+        _out.WriteLine("popups seen: " + string.Join(", ", seen.Distinct()));
+        Assert.True(TutorialManager.showReboot);
+        Assert.True(game.rebootButton.sceneObject.activeInHierarchy, "the reboot button shows");
+        foreach (var step in new[] { "merge", "job", "land", "buy", "egg", "egg raised", "unpack", "daily reward", "goal", "booster", "version" })
+            Assert.True(Done(step) > 0, "the play never came to: " + step);
+
+        // ---- away for two hours: the earnings of the time away are shown, already counted, and paid ----
+        CloseEverything();
+        var coinsAtQuit = data.coins;
+        QuitAndReturn(TimeSpan.FromHours(2));
+        CloseAd();
+        var earned = AwaitPopup<EarnedPopup>();
+        Note("back after two hours");
+        Assert.True(earned.earned > 0, "the robots at work earned while the game was closed");
+        Assert.Equal(coinsAtQuit + earned.earned, data.coins);
+        Assert.Contains(Game.FormatCoins(earned.earned), earned.title.text);
+        PressButton(earned, "Collect");
+        Assert.Equal(coinsAtQuit + earned.earned, data.coins);
+        Step(120);   // the counter counts up to the new amount
+        Assert.Contains(Game.FormatCoins(data.coins), coinsText);
+        Note("paid");
+        CloseEverything();
+
+        // ---- the save the game leaves verifies, loads and writes the same text ----
+        CheckSave();
+    }
+}
