@@ -19,6 +19,7 @@ public static class BoardPart
         Game.overSellBox = false;
         Game.madeSale = false;
         Game.showSellExitAnim = false;
+        CoinsIndicator.live = 0;
         var theme = game.theme ?? Theme.instance;
         if (theme == null) return;
         BoardTemplates.Register(theme);

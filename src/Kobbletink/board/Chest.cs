@@ -81,7 +81,7 @@ public class Chest : Entity, IPointerDownHandler
                 int p = (int)(Range(0.1f, 0.25f) * 100);
                 var amount = GiftAmount(basePrice, p);
                 data.coins += amount;
-                // wire: game.giftPopup.Show(amount) once the gift popup is on main
+                Game.instance?.giftPopup?.Show(amount);
                 break;
             case Logic.Chest.Type.CHEST:
                 Game.instance?.miniGame2?.Show(basePrice / 6, basePrice / 2);

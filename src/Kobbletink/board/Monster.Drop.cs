@@ -116,7 +116,7 @@ public partial class Monster
         tile?.LevelUp(lucky);
         if (lucky)
         {
-            // wire: LuckyMergePopup.Show(level, other.level) once the lucky-merge popup is on main
+            game?.luckyMergePopup?.Show(level, other.level);
             SoundManager.Play(SoundEvent.LuckyMerge);
         }
         TutorialManager.instance?.Perform(TutorialManager.Action.MERGE);

@@ -28,7 +28,7 @@ public partial class Game
 
     public override void Start()
     {
-        // 1. a fresh scene
+        // a fresh scene
         overSellBox = false;
         reloading = false;
         instance = this;
@@ -37,16 +37,17 @@ public partial class Game
         busySpinner.SetActive(false);
         hud.offsetMax = new Vector2(hud.offsetMax.X, bannerVisible ? bannerOffset : 0);
 
-        // 2. started directly: the verified load (the loading scene otherwise left a state)
+        // started directly: the verified load (the loading scene otherwise left a state)
         data ??= SaveStore.LoadVerified();
 
-        // 3. the opening sequence
+        // the opening sequence
         if (data.introShown) intro.Hide();
         else intro.Play(this);
 
         BigInteger? earned = data.prevEarned;
         if (firstTime)
         {
+            // once a process: the services, the launch count, then the coins earned while away
             GameServices.InitAchievements();
             NotificationManager.Initialize(autoCancel: true, autoClear: true, autoClearBadge: true);
             gemsCounter.SetActive(TutorialManager.showUpgrades || data.gems > 0);
@@ -71,24 +72,23 @@ public partial class Game
             if (earned is { } e && e > 0) StartRoutine(CoShowIdleEarnings(e));
         }
 
-        // 5.
         started = true;
         SetFrameRate();
 
-        // 6. the display follows the model
+        // the display follows the model
         BindModel();
         ShowCoins(data.coins);
         ShowGems(data.gems);
         SetBadge(data.shopBadge);
         SetGoalsBadge(data.goalsBadge);
 
-        // 7. one view per piece, without animation
+        // one view per piece, without animation
         foreach (var tile in data.tiles) AddTileView(tile);
         foreach (var s in data.structures) AddStructureView(s);
         foreach (var m in data.monsters) AddMonsterView(m, false);
         foreach (var c in data.chests) AddChestView(c, false);
 
-        // 9. bounds, progress, camera, level, happy hour, earnings, background checks
+        // bounds, progress, camera, level, happy hour, earnings, background checks
         CalculateBounds();
         CalculateProgress();
         progressFill.fillAmount = progress == 1 ? 1 : progress * 0.98f;
@@ -102,7 +102,7 @@ public partial class Game
         StartRoutine(CoDailyRewardCheck());
         autosave.Begin(data);
 
-        // 10. the gems a reboot promised
+        // the gems a reboot promised
         if (giveGems >= 1)
         {
             data.gems += giveGems;

@@ -109,6 +109,8 @@ public class ChestTests : BoardStage
         Input.script.Tap(at).Tap(at).Tap(at);
         App.Step(8);
         Assert.Equal(50000, data.coins - before);
+        Assert.True(game.giftPopup.visible);
+        Assert.Equal(50000, game.giftPopup.coins);
         Assert.Empty(data.chests);
         Assert.Null(data.GetTile(1, 0)!.occupant);
         Assert.Equal(specials - 1, data.specialsOnField);

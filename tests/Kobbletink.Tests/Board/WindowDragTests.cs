@@ -53,8 +53,9 @@ public class WindowDragTests : BoardStage
         Directory.CreateDirectory(dir);
         CopyTree(themeSource, Path.Combine(dir, "theme"));   // a warm theme, as a returning player has
 
-        int number = 140 + Random.Shared.Next(0, 400);
-        while (File.Exists($"/tmp/.X11-unix/X{number}")) number++;
+        // a display number of its own, away from the ones the other window tests pick
+        int number = 700 + Random.Shared.Next(0, 200);
+        while (File.Exists($"/tmp/.X11-unix/X{number}") || File.Exists($"/tmp/.X{number}-lock")) number++;
         display = ":" + number;
         using var xvfb = Process.Start(new ProcessStartInfo("Xvfb", $"{display} -screen 0 1280x1024x24 -nolisten tcp") { UseShellExecute = false, RedirectStandardError = true })!;
         Process? game = null;
@@ -110,7 +111,12 @@ public class WindowDragTests : BoardStage
         finally
         {
             if (game is { HasExited: false }) game.Kill(true);
-            if (!xvfb.HasExited) xvfb.Kill();
+            // asked to stop, the server takes its socket and lock file away with it
+            if (!xvfb.HasExited)
+            {
+                Process.Start("kill", ["-TERM", xvfb.Id.ToString()])!.WaitForExit();
+                if (!xvfb.WaitForExit(5000)) xvfb.Kill();
+            }
         }
 
         Prefs.Open(dir);

@@ -91,6 +91,23 @@ public class TutorialPlayTests : BoardStage
         Assert.True(game.goalsButton.sceneObject.activeInHierarchy);
     }
 
+    [Theory]
+    [InlineData(true, "tutorial_page_2")]
+    [InlineData(false, "tutorial_page_2_alt")]
+    public void The_fast_forward_page_speaks_of_the_sleeping_robot_only_while_it_is_there(bool robotThere, string key)
+    {
+        Start(d =>
+        {
+            d.tutorialLevel = 2;
+            d.nextDailyReward = now.Date.AddDays(1);
+            if (!robotThere) ((Logic.Monster)d.GetTile(-1, 0)!.occupant!).Die();
+        });
+        App.Step(3);
+        var shown = tutorial.pages.Append(tutorial.altPage2!).Where(p => p.activeSelf).ToList();
+        var page = Assert.Single(shown);
+        Assert.Equal(Translator.Translate(key), page.GetComponentInChildren<Engine.UI.Label>()!.text);
+    }
+
     [Fact]
     public void Early_in_the_open_game_the_pointer_shows_a_pair_to_merge_then_a_robot_to_put_to_work()
     {

@@ -25,27 +25,31 @@ public partial class ShopItem
         rt.pivot = new Vector2(0.5f, 1);
         rt.sizeDelta = new Vector2(-40, CardHeight);
         var item = root.AddComponent<ShopItem>();
+        // Everything the row shows sits on one child, which the shop switches off while the row is scrolled away.
+        var card = new SceneObject("Card", root);
+        card.AddComponent<RectTransform>().Stretch();
+        item.card = card;
 
         // The card: a coloured frame under a lighter face, one pair per version stage.
-        item.bgStage1 = Card(ui, root, "Stage1", Frame1, Stage1);
-        item.bgStage2 = Card(ui, root, "Stage2", Frame2, Stage2);
-        item.bgStage3 = Card(ui, root, "Stage3", Frame3, Stage3);
+        item.bgStage1 = Card(ui, card, "Stage1", Frame1, Stage1);
+        item.bgStage2 = Card(ui, card, "Stage2", Frame2, Stage2);
+        item.bgStage3 = Card(ui, card, "Stage3", Frame3, Stage3);
 
         // Three columns: the robot in its well, its level with version and evolve, the buy and video buttons.
-        var well = ui.Box(root, "IconWell", Color.FromHex("#EEF0F8"), catchesPresses: false)
+        var well = ui.Box(card, "IconWell", Color.FromHex("#EEF0F8"), catchesPresses: false)
             .At(Anchor.Left, new Vector2(WellSize, WellSize), new Vector2(30, 0));
         item.icon = ui.Picture(well.sceneObject, "Icon", null).Fill(IconMargin, IconMargin, IconMargin, IconMargin);
         item.lockedSprite = ui.style.icon("lock");
 
-        item.label = ui.Label(root, "Level", "", 60, PopupKit.ink, TextAlign.Left, bold: true)
+        item.label = ui.Label(card, "Level", "", 60, PopupKit.ink, TextAlign.Left, bold: true)
             .At(Anchor.Left, new Vector2(MiddleWidth, 90), new Vector2(MiddleLeft, 10));
         item.label.shadowColor = null;
 
-        item.labelVersion = ui.Label(root, "Version", "v 1.0", 44, PopupKit.soft, TextAlign.Left, bold: true)
+        item.labelVersion = ui.Label(card, "Version", "v 1.0", 44, PopupKit.soft, TextAlign.Left, bold: true)
             .At(Anchor.Left, new Vector2(MiddleWidth, 64), new Vector2(MiddleLeft, 12));
 
         // Evolve: one button, faded while it cannot be paid and marked when it can; a mark once maxed.
-        item.evolve = ui.Node(root, "Evolve").At(Anchor.Left, new Vector2(MiddleWidth, 128), new Vector2(MiddleLeft, -104)).sceneObject;
+        item.evolve = ui.Node(card, "Evolve").At(Anchor.Left, new Vector2(MiddleWidth, 128), new Vector2(MiddleLeft, -104)).sceneObject;
         item.evolveButton = ui.Button(item.evolve, "Button", "", item.UpgradeVersion, "purple", 38);
         item.evolveButton.Fill();
         item.evolvePriceLabel = Widgets.CaptionOf(item.evolveButton)!;
@@ -54,19 +58,19 @@ public partial class ShopItem
         item.evolveNotEnoughCoins = ui.Box(item.evolve, "Short", new Color(1, 1, 1, 0.5f), catchesPresses: false).Fill().sceneObject;
         item.evolveEnoughCoins = ui.Picture(item.evolve, "Ready", ui.style.icon("plus"))
             .At(Anchor.TopLeft, new Vector2(54, 54), new Vector2(4, 8), new Vector2(0.5f, 0.5f)).sceneObject;
-        item.evolveMax = ui.Words(root, "Max", "shop_evolve_max", 46, Color.FromHex("#C98A00"), TextAlign.Left, bold: true)
+        item.evolveMax = ui.Words(card, "Max", "shop_evolve_max", 46, Color.FromHex("#C98A00"), TextAlign.Left, bold: true)
             .At(Anchor.Left, new Vector2(MiddleWidth, 110), new Vector2(MiddleLeft, -100)).sceneObject;
 
-        item.buyButton = ui.Button(root, "Buy", "", item.Buy, "green", 46);
+        item.buyButton = ui.Button(card, "Buy", "", item.Buy, "green", 46);
         item.buyButton.At(Anchor.Right, new Vector2(RightWidth, 130), new Vector2(-30, -95));
         item.priceLabel = Widgets.CaptionOf(item.buyButton)!;
         // long prices shrink to one line rather than wrap
         item.priceLabel.wrap = false;
 
-        item.videoButton = ui.WordsButton(root, "Video", "shop_free", () => ShopPopup.instance?.PressRewarded(item), "orange", "ui-icon-video", 46);
+        item.videoButton = ui.WordsButton(card, "Video", "shop_free", () => ShopPopup.instance?.PressRewarded(item), "orange", "ui-icon-video", 46);
         item.videoButton.At(Anchor.Right, new Vector2(RightWidth, 130), new Vector2(-30, 80));
 
-        var badge = ui.Box(root, "New", Color.FromHex("#FF3B4A"), catchesPresses: false)
+        var badge = ui.Box(card, "New", Color.FromHex("#FF3B4A"), catchesPresses: false)
             .At(Anchor.TopLeft, new Vector2(150, 66), new Vector2(20, 20), new Vector2(0, 0.5f));
         ui.Words(badge.sceneObject, "Text", "shop_new", 38, Color.white, bold: true).Fill(6, 0, 6, 0);
         item.newBadge = badge.sceneObject;
@@ -78,9 +82,9 @@ public partial class ShopItem
         return root;
     }
 
-    static SceneObject Card(PopupKit ui, SceneObject root, string name, Color frame, Color face)
+    static SceneObject Card(PopupKit ui, SceneObject card, string name, Color frame, Color face)
     {
-        var back = ui.Box(root, name, frame, catchesPresses: false).Fill();
+        var back = ui.Box(card, name, frame, catchesPresses: false).Fill();
         ui.Box(back.sceneObject, "Face", face, catchesPresses: false).Fill(8, 14, 8, 8);
         return back.sceneObject;
     }

@@ -21,6 +21,8 @@ public partial class ShopItem : Pool.Item
     public SceneObject bgStage1 = null!, bgStage2 = null!, bgStage3 = null!;
     public SceneObject evolve = null!, evolveMax = null!, evolveEnoughCoins = null!, evolveNotEnoughCoins = null!;
     public Animator? animator;
+    /// <summary>What the row shows; off while the row is scrolled out of sight.</summary>
+    public SceneObject card = null!;
     public bool available, maxed, gemsOnly;
     /// <summary>The ground tile held for this row while its video plays.</summary>
     public Logic.Tile? reserved;

@@ -5,7 +5,8 @@ namespace Facade.Menus;
 
 public partial class ShopPopup
 {
-    // The page and jump keys, looked up by name so that a keyboard without them simply never scrolls.
+    // wire: Key.PageUp, Key.PageDown, Key.Home and Key.End once the engine's keys include them; until then
+    // they are looked up by name, so these lines start working the day the keys exist.
     static readonly Key? _pageUp = KeyNamed("PageUp"), _pageDown = KeyNamed("PageDown"),
         _home = KeyNamed("Home"), _end = KeyNamed("End");
 

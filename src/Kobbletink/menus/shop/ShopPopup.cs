@@ -276,6 +276,21 @@ public partial class ShopPopup : Popup
         }
         if (hh) happyHourTimer.text = Translator.Translate("shop_happy_hour_ends", HappyHourText(data.happyHourTimeLeft));
         ScrollByKeys();
+        ShowRowsInView();
+    }
+
+    /// <summary>Only the rows in or next to the viewport are drawn: a long list costs what a screenful does.</summary>
+    void ShowRowsInView()
+    {
+        float scrolled = container.anchoredPosition.Y;
+        float view = scroller.sceneObject.GetComponent<RectTransform>()!.size.Y;
+        float top = -scrolled + RowHeight, bottom = -scrolled - view - RowHeight;
+        foreach (var item in items)
+        {
+            float rowTop = item.rectTransform.anchoredPosition.Y;
+            bool seen = rowTop - ShopItem.CardHeight < top && rowTop > bottom;
+            if (item.card.activeSelf != seen) item.card.SetActive(seen);
+        }
     }
 
     /// <summary>Time left of the happy hour: hh:mm, or the seconds in its last minute.</summary>
