@@ -40,7 +40,6 @@ internal sealed unsafe class RaylibBackend : IBackend
         if (App.identity.icon is { } icon) b._icon = Task.Run(icon);
         Texture.UploadSoonHandler = t => _uploadSoon.Enqueue(t);
         b.ApplyFrameRate();
-        Fonts.source = Fonts.Real() ?? new ApproximateGlyphs();
         Texture.ReleaseNative = n => { if (n is Texture2D t) _unload.Enqueue(t.Id); };
         RaylibAudio.TryStart();
         return b;

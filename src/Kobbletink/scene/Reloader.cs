@@ -70,9 +70,10 @@ public class Reloader : Component
             Game.data = SaveStore.LoadUnverified();
             if (!Game.data.introShown)
             {
-                // a new player goes straight to the board: the loading screen shows until its pictures are made
-                yield return Wait.Frame;
-                while (theme is { IsCompleted: false }) yield return Wait.Frame;
+                // a new player goes straight to the board; in a window the loading screen shows meanwhile
+                // until the board's pictures are made (building the board would wait for them without drawing)
+                if (!App.headless)
+                    while (theme is { IsCompleted: false }) yield return Wait.Frame;
                 Scenes.Load(Game.sceneName);
                 yield break;
             }
