@@ -39,7 +39,7 @@ public class RebootPopup : Popup
         if (theme != null) robot.sprite = theme.monsterSprites[Math.Min(data.spawnLevel + 1, theme.monsterSprites.Length - 1)];
         lblSpawnLevel.text = Translator.Translate("upgrades_spawn_level", data.spawnLevel + 2);
         float m = data.prestigeMultiplier;
-        lblMultiplier.text = Translator.Translate("earnings_multiplier", "+" + Percent((m * GetMultiplier() - m) * 100f) + "%");
+        lblMultiplier.text = Translator.Translate("earnings_multiplier", SignedPercent((m * GetMultiplier() - m) * 100f) + "%");
         lblCurrentReboots.text = data.prestige.ToString(CultureInfo.InvariantCulture);
         lblCurrentMultiplier.text = Percent(m * 100f) + "%";
         bool available = TutorialManager.showReboot;
@@ -53,6 +53,15 @@ public class RebootPopup : Popup
     }
 
     static string Percent(float value) => string.Format(CultureInfo.CurrentCulture, "{0:0.##}", value);
+
+    /// <summary>A gain with its own sign: far below the reboot level the factor is under 1 and the gain is
+    /// a loss ("-7%"), never "+-7%"; what rounds to nothing shows as "+0".</summary>
+    static string SignedPercent(float value)
+    {
+        value = MathF.Round(value, 2);
+        if (value == 0) return "+" + Percent(0);
+        return value > 0 ? "+" + Percent(value) : Percent(value);
+    }
 
     /// <summary>The popup's reboot button.</summary>
     public void Reboot()
