@@ -40,8 +40,9 @@ public abstract class Player : PlayStage
 
     /// <summary>Closes whatever popup is open the way a player would (its collect or close button); the
     /// mini games are played first.</summary>
-    protected void CloseEverything(int rounds = 12)
+    protected void CloseEverything(int rounds = 16)
     {
+        var tried = new List<string>();
         for (int i = 0; i < rounds; i++)
         {
             CloseAd();
