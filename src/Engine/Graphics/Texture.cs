@@ -41,7 +41,28 @@ public sealed class Texture
     /// <summary>May share an atlas page with others (set false for textures changed every frame).</summary>
     public bool packable = true;
 
+    /// <summary>The pixels with their mipmap levels after them (see <see cref="MakeMipmaps"/>), for this version.</summary>
+    internal byte[]? mipChain;
+    internal int mipVersion = -1;
+
     Texture(int w, int h, Bitmap? img) { width = w; height = h; image = img; }
+
+    /// <summary>Makes the smaller copies a picture drawn small is sampled from, now and on any thread, so
+    /// the upload does not make them on the main thread. Only for pictures not changed afterwards.</summary>
+    public void MakeMipmaps()
+    {
+        if (image is not { } img || filterMode != FilterMode.Bilinear) return;
+        var v = version;
+        mipChain = Mipmaps.Chain(img);
+        mipVersion = v;
+    }
+
+    /// <summary>Asks the window to upload the picture in one of the coming frames (one a frame) instead of
+    /// at its first draw, which then finds it ready. Any thread; nothing happens without a window.</summary>
+    public void UploadSoon() => UploadSoonHandler?.Invoke(this);
+
+    /// <summary>Set by the window backend.</summary>
+    internal static Action<Texture>? UploadSoonHandler;
 
     /// <summary>From straight-alpha RGBA bytes, rows from the top.</summary>
     public static Texture FromRgba(int width, int height, byte[] rgba) => new(width, height, new Bitmap(width, height, rgba));
@@ -55,7 +76,7 @@ public sealed class Texture
     // Once the GPU (or an atlas page) has the picture, our copy is only memory.
     void DropPixels()
     {
-        if (!keepPixels && image != null && !App.headless) image = null;
+        if (!keepPixels && image != null && !App.headless) { image = null; mipChain = null; }
     }
 
     /// <summary>The pixels (null for GPU-only textures).</summary>

@@ -24,6 +24,12 @@ public sealed class ThemeSprites
         // The textures hold the pixels now and give them up once the window has them; the atlas lets go
         // of its references too, unless the cache is still being written from them.
         if (fromCache) for (int i = 0; i < atlas.pages.Length; i++) atlas.pages[i] = null!;
+        if (!App.headless)
+        {
+            // made here on workers, the pages go to the window one a frame while the loading screen shows
+            Parallel.ForEach(textures, t => t.MakeMipmaps());
+            foreach (var t in textures) t.UploadSoon();
+        }
         foreach (var e in atlas.entries.Values)
             _sprites[e.name] = new Sprite(textures[e.page], new Rect(e.x, e.y, e.width, e.height), new Vector2(e.pivotX, e.pivotY), e.pixelsPerUnit) { name = e.name };
     }
