@@ -24,14 +24,17 @@ public sealed class ThemeSprites
         // The textures hold the pixels now and give them up once the window has them; the atlas lets go
         // of its references too, unless the cache is still being written from them.
         if (fromCache) for (int i = 0; i < atlas.pages.Length; i++) atlas.pages[i] = null!;
-        if (!App.headless)
-        {
-            // made here on workers, the pages go to the window one a frame while the loading screen shows
-            Parallel.ForEach(textures, t => t.MakeMipmaps());
-            foreach (var t in textures) t.UploadSoon();
-        }
+        // made here on workers, so the window does not make them when it takes the pages
+        if (!App.headless) Parallel.ForEach(textures, t => t.MakeMipmaps());
         foreach (var e in atlas.entries.Values)
             _sprites[e.name] = new Sprite(textures[e.page], new Rect(e.x, e.y, e.width, e.height), new Vector2(e.pivotX, e.pivotY), e.pixelsPerUnit) { name = e.name };
+    }
+
+    /// <summary>Hands the pages to the window one a frame from now on (any thread), instead of all at the
+    /// first frame that draws them.</summary>
+    public void UploadSoon()
+    {
+        foreach (var t in textures) t.UploadSoon();
     }
 
     public Sprite this[string name] =>
