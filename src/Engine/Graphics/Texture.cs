@@ -43,10 +43,20 @@ public sealed class Texture
 
     Texture(int w, int h, Bitmap? img) { width = w; height = h; image = img; }
 
+    // a picture made only when first needed, and told when the texture gives it back
+    Func<Bitmap>? _source;
+    Action<Bitmap>? _released;
+
     /// <summary>From straight-alpha RGBA bytes, rows from the top.</summary>
     public static Texture FromRgba(int width, int height, byte[] rgba) => new(width, height, new Bitmap(width, height, rgba));
     public static Texture FromImage(Bitmap img) => new(img.width, img.height, img);
     public static Texture FromPng(byte[] png) => FromImage(Bitmap.FromPng(png));
+
+    /// <summary>A large picture whose pixels are made by <paramref name="source"/> only when they are first
+    /// needed (the window's upload, or a headless read); <paramref name="released"/> gets them back once
+    /// the GPU holds the picture, so the next one can reuse the memory. Never packed into a shared page.</summary>
+    public static Texture FromSource(int width, int height, Func<Bitmap> source, Action<Bitmap>? released = null)
+        => new(width, height, null) { _source = source, _released = released, packable = false, atlasPage = -1, _atlasVersion = 0 };
 
     /// <summary>A texture that lives only on the GPU (font atlases, render targets).</summary>
     internal static Texture FromNative(int width, int height, object native)
@@ -55,11 +65,14 @@ public sealed class Texture
     // Once the GPU (or an atlas page) has the picture, our copy is only memory.
     void DropPixels()
     {
-        if (!keepPixels && image != null && !App.headless) image = null;
+        if (keepPixels || image == null || App.headless) return;
+        var dropped = image;
+        image = null;
+        _released?.Invoke(dropped);
     }
 
-    /// <summary>The pixels (null for GPU-only textures).</summary>
-    public Bitmap? pixels => image;
+    /// <summary>The pixels (null for GPU-only textures, and once the GPU copy replaced them).</summary>
+    public Bitmap? pixels => image ??= native == null && _source != null ? _source() : null;
 
     /// <summary>Call after changing pixels so the next draw uploads them again.</summary>
     public void Apply() => version++;

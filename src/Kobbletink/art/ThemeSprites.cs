@@ -19,7 +19,8 @@ public sealed class ThemeSprites
         this.atlas = atlas;
         this.fromCache = fromCache;
         this.seconds = seconds;
-        textures = atlas.pages.Select((p, i) => Texture.FromRgba(ThemeAtlas.pageSize, ThemeAtlas.pageSize, p)).ToArray();
+        textures = atlas.pages.Select((p, i) => p == null && atlas.pageFiles != null
+            ? FromFile(atlas.pageFiles[i]) : Texture.FromRgba(ThemeAtlas.pageSize, ThemeAtlas.pageSize, p!)).ToArray();
         for (int i = 0; i < textures.Length; i++) textures[i].name = $"theme page {i}";
         // The textures hold the pixels now and give them up once the window has them; the atlas lets go
         // of its references too, unless the cache is still being written from them.
@@ -27,6 +28,31 @@ public sealed class ThemeSprites
         foreach (var e in atlas.entries.Values)
             _sprites[e.name] = new Sprite(textures[e.page], new Rect(e.x, e.y, e.width, e.height), new Vector2(e.pivotX, e.pivotY), e.pixelsPerUnit) { name = e.name };
     }
+
+    // A page left in the cache is decoded when the window uploads it, into the memory the page before gave
+    // back once the GPU had it: one decoded page at a time rather than all of them next to their GPU copies.
+    byte[]? _spare;
+    int _waiting;   // pages still to be uploaded: the last one keeps no spare memory
+
+    Texture FromFile(string file)
+    {
+        Interlocked.Increment(ref _waiting);
+        return LazyPage(file);
+    }
+
+    Texture LazyPage(string file) => Texture.FromSource(ThemeAtlas.pageSize, ThemeAtlas.pageSize, () =>
+    {
+        var into = Interlocked.Exchange(ref _spare, null);
+        var rgba = ThemeCache.DecodePage(file, into);
+        if (rgba == null)
+        {
+            // checked whole at start-up, so only a file changed since then: a blank page rather than a crash
+            Log.Error($"the theme page {file} could not be read");
+            rgba = into ?? new byte[ThemeAtlas.pageSize * ThemeAtlas.pageSize * 4];
+            Array.Clear(rgba);
+        }
+        return new Bitmap(ThemeAtlas.pageSize, ThemeAtlas.pageSize, rgba);
+    }, released: b => { if (Interlocked.Decrement(ref _waiting) > 0) _spare = b.rgba; else _spare = null; });
 
     public Sprite this[string name] =>
         _sprites.TryGetValue(name, out var s) ? s : throw new KeyNotFoundException($"the theme has no sprite '{name}'");
@@ -52,7 +78,7 @@ public sealed class ThemeSprites
         {
             if (_shared != null) return _shared;
             var clock = Stopwatch.StartNew();
-            var atlas = ThemeCache.LoadOrDraw(dataDir, out var cached, writeInBackground: true);
+            var atlas = ThemeCache.LoadOrDraw(dataDir, out var cached, writeInBackground: true, decode: false);
             return _shared = new ThemeSprites(atlas, cached, clock.Elapsed.TotalSeconds);
         }
     }
