@@ -10,7 +10,15 @@ namespace Kobbletink.Tests;
 /// </summary>
 public abstract class GameTest : global::Tests.Shared.HeadlessTest
 {
-    protected GameTest(int width = 540, int height = 960) : base(width, height) => Translator.Reset();
+    readonly string? _lcAll = Environment.GetEnvironmentVariable("LC_ALL");
+
+    protected GameTest(int width = 540, int height = 960) : base(width, height)
+    {
+        // a new player's language is the machine's: these tests start on an English one wherever they
+        // run (a test of another language chooses it itself)
+        Environment.SetEnvironmentVariable("LC_ALL", "en_US.UTF-8");
+        Translator.Reset();
+    }
 
     /// <summary>Forgets what an earlier launch in this process left behind, stores <paramref name="save"/>
     /// (a save text; none: a new install), opens the loading scene and runs frames until the game scene
@@ -34,6 +42,7 @@ public abstract class GameTest : global::Tests.Shared.HeadlessTest
     public override void Dispose()
     {
         Translator.Reset();
+        Environment.SetEnvironmentVariable("LC_ALL", _lcAll);
         base.Dispose();
     }
 }

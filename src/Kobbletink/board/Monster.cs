@@ -101,6 +101,13 @@ public partial class Monster : Entity, Engine.UI.IPointerDownHandler
                 break;
         }
         mergeIndication?.SetActive(false);
+        // a robot that appears (drop, level-up, hatch) changes how close the board is to the next level
+        RecomputeProgress();
+    }
+
+    static void RecomputeProgress()
+    {
+        if (Game.instance is { } g) g.calculateProgress = true;
     }
 
     /// <summary>Makes the view for a model robot under the board (the egg template for eggs).</summary>
@@ -164,6 +171,8 @@ public partial class Monster : Entity, Engine.UI.IPointerDownHandler
         if (Game.instance?.TileAt(coordinates.x, coordinates.y) is { } t) t.highlight.SetActive(false);
         Unbind();
         SceneObject.Destroy(sceneObject);
+        // merged away or sold: the board holds less towards the next level
+        RecomputeProgress();
     }
 
     void Unbind()

@@ -11,8 +11,12 @@ namespace Kobbletink.Tests.Meta;
 /// </summary>
 public abstract class MetaGame : GameTest
 {
+    // numbers on the menus follow the machine's culture; these tests read them as an English machine shows them
+    readonly System.Globalization.CultureInfo _culture = System.Globalization.CultureInfo.CurrentCulture;
+
     protected MetaGame(int width = 540, int height = 960) : base(width, height)
     {
+        System.Globalization.CultureInfo.CurrentCulture = System.Globalization.CultureInfo.GetCultureInfo("en-US");
         clock = new DateTime(2026, 3, 11, 9, 30, 0, DateTimeKind.Utc);
         Vellamor.Advertising.AdManager.utcNow = () => clock;
     }
@@ -20,6 +24,7 @@ public abstract class MetaGame : GameTest
     public override void Dispose()
     {
         Vellamor.Advertising.AdManager.utcNow = () => DateTime.UtcNow;
+        System.Globalization.CultureInfo.CurrentCulture = _culture;
         base.Dispose();
     }
 

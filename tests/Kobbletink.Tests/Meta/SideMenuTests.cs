@@ -76,6 +76,28 @@ public class SideMenuTests : MetaGame
         Assert.True(g.sideMenuButton.sceneObject.activeSelf);
     }
 
+    /// <summary>Escape with the menu open is "back": it closes the menu and opens nothing, whether the menu
+    /// or the board sees the key first in that frame; the next Escape, on the bare board, asks to quit.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Escape_only_closes_the_menu_whoever_sees_it_first(bool menuFirst)
+    {
+        var g = Start(NewState());
+        var menu = Open(g);
+        input.KeyTap(Key.Escape);
+        Step(1);   // the key is down
+        // posted work runs before any update of the frame in which the key comes up
+        if (menuFirst) MainThread.Post(menu.Update);
+        Step(60);
+        Assert.False(menu.visible);
+        Assert.False(g.quitPopup.visible);
+
+        input.KeyTap(Key.Escape);
+        Step(30);
+        Assert.True(g.quitPopup.visible);
+    }
+
     [Theory]
     [InlineData("Sound", SoundManager.MutedKey, 1)]
     [InlineData("Music", SoundManager.MusicMutedKey, 1)]

@@ -112,12 +112,12 @@ public abstract class PlayStage : GameTest
     protected static Vector2 ScreenOf(Coordinates c) => game.cam.WorldToScreen(Game.MapCoordinates(c.x, c.y) + new Vector2(0, 0.9f));
 
     /// <summary>Presses on one board piece, drags in steps and lets go over another.</summary>
-    protected static void DragOnto(Entity a, Entity b, int steps = 8) => Drag(ScreenOf(a), ScreenOf(b), steps);
+    protected static void DragOnto(Entity a, Entity b, int steps = 4) => Drag(ScreenOf(a), ScreenOf(b), steps);
 
-    protected static void Drag(Vector2 from, Vector2 to, int steps = 8)
+    protected static void Drag(Vector2 from, Vector2 to, int steps = 4)
     {
         input.Drag(from, to, steps);
-        Step(steps + 6);
+        Step(steps + 4);
     }
 
     protected static void TapBoard(Entity e, int settle = 6)

@@ -33,7 +33,7 @@ public class PlayThroughTests : Player
     }
 
     [Fact]
-    public void A_new_game_played_to_the_reboot_level_and_back_after_two_hours()
+    public void From_a_new_game_to_a_second_reboot()
     {
         // ---- a new game: the opening, then the first robot is introduced ----
         StartGame();
@@ -72,17 +72,7 @@ public class PlayThroughTests : Player
         Note("tutorial done");
 
         // ---- the open game: merges, jobs, land and the shop up to the reboot level ----
-        var started = DateTime.UtcNow;
-        for (int round = 0; round < 400 && !TutorialManager.showReboot; round++)
-        {
-            Wait(TimeSpan.FromMinutes(10));
-            PlayBoard();
-            if (Shop() > 0) PlayBoard();
-            if (Done("goal") == 0) ClaimGoal();
-            if (Done("booster") == 0) StartBooster();
-            if (Done("version") == 0 && round % 4 == 3) UpgradeVersion();
-            if (round % 10 == 0) Note($"round {round} ({(DateTime.UtcNow - started).TotalSeconds:0.0} s, {string.Join(" ", done.Select(kv => kv.Key + "=" + kv.Value))})");
-        }
+        PlayToRebootLevel();
         Note("reboot level");
         _out.WriteLine("popups seen: " + string.Join(", ", seen.Distinct()));
         Assert.True(TutorialManager.showReboot);
@@ -107,7 +97,55 @@ public class PlayThroughTests : Player
         Note("paid");
         CloseEverything();
 
+        // ---- a reboot, and on to the next one ----
+        Reboot(1);
+        PlayToRebootLevel();
+        Note("second reboot level");
+        Reboot(2);
+
         // ---- the save the game leaves verifies, loads and writes the same text ----
         CheckSave();
+    }
+
+    void PlayToRebootLevel()
+    {
+        var started = DateTime.UtcNow;
+        for (int round = 0; round < 200 && !TutorialManager.showReboot; round++)
+        {
+            Wait(TimeSpan.FromMinutes(20));
+            PlayBoard();
+            if (Shop() > 0) PlayBoard();
+            if (Done("goal") == 0) ClaimGoal();
+            if (Done("booster") == 0) StartBooster();
+            if (Done("version") == 0 && round % 4 == 3) UpgradeVersion();
+            if (round % 10 == 0) Note($"round {round} ({(DateTime.UtcNow - started).TotalSeconds:0.0} s, {string.Join(" ", done.Select(kv => kv.Key + "=" + kv.Value))})");
+        }
+        Assert.True(TutorialManager.showReboot, "the reboot level was never reached");
+    }
+
+    /// <summary>The display's reboot button, the popup's reboot, "yes" to the question, the covering
+    /// transition and the new game through the loading scene, with the gems a reboot gives.</summary>
+    void Reboot(int nth)
+    {
+        CloseEverything();
+        var multiplier = data.prestigeMultiplier;
+        int gems = data.gems;
+        Press(game.rebootButton, 30);
+        var popup = AwaitPopup<RebootPopup>();
+        Assert.True(popup.rebootAvailable.activeInHierarchy, "the popup offers the reboot");
+        float next = RebootPopup.GetMultiplier();
+        PressButton(popup, "Reboot", 30);
+        var question = AwaitPopup<ConfirmationPopup>();
+        PressButton(question, "Yes", 5);
+        var before = game;
+        StepUntil(() => Game.instance != null && Game.instance != before && Game.started && Game.data.prestige == nth, 3000, "the game after the reboot");
+        Step(30);
+        Note("reboot " + nth);
+        CloseAd();
+        Assert.False(TutorialManager.showReboot, "a new board after the reboot");
+        Assert.Equal(multiplier * next, data.prestigeMultiplier, 3);
+        Assert.Equal(gems + RebootPopup.GiftGems, data.gems);
+        Assert.Contains(data.gems.ToString(), game.gemsLabel.text);
+        CloseEverything();
     }
 }

@@ -50,8 +50,8 @@ public abstract class Player : PlayStage
                 case DailyRewardPopup daily: CollectDaily(daily); continue;
             }
             var button = Closer(top);
-            if (button != null) Press(button, 25);
-            else Key(Engine.Key.Escape, 25);
+            if (button != null) Press(button, 15);
+            else Key(Engine.Key.Escape, 15);
         }
         Assert.Fail("popups keep opening: " + string.Join(", ", OpenPopups()));
     }
@@ -209,7 +209,7 @@ public abstract class Player : PlayStage
         CloseEverything();
         if (data.monsters.FirstOrDefault(m => m.egg) is { } egg && egg.facadeObject is Facade.Monster eggView)
         {
-            TapBoard(eggView, 20);
+            TapBoard(eggView, 8);
             Did("egg");
             return true;
         }
@@ -313,7 +313,7 @@ public abstract class Player : PlayStage
     }
 
     /// <summary>Buys the best robots the coins pay for, while there is room; returns how many were bought.</summary>
-    protected int Shop(int most = 8)
+    protected int Shop(int most = 12)
     {
         if (!game.shopButton.sceneObject.activeInHierarchy) return 0;
         var shop = OpenShop();

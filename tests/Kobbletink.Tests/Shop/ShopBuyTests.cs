@@ -134,6 +134,9 @@ public class ShopBuyTests : ShopStage
         Assert.True(last.gemsOnly);
         Assert.Equal("<sprite name=ui-icon-gem>" + (happy ? 13 : 20), last.priceLabel.text);
         Assert.All(shop.items.Take(shop.items.Count - 1), r => Assert.False(r.gemsOnly));
+        // a row sold for gems is never offered for a video; the one below it is, in its place
+        Assert.DoesNotContain(last.id, ShopPopup.freeItems);
+        Assert.Contains(last.id - 1, ShopPopup.freeItems);
 
         Reveal(last);
         var coins = data.coins;

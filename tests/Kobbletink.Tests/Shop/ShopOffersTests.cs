@@ -58,6 +58,27 @@ public class ShopOffersTests : ShopStage
     }
 
     [Fact]
+    public void The_shop_button_comes_with_a_hint_that_opening_the_shop_closes_for_good()
+    {
+        StartAt(3, d => { d.coins = 0; d.pastTreshold = false; });
+        var hint = game.tutorial.toolTipShop!;
+        Assert.False(game.shopButton.sceneObject.activeInHierarchy);
+        Assert.False(hint.activeInHierarchy);
+        // the first 250 coins bring the button, and its hint with it
+        data.coins = 25000;
+        data.maxLevel = 4;
+        App.Step(5);
+        Assert.True(game.shopButton.sceneObject.activeInHierarchy);
+        Assert.True(hint.activeInHierarchy);
+        OpenShop();
+        Assert.False(hint.activeInHierarchy);
+        CloseShop();
+        App.Step(5);
+        Assert.False(hint.activeInHierarchy);
+        Assert.Equal(0, Engine.Prefs.GetInt("Tooltip.shop", 1));
+    }
+
+    [Fact]
     public void The_first_visit_points_at_a_row_and_its_purchase_closes_the_shop()
     {
         StartAt(5, d => { d.shopOpened = false; d.coins = 100_000; });

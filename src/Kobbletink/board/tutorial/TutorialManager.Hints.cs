@@ -17,6 +17,8 @@ public partial class TutorialManager
         float margin = 0;
         float dt = Time.deltaTime;
         bool newLevel = newLevelPopupVisible;
+        if (shopHintHolder != null && !shopHintHolder.activeSelf && shopHintHolder.parent!.activeInHierarchy)
+            shopHintHolder.SetActive(true);
 
         if (UpgradeHint(data, newLevel)) margin = HintMargin;
         if (TerrainHint(data, newLevel)) margin = HintMargin;

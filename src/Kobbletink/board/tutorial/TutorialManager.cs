@@ -23,6 +23,8 @@ public partial class TutorialManager : Component
     public Menus.JobPopup? jobPopup;
     /// <summary>The shop's hint; while it shows, the terrain hint keeps out of its way.</summary>
     public SceneObject? toolTipShop;
+    /// <summary>Carries the shop's hint on the shop button; switched on the first time the button shows.</summary>
+    public SceneObject? shopHintHolder;
     /// <summary>Hint banners: the first steps of the open game, buying terrain, unpacking upgrades.</summary>
     public SceneObject overview = null!, expand = null!, upgrade = null!;
     public Label upgradeText = null!, overviewText = null!;

@@ -38,6 +38,7 @@ static class TutorialPart
         foreach (var o in new[] { tm.overview, tm.expand, tm.upgrade }) o.SetActive(false);
 
         BuildTapLabels(ui, game, tm);
+        BuildShopHint(ui, game, tm);
 
         // A pointer at the fast-forward button, above it.
         var ff = game.fastForwardButton.sceneObject.parent!;
@@ -58,6 +59,20 @@ static class TutorialPart
         picture.localPosition = new Vector2(0.1f, 0.35f);
         tm.hand.hand = picture;
         handObject.SetActive(false);
+    }
+
+    /// <summary>The hint above the shop button, shown once, the first time the button is there. It rides on
+    /// the button (wherever the display puts it) on a holder the tutorial switches on only once the button
+    /// shows, so that it is not used up while the button is still hidden.</summary>
+    static void BuildShopHint(PopupKit ui, Game game, TutorialManager tm)
+    {
+        var holder = ui.Node(game.shopButton.sceneObject, "Shop Hint").Fill();
+        holder.sceneObject.SetActive(false);
+        var tip = ui.Hint(holder.sceneObject, "Hint", "shop", "tutorial_shop_hint");
+        // from the button's right edge leftwards: the button may stand at the right edge of the screen
+        tip.GetComponent<RectTransform>()!.Place(new Vector2(1, 1), new Vector2(560, 150), new Vector2(0, 24), new Vector2(1, 0));
+        tm.shopHintHolder = holder.sceneObject;
+        tm.toolTipShop = tip.sceneObject;
     }
 
     /// <summary>A hint banner under the top of the display: a light card with one translated text.</summary>

@@ -21,13 +21,16 @@ public partial class Game
 
     /// <summary>
     /// The back key's step of the frame loop (runs once per frame, whoever calls it): the shortcuts of the
-    /// open popups take Escape first; with none, the board opens the quit popup.
+    /// open popups take Escape first, then an open side menu; with neither, the board opens the quit popup.
     /// </summary>
     public void BackKey()
     {
         if (_backKeyFrame == Time.frameCount) return;
         _backKeyFrame = Time.frameCount;
-        if (!ButtonShortcut.HandleBackKey() && Input.GetKeyUp(Key.Escape) && !reloading) quitPopup.Show();
+        if (ButtonShortcut.HandleBackKey() || !Input.GetKeyUp(Key.Escape) || reloading) return;
+        // an open side menu answers back by closing, and that is all this release does
+        if (SideMenuTakesBackKey()) return;
+        quitPopup.Show();
     }
 
     [System.Runtime.CompilerServices.ModuleInitializer]

@@ -10,6 +10,8 @@ static class ShopPart
     {
         var shop = ShopPopup.Build(game);
         game.shop = shop;
+        // opening the shop closes its hint for good
+        shop.disableTooltip = game.tutorial?.toolTipShop?.GetComponent<Tooltip>();
         game.shopButton?.onClick.AddListener(shop.Show);
         PopupPreview.Add("shop", g => g.shop.Show());
     }

@@ -99,13 +99,27 @@ public class SideMenu : Component
 
     public override void Update()
     {
-        if (visible)
-        {
-            RefreshTime();
-            // an open popup's shortcut takes the key first
-            if (Input.GetKeyUp(Key.Escape) && !ButtonShortcut.HandleBackKey()) Hide();
-        }
+        if (visible) RefreshTime();
+        TakeBackKey();
         Slide();
+    }
+
+    int _backKeyFrame = -1;
+    bool _tookBackKey;
+
+    /// <summary>
+    /// Escape is "back": with the menu open it closes the menu and does nothing else. Decided once per
+    /// frame, whoever asks first (the menu's own update or the board's back key), so the release that
+    /// closes the menu never also opens the quit popup, whatever order the frame runs them in. An open
+    /// popup's shortcut takes the key first.
+    /// </summary>
+    public bool TakeBackKey()
+    {
+        if (_backKeyFrame == Time.frameCount) return _tookBackKey;
+        _backKeyFrame = Time.frameCount;
+        _tookBackKey = visible && Input.GetKeyUp(Key.Escape) && !ButtonShortcut.HandleBackKey();
+        if (_tookBackKey) Hide();
+        return _tookBackKey;
     }
 
     void Slide()

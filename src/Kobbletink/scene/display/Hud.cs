@@ -30,8 +30,9 @@ static class Hud
         g.coinsLabel = Text(coins.sceneObject, "Amount", "", 66);
         g.coinsLabel.rectTransform.Stretch(24, 6, 24, 0);
         g.happyHourHat = Picture(coins.sceneObject, "Hat", HudPictures.hat).sceneObject;
-        g.happyHourHat.GetComponent<RectTransform>()!.Place(new Vector2(0, 1), new Vector2(72, 96), new Vector2(30, 40), new Vector2(0.5f, 0.5f));
-        g.happyHourHat.localRotation = 18;
+        // on the pill's left end, tilted, and low enough to stay on the screen
+        g.happyHourHat.GetComponent<RectTransform>()!.Place(new Vector2(0, 1), new Vector2(64, 86), new Vector2(34, -20), new Vector2(0.5f, 0.5f));
+        g.happyHourHat.localRotation = 16;
         g.happyHourHat.SetActive(false);
 
         g.earningsLabel = Text(top.sceneObject, "Earnings", "", 40);

@@ -26,6 +26,11 @@ public sealed class HudLayout
 
     public bool wide => _wide ?? false;
 
+    public static bool IsWide(Vector2 screen) => screen.X >= wideAspect * screen.Y;
+
+    /// <summary>The display's scale in a wide window (the canvas becomes at least 1920 x 1080), none in a tall one.</summary>
+    public static float? WideScale(Vector2 screen) => IsWide(screen) ? MathF.Min(screen.Y / 1080f, screen.X / 1920f) : null;
+
     /// <summary>Keeps the piece's current place for tall windows and moves it to <paramref name="anchor"/>
     /// and <paramref name="offset"/> in wide ones (the pivot follows the anchor unless given).</summary>
     public void Add(RectTransform rt, Vector2 anchor, Vector2 offset, Vector2? pivot = null) =>
@@ -48,8 +53,8 @@ public sealed class HudLayout
             }
         if (screen == _screen && _wide != null) return;
         _screen = screen;
-        bool wide = screen.X >= wideAspect * screen.Y;
-        g.hudCanvas.fixedScaleFactor = wide ? MathF.Min(screen.Y / 1080f, screen.X / 1920f) : null;
+        bool wide = IsWide(screen);
+        g.hudCanvas.fixedScaleFactor = WideScale(screen);
         g.bottomBorder = wide ? 230 : 820;
         g.sideBorder = wide ? sideColumn : 0;
         if (wide == _wide) return;
@@ -61,5 +66,14 @@ public sealed class HudLayout
             rt.pivot = s.pivot;
             rt.anchoredPosition = s.offset;
         }
+    }
+}
+
+/// <summary>Gives a canvas the display's wide-window scale while the window is wide (the loading screen).</summary>
+public sealed class WideCanvas : Component
+{
+    public override void LateUpdate()
+    {
+        if (sceneObject.GetComponent<Canvas>() is { } c) c.fixedScaleFactor = HudLayout.WideScale(new Vector2(Screen.width, Screen.height));
     }
 }

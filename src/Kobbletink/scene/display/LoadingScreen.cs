@@ -24,8 +24,9 @@ static class LoadingScreen
 
         var canvasObj = new SceneObject("Canvas");
         canvasObj.AddComponent<Canvas>();
+        canvasObj.AddComponent<WideCanvas>();
         var title = HudKit.Text(canvasObj, "Title", "Kobbletink", 130);
-        title.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(1000, 180), new Vector2(0, 160));
+        title.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(1000, 180), new Vector2(0, 110));
 
         var back = HudKit.Picture(canvasObj, "Bar", HudPictures.Pill(720, 64), new Color(0.12f, 0.08f, 0.22f, 0.5f));
         back.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(720, 64), new Vector2(0, -60));
@@ -36,7 +37,7 @@ static class LoadingScreen
         // the first robot waves from above the name once the pictures are ready
         var robot = HudKit.Picture(canvasObj, "Robot", null);
         robot.preserveAspect = true;
-        robot.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(360, 360), new Vector2(0, 420));
+        robot.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(360, 360), new Vector2(0, 320));
         robot.sceneObject.AddComponent<LoadingRobot>().theme = theme;
         robot.enabled = false;
 
@@ -65,6 +66,6 @@ sealed class LoadingRobot : Component
             img.enabled = true;
         }
         _t += Time.unscaledDeltaTime;
-        sceneObject.localPosition = new Vector2(0, 420 + 14 * MathF.Sin(_t * 3));
+        sceneObject.localPosition = new Vector2(0, 320 + 14 * MathF.Sin(_t * 3));
     }
 }
