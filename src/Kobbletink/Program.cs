@@ -29,6 +29,9 @@ if (options.scene != null && !Scenes.IsRegistered(options.scene))
     return App.exitUsage;
 }
 
+// the sound effects take a while to synthesise: they are made while the window opens
+if (!options.headless && options.scene == null) Vellamor.SoundLibrary.MakeEarly();
+
 // a player who double-clicked the launcher sees no terminal: the desktop says it too
 if (!options.headless) App.onAlreadyRunning = message => GameIdentity.TellTheDesktop(message, options);
 return App.Run(options);
@@ -44,6 +47,7 @@ static class GameIdentity
             id = "com.vellamor.kobbletink",
             name = "Kobbletink",
             dataFolder = "kobbletink",
+            icon = AppIcon.Pixels,
             alreadyRunning = dir => SystemText("already_running", "Kobbletink is already running on the data folder [a]; quitting.").Replace("[a]", dir),
         };
         AppNotices.translate = key =>

@@ -25,19 +25,62 @@ internal sealed unsafe class RaylibBackend : IBackend
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // always run: a minimised game keeps ticking (it delivers its reminders meanwhile)
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow);
-        try { Raylib.InitWindow(o.width, o.height, Device.appName); }
+        var saved = WindowPlacement.Read(Device.dataPath);
+        var (width, height) = WindowPlacement.OpeningSize(o, saved);
+        try { Raylib.InitWindow(width, height, Device.appName); }
         finally { X11Display.Release(); }
         if (!Raylib.IsWindowReady()) throw new NoDisplayException("could not open a window; run under X or with --headless");
         _windowOpen = true;
-        Raylib.SetWindowMinSize(180, 320);
+        Raylib.SetWindowMinSize(WindowPlacement.minWidth, WindowPlacement.minHeight);
+        Place(o, saved);
         Raylib.SetExitKey(KeyboardKey.Null);   // Escape is the game's back key
         if (!X11ButtonEvents.Install()) Log.Info("mouse buttons are read as states: a click shorter than a frame may be missed");
         var b = new RaylibBackend();
+        // the game's icon is drawn on a worker and set once ready: the first frame does not wait for it
+        if (App.identity.icon is { } icon) b._icon = Task.Run(icon);
+        Texture.UploadSoonHandler = t => _uploadSoon.Enqueue(t);
         b.ApplyFrameRate();
-        Fonts.source = Fonts.Real() ?? new ApproximateGlyphs();
         Texture.ReleaseNative = n => { if (n is Texture2D t) _unload.Enqueue(t.Id); };
         RaylibAudio.TryStart();
         return b;
+    }
+
+    Task<Bitmap?>? _icon;
+    static readonly System.Collections.Concurrent.ConcurrentQueue<Texture> _uploadSoon = new();
+
+    /// <summary>Puts the window where and as large as it was at the end of the last run, when that fits
+    /// the screens there are now.</summary>
+    static void Place(AppOptions o, DesktopRect? saved)
+    {
+        if (saved == null) return;
+        var screens = new List<DesktopRect>();
+        for (var i = 0; i < Raylib.GetMonitorCount(); i++)
+        {
+            var p = Raylib.GetMonitorPosition(i);
+            screens.Add(new DesktopRect((int)p.X, (int)p.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i)));
+        }
+        var (w, h, at) = WindowPlacement.Restore(o, saved, screens);
+        if (w != Raylib.GetScreenWidth() || h != Raylib.GetScreenHeight()) Raylib.SetWindowSize(w, h);
+        if (at is var (x, y)) Raylib.SetWindowPosition(x, y);
+    }
+
+    /// <summary>Keeps the window's place for the next run (not when minimised or full screen: that is not
+    /// where the player wants it to open).</summary>
+    static void KeepPlace()
+    {
+        if (Raylib.IsWindowMinimized() || Raylib.IsWindowFullscreen()) return;
+        var p = Raylib.GetWindowPosition();
+        WindowPlacement.Write(Device.dataPath, new DesktopRect((int)p.X, (int)p.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
+    }
+
+    void SetIcon()
+    {
+        if (_icon is not { IsCompleted: true } made) return;
+        _icon = null;
+        if (!made.IsCompletedSuccessfully) { Log.Warn("the window's icon could not be drawn: " + made.Exception?.GetBaseException().Message); return; }
+        if (made.Result is not { } bmp) return;
+        fixed (byte* p = bmp.rgba)
+            Raylib.SetWindowIcon(new Raylib_cs.Image { Data = p, Width = bmp.width, Height = bmp.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
     }
 
     void ApplyFrameRate()
@@ -76,6 +119,13 @@ internal sealed unsafe class RaylibBackend : IBackend
     public float BeginFrame()
     {
         while (_unload.TryDequeue(out var id)) Rlgl.UnloadTexture(id);
+        SetIcon();
+        // one picture a frame, so frames keep coming while a large theme goes to the graphics card
+        if (_uploadSoon.TryDequeue(out var soon) && soon.pixels != null)
+        {
+            if (soon.atlasPage == -2) Atlas.Place(soon);
+            if (soon.atlasPage == -1) Upload(soon);
+        }
         ApplyFrameRate();
         if (Raylib.WindowShouldClose()) App.NotifyClose();
         var minimised = Raylib.IsWindowMinimized();
@@ -152,7 +202,14 @@ internal sealed unsafe class RaylibBackend : IBackend
         RaylibAudio.Stop();
         X11ButtonEvents.Uninstall();
         Texture.ReleaseNative = null;
-        if (_windowOpen) { Raylib.CloseWindow(); _windowOpen = false; }
+        Texture.UploadSoonHandler = null;
+        _uploadSoon.Clear();
+        if (_windowOpen)
+        {
+            KeepPlace();
+            Raylib.CloseWindow();
+            _windowOpen = false;
+        }
     }
 
     internal static void SetClipboard(string text)
@@ -359,15 +416,25 @@ internal sealed unsafe class RaylibBackend : IBackend
                 t.nativeVersion = t.version;
                 return old;
             }
-            var img = new Raylib_cs.Image { Data = p, Width = px.width, Height = px.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            var tex = Raylib.LoadTextureFromImage(img);
             if (t.filterMode == FilterMode.Bilinear)
             {
-                // large pictures are often drawn small: mipmaps keep them smooth
-                Raylib.GenTextureMipmaps(&tex);
-                Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+                // large pictures are often drawn small: mipmaps keep them smooth. Made on the CPU (ahead, on
+                // a worker, for the theme): a software GL makes its first ones very slowly
+                var chain = t.mipChain is { } ready && t.mipVersion == t.version ? ready : Mipmaps.Chain(px);
+                fixed (byte* c = chain)
+                {
+                    var all = new Raylib_cs.Image { Data = c, Width = px.width, Height = px.height, Mipmaps = Mipmaps.LevelCount(px.width, px.height), Format = PixelFormat.UncompressedR8G8B8A8 };
+                    var made = Raylib.LoadTextureFromImage(all);
+                    Raylib.SetTextureFilter(made, TextureFilter.Trilinear);
+                    Raylib.SetTextureWrap(made, TextureWrap.Clamp);
+                    t.native = made;
+                    t.nativeVersion = t.version;
+                    return made;
+                }
             }
-            else Raylib.SetTextureFilter(tex, TextureFilter.Point);
+            var img = new Raylib_cs.Image { Data = p, Width = px.width, Height = px.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var tex = Raylib.LoadTextureFromImage(img);
+            Raylib.SetTextureFilter(tex, TextureFilter.Point);
             Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
             t.native = tex;
             t.nativeVersion = t.version;

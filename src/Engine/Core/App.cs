@@ -133,9 +133,11 @@ public static partial class App
         options = o;
         // a run given its own data folder uses that folder's store (opened when first used)
         if (o.dataDir != null && Prefs.folder != o.dataDir) Prefs.Close();
-        // real glyphs headless too (raylib rasterises them without a window), so text lays out alike
-        Fonts.source = Fonts.Real() ?? new ApproximateGlyphs();
-        _backend = make();
+        // real glyphs headless too (raylib rasterises them without a window), so text lays out alike; the
+        // fonts are looked up (that runs fc-match) while the window opens
+        var fonts = Task.Run(() => Fonts.Real() ?? (IGlyphSource)new ApproximateGlyphs());
+        try { _backend = make(); }
+        finally { Fonts.source = fonts.GetAwaiter().GetResult(); }
     }
 
     /// <summary>Ends the loop as a player would: pause, quit, flush the store.</summary>

@@ -13,6 +13,8 @@ public sealed class AppIdentity
     public string name = "Engine";
     /// <summary>Folder under $XDG_DATA_HOME (or ~/.local/share) that holds the saves.</summary>
     public string dataFolder = "engine-app";
+    /// <summary>Draws the window's icon (RGBA); called on a worker once the window is open.</summary>
+    public Func<Bitmap?>? icon;
     /// <summary>What a second copy started on the same data folder says (standard error and the desktop).</summary>
     public Func<string, string>? alreadyRunning;
 

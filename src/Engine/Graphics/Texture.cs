@@ -41,11 +41,35 @@ public sealed class Texture
     /// <summary>May share an atlas page with others (set false for textures changed every frame).</summary>
     public bool packable = true;
 
+    /// <summary>The pixels with their mipmap levels after them (see <see cref="MakeMipmaps"/>), for this version.</summary>
+    internal byte[]? mipChain;
+    internal int mipVersion = -1;
+
     Texture(int w, int h, Bitmap? img) { width = w; height = h; image = img; }
 
     // a picture made only when first needed, and told when the texture gives it back
     Func<Bitmap>? _source;
-    Action<Bitmap>? _released;
+    readonly object _lock = new();
+    Action<Bitmap, byte[]?>? _released;
+    Func<byte[]?>? _spareChain;
+
+    /// <summary>Makes the smaller copies a picture drawn small is sampled from, now and on any thread, so
+    /// the upload does not make them on the main thread. Only for pictures not changed afterwards.</summary>
+    public void MakeMipmaps()
+    {
+        if (image is not { } img || filterMode != FilterMode.Bilinear) return;
+        var v = version;
+        var chain = Mipmaps.Chain(img);
+        // not for pixels the texture gave up meanwhile (uploaded without waiting for these)
+        lock (_lock) if (image == img) { mipChain = chain; mipVersion = v; }
+    }
+
+    /// <summary>Asks the window to upload the picture in one of the coming frames (one a frame) instead of
+    /// at its first draw, which then finds it ready. Any thread; nothing happens without a window.</summary>
+    public void UploadSoon() => UploadSoonHandler?.Invoke(this);
+
+    /// <summary>Set by the window backend.</summary>
+    internal static Action<Texture>? UploadSoonHandler;
 
     /// <summary>From straight-alpha RGBA bytes, rows from the top.</summary>
     public static Texture FromRgba(int width, int height, byte[] rgba) => new(width, height, new Bitmap(width, height, rgba));
@@ -54,9 +78,11 @@ public sealed class Texture
 
     /// <summary>A large picture whose pixels are made by <paramref name="source"/> only when they are first
     /// needed (the window's upload, or a headless read); <paramref name="released"/> gets them back once
-    /// the GPU holds the picture, so the next one can reuse the memory. Never packed into a shared page.</summary>
-    public static Texture FromSource(int width, int height, Func<Bitmap> source, Action<Bitmap>? released = null)
-        => new(width, height, null) { _source = source, _released = released, packable = false, atlasPage = -1, _atlasVersion = 0 };
+    /// the GPU holds the picture, with its mipmap chain (made with the pixels, in <paramref name="spareChain"/>'s
+    /// memory when it has some), so the next one can reuse the memory. Never packed into a shared page.</summary>
+    public static Texture FromSource(int width, int height, Func<Bitmap> source, Action<Bitmap, byte[]?>? released = null,
+        Func<byte[]?>? spareChain = null)
+        => new(width, height, null) { _source = source, _released = released, _spareChain = spareChain, packable = false, atlasPage = -1, _atlasVersion = 0 };
 
     /// <summary>A texture that lives only on the GPU (font atlases, render targets).</summary>
     internal static Texture FromNative(int width, int height, object native)
@@ -66,13 +92,37 @@ public sealed class Texture
     void DropPixels()
     {
         if (keepPixels || image == null || App.headless) return;
-        var dropped = image;
-        image = null;
-        _released?.Invoke(dropped);
+        Bitmap dropped;
+        byte[]? chain;
+        lock (_lock)
+        {
+            (dropped, chain) = (image, mipChain);
+            image = null;
+            mipChain = null;
+        }
+        _released?.Invoke(dropped, chain);
     }
 
     /// <summary>The pixels (null for GPU-only textures, and once the GPU copy replaced them).</summary>
-    public Bitmap? pixels => image ??= native == null && _source != null ? _source() : null;
+    public Bitmap? pixels
+    {
+        get
+        {
+            if (image != null || _source == null) return image;
+            lock (_lock)   // made once, whoever asks first
+            {
+                if (image != null || native != null) return image;
+                var img = _source();
+                // with its mipmaps, in memory given back by an earlier picture, so the upload makes none
+                if (!App.headless && filterMode == FilterMode.Bilinear)
+                {
+                    mipChain = Mipmaps.Chain(img, _spareChain?.Invoke());
+                    mipVersion = version;
+                }
+                return image = img;
+            }
+        }
+    }
 
     /// <summary>Call after changing pixels so the next draw uploads them again.</summary>
     public void Apply() => version++;

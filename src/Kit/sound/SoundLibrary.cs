@@ -17,6 +17,19 @@ public static class SoundLibrary
     /// <summary>Events whose clip is made to loop without a seam (the weather, the held fast-forward).</summary>
     public static readonly SoundEvent[] Loops = { SoundEvent.Rain, SoundEvent.RapidFastForward, SoundEvent.EvolveBG };
 
+    static Task<List<SoundDefinition>>? _early;
+
+    /// <summary>Starts making the effects on workers, so that the sound manager made a moment later finds
+    /// them ready (the window opens meanwhile).</summary>
+    public static void MakeEarly() => _early ??= Task.Run(CreateDefinitions);
+
+    /// <summary>The effects made early (taken once), or made now.</summary>
+    public static List<SoundDefinition> TakeDefinitions()
+    {
+        var early = Interlocked.Exchange(ref _early, null);
+        return early != null ? early.GetAwaiter().GetResult() : CreateDefinitions();
+    }
+
     /// <summary>One definition per event (every event but <see cref="SoundEvent.Null"/>).</summary>
     public static List<SoundDefinition> CreateDefinitions()
     {

@@ -48,7 +48,7 @@ public sealed class SoundManager : Component
         m.mixerGroup = output ?? new EngineSoundOutput(obj);
         // the music takes longest to make: it comes in a few frames later, the effects are ready at once
         m._musicClip = Task.Run(MusicLoop.Create);
-        m.definitions = SoundLibrary.CreateDefinitions();
+        m.definitions = SoundLibrary.TakeDefinitions();
         obj.SetActive(true);
         return m;
     }

@@ -25,24 +25,39 @@ public sealed class ThemeSprites
         // The textures hold the pixels now and give them up once the window has them; the atlas lets go
         // of its references too, unless the cache is still being written from them.
         if (fromCache) for (int i = 0; i < atlas.pages.Length; i++) atlas.pages[i] = null!;
+        if (!App.headless)
+        {
+            // made here on workers, the pages go to the window one a frame while the loading screen shows
+            var drawn = textures.Where(t => !_lazy.Contains(t)).ToArray();
+            Parallel.ForEach(drawn, t => t.MakeMipmaps());
+            foreach (var t in drawn) t.UploadSoon();
+            if (_waiting > 0) Task.Run(() => PrepareInTurn(textures.Except(drawn).ToArray()));
+        }
         foreach (var e in atlas.entries.Values)
             _sprites[e.name] = new Sprite(textures[e.page], new Rect(e.x, e.y, e.width, e.height), new Vector2(e.pivotX, e.pivotY), e.pixelsPerUnit) { name = e.name };
     }
 
-    // A page left in the cache is decoded when the window uploads it, into the memory the page before gave
-    // back once the GPU had it: one decoded page at a time rather than all of them next to their GPU copies.
-    byte[]? _spare;
-    int _waiting;   // pages still to be uploaded: the last one keeps no spare memory
+    // A page left in the cache is decoded only shortly before the window uploads it (or, headless, when it
+    // is first read), into memory a page before gave back once the GPU had it: two decoded pages with their
+    // mipmaps at a time rather than all of them next to their GPU copies.
+    const int inFlight = 2;
+    readonly HashSet<Texture> _lazy = new();
+    readonly System.Collections.Concurrent.ConcurrentBag<byte[]> _sparePixels = new(), _spareChains = new();
+    readonly SemaphoreSlim _room = new(inFlight);
+    int _waiting;   // pages still to be uploaded: once none is, no spare memory is kept
 
     Texture FromFile(string file)
     {
         Interlocked.Increment(ref _waiting);
-        return LazyPage(file);
+        var t = Texture.FromSource(ThemeAtlas.pageSize, ThemeAtlas.pageSize, () => Decode(file), Uploaded,
+            () => _spareChains.TryTake(out var chain) ? chain : null);
+        _lazy.Add(t);
+        return t;
     }
 
-    Texture LazyPage(string file) => Texture.FromSource(ThemeAtlas.pageSize, ThemeAtlas.pageSize, () =>
+    Bitmap Decode(string file)
     {
-        var into = Interlocked.Exchange(ref _spare, null);
+        _sparePixels.TryTake(out var into);
         var rgba = ThemeCache.DecodePage(file, into);
         if (rgba == null)
         {
@@ -52,7 +67,33 @@ public sealed class ThemeSprites
             Array.Clear(rgba);
         }
         return new Bitmap(ThemeAtlas.pageSize, ThemeAtlas.pageSize, rgba);
-    }, released: b => { if (Interlocked.Decrement(ref _waiting) > 0) _spare = b.rgba; else _spare = null; });
+    }
+
+    void Uploaded(Bitmap pixels, byte[]? chain)
+    {
+        if (Interlocked.Decrement(ref _waiting) > 0)
+        {
+            _sparePixels.Add(pixels.rgba);
+            if (chain != null) _spareChains.Add(chain);
+        }
+        else
+        {
+            _sparePixels.Clear();
+            _spareChains.Clear();
+        }
+        _room.Release();
+    }
+
+    /// <summary>Decodes the pages and makes their mipmaps on this worker, a few ahead of the window's uploads.</summary>
+    void PrepareInTurn(Texture[] pages)
+    {
+        foreach (var t in pages)
+        {
+            _room.Wait();
+            // null when the window already took it (drawn before its turn): its upload gave the room back
+            if (t.pixels != null) t.UploadSoon();
+        }
+    }
 
     public Sprite this[string name] =>
         _sprites.TryGetValue(name, out var s) ? s : throw new KeyNotFoundException($"the theme has no sprite '{name}'");

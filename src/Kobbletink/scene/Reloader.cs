@@ -32,6 +32,8 @@ public class Reloader : Component
     public float extraTime;
     public const float crossPromoWait = 2.5f;
     CatchUpTick? _tick;
+    /// <summary>The theme being made for the game scene (its build waits for it otherwise).</summary>
+    public Task<ThemeSprites>? theme;
 
     public override void Start() => StartRoutine(CoLoad());
 
@@ -68,6 +70,10 @@ public class Reloader : Component
             Game.data = SaveStore.LoadUnverified();
             if (!Game.data.introShown)
             {
+                // a new player goes straight to the board; in a window the loading screen shows meanwhile
+                // until the board's pictures are made (building the board would wait for them without drawing)
+                if (!App.headless)
+                    while (theme is { IsCompleted: false }) yield return Wait.Frame;
                 Scenes.Load(Game.sceneName);
                 yield break;
             }

@@ -4,10 +4,12 @@ using SkiaSharp;
 namespace Facade.Tools;
 
 /// <summary>"--icon FILE": writes the game's icon, a first-level robot of the theme on the meadow's sky, as a
-/// 256 x 256 PNG (the installer puts it in the desktop's icon folder).</summary>
+/// 256 x 256 PNG (the installer puts it in the desktop's icon folder); the window shows it too.</summary>
 static class AppIcon
 {
     const int Size = 256;
+    /// <summary>The window's icon: large enough for the task switcher, small for the desktop to scale.</summary>
+    const int WindowSize = 128;
 
     [ModuleInitializer]
     internal static void Register() =>
@@ -23,18 +25,31 @@ static class AppIcon
         }
         var path = Path.GetFullPath(args[at + 1]);
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        File.WriteAllBytes(path, Draw());
+        using (var surface = Draw(Size))
+        using (var png = surface.Snapshot().Encode(SKEncodedImageFormat.Png, 100))
+            File.WriteAllBytes(path, png.ToArray());
         Console.WriteLine("Wrote " + path);
         return 0;
     }
 
-    static byte[] Draw()
+    /// <summary>The icon as straight-alpha pixels, for the window.</summary>
+    internal static Engine.Bitmap Pixels()
+    {
+        using var surface = Draw(WindowSize);
+        var info = new SKImageInfo(WindowSize, WindowSize, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        using var straight = new SKBitmap(info);
+        if (!surface.ReadPixels(info, straight.GetPixels(), info.RowBytes, 0, 0)) throw new InvalidOperationException("the icon's pixels could not be read");
+        return new Engine.Bitmap(WindowSize, WindowSize, straight.Bytes);
+    }
+
+    static SKSurface Draw(int size)
     {
         var recipe = ArtCatalogue.All().First(r => r.name == ArtCatalogue.Robot(0, 1));
         var robot = ThemeGenerator.Draw(recipe);
         var scheme = ColorSchemes.authored[0];
-        using var surface = SKSurface.Create(new SKImageInfo(Size, Size, SKColorType.Rgba8888, SKAlphaType.Premul));
+        var surface = SKSurface.Create(new SKImageInfo(size, size, SKColorType.Rgba8888, SKAlphaType.Premul));
         var c = surface.Canvas;
+        c.Scale(size / (float)Size);
         c.Clear(SKColors.Transparent);
         using var sky = new SKPaint
         {
@@ -49,8 +64,7 @@ static class AppIcon
         float k = Math.Min(184f / src.Width, 184f / src.Height);
         var dst = SKRect.Create((Size - src.Width * k) / 2, (Size - src.Height * k) / 2, src.Width * k, src.Height * k);
         c.DrawImage(image, src, dst, new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear));
-        using var png = surface.Snapshot().Encode(SKEncodedImageFormat.Png, 100);
-        return png.ToArray();
+        return surface;
     }
 
     static SKRect Opaque(Picture p)

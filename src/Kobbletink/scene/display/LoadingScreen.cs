@@ -47,6 +47,7 @@ static class LoadingScreen
 
         var r = canvasObj.AddComponent<Reloader>();
         r.progress = fill;
+        r.theme = theme;
         return r;
     }
 }
