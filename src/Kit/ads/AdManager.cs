@@ -297,7 +297,12 @@ public static class AdManager
     // ---------------- events raised by adaptors ----------------
 
     public static void TriggerOnAdShow() => OnAdShow?.Invoke();
-    public static void TriggerOnAdHide() => OnAdHide?.Invoke();
+    public static void TriggerOnAdHide()
+    {
+        // a rewarded video closed before its end gets no answer from the network, yet it has left the screen
+        showingRewarded = false;
+        OnAdHide?.Invoke();
+    }
     public static void TriggerOfferwallRewarded(int credits) => OnOfferwallRewarded?.Invoke(credits);
 
     /// <summary>A handler is dropped after its one call.</summary>

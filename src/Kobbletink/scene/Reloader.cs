@@ -123,7 +123,9 @@ public class Reloader : Component
         adsInitialized = true;
         AdManager.OnOfferwallRewarded += credits =>
         {
-            if (Game.data != null) Game.data.gems += credits;
+            // with a reward check our server hands out the wall's gems; crediting the SDK's report
+            // as well would pay the same offer twice
+            if (Game.data != null && !Facade.Menus.TapJoyPlacements.checkEnabled) Game.data.gems += credits;
         };
         AdManager.Initialize(false, _ =>
         {

@@ -18,6 +18,7 @@ public sealed class DemoAdOverlay : Component
 
     Canvas _canvas = null!;
     SceneObject _root = null!, _backdrop = null!, _card = null!, _wall = null!, _debugger = null!, _banner = null!;
+    Label _wallTitle = null!, _wallSubtitle = null!, _debugTitle = null!;
     Label _title = null!, _tagline = null!, _status = null!, _hint = null!, _debugText = null!, _bannerText = null!, _badge = null!;
     UImage _cardImage = null!, _progressFill = null!, _progressBack = null!;
     readonly List<RectTransform> _dots = new();
@@ -60,7 +61,7 @@ public sealed class DemoAdOverlay : Component
 
         closeButton = MakeButton(_backdrop, "Close", "×", Color.FromHex("#E9ECEF"), Color.FromHex("#2B2D42"), 84, Close);
         closeButton.GetComponent<RectTransform>()!.Place(new Vector2(1, 1), new Vector2(140, 140), new Vector2(-40, -40));
-        _hint = Text(_backdrop, "Hint", "Close now and there is no reward", 34, Color.white.WithAlpha(0.8f));
+        _hint = Text(_backdrop, "Hint", "", 34, Color.white.WithAlpha(0.8f));
         _hint.rectTransform.Place(new Vector2(1, 1), new Vector2(620, 60), new Vector2(-200, -80));
         _hint.alignment = TextAlign.Right;
 
@@ -72,7 +73,7 @@ public sealed class DemoAdOverlay : Component
     {
         _card = Panel(_backdrop, "Ad", Color.white, out _cardImage);
         _card.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), new Vector2(920, 1320), Vector2.Zero);
-        _badge = Text(_card, "Badge", "AD · demo ad network", 32, Color.white.WithAlpha(0.85f));
+        _badge = Text(_card, "Badge", "", 32, Color.white.WithAlpha(0.85f));
         _badge.rectTransform.Place(new Vector2(0, 1), new Vector2(600, 60), new Vector2(40, -30));
         _badge.alignment = TextAlign.Left;
         _title = Text(_card, "Title", "", 92, Color.white, true);
@@ -105,10 +106,10 @@ public sealed class DemoAdOverlay : Component
     {
         _wall = Panel(_backdrop, "Offer Wall", Color.FromHex("#FFF8EE"), out _);
         _wall.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), new Vector2(960, 1500), Vector2.Zero);
-        var head = Text(_wall, "Title", "Earn free gems", 76, Color.FromHex("#2B2D42"), true);
-        head.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(880, 110), new Vector2(0, -50));
-        var sub = Text(_wall, "Subtitle", "Complete an offer and the gems come to your game.", 38, Color.FromHex("#2B2D42").WithAlpha(0.75f));
-        sub.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(880, 70), new Vector2(0, -165));
+        _wallTitle = Text(_wall, "Title", "", 76, Color.FromHex("#2B2D42"), true);
+        _wallTitle.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(880, 110), new Vector2(0, -50));
+        _wallSubtitle = Text(_wall, "Subtitle", "", 38, Color.FromHex("#2B2D42").WithAlpha(0.75f));
+        _wallSubtitle.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(880, 70), new Vector2(0, -165));
         for (int i = 0; i < network.offers.Count; i++)
         {
             int index = i;
@@ -130,8 +131,8 @@ public sealed class DemoAdOverlay : Component
     {
         _debugger = Panel(_backdrop, "Mediation Debugger", Color.FromHex("#FFFFFF"), out _);
         _debugger.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), new Vector2(960, 1500), Vector2.Zero);
-        var head = Text(_debugger, "Title", "Mediation debugger", 64, Color.FromHex("#2B2D42"), true);
-        head.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(880, 100), new Vector2(0, -40));
+        _debugTitle = Text(_debugger, "Title", "", 64, Color.FromHex("#2B2D42"), true);
+        _debugTitle.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(880, 100), new Vector2(0, -40));
         _debugText = Text(_debugger, "Placements", "", 36, Color.FromHex("#2B2D42"));
         _debugText.rectTransform.Stretch(50, 50, 50, 170);
         _debugText.alignment = TextAlign.TopLeft;
@@ -157,6 +158,7 @@ public sealed class DemoAdOverlay : Component
             _debugger.SetActive(show == null);
             closeButton.sceneObject.SetActive(show == null || show.canClose);
             _hint.sceneObject.SetActive(show is { kind: AdKind.RewardedVideo, finished: false });
+            _hint.text = DemoAdWords.Say("Close now and there is no reward");
             if (show == null) ShowDebugger();
             else if (show.kind == AdKind.OfferWall) ShowWall();
             else ShowAd(show);
@@ -168,16 +170,18 @@ public sealed class DemoAdOverlay : Component
     {
         var (title, tagline, color) = Creatives[show.serial % Creatives.Length];
         _cardImage.color = Color.FromHex(color);
-        _title.text = title;
-        _tagline.text = tagline;
+        _title.text = DemoAdWords.Say(title);
+        _tagline.text = DemoAdWords.Say(tagline);
         bool video = show.duration > 0;
-        _badge.text = video ? "AD · video · demo ad network" : "AD · demo ad network";
+        _badge.text = DemoAdWords.Say(video ? "AD · video · demo ad network" : "AD · demo ad network");
         _progressBack.sceneObject.SetActive(video);
         _progressFill.fillAmount = show.progress;
         _status.text = show.kind switch
         {
-            AdKind.RewardedVideo => show.finished ? "Reward earned! Close the ad to collect it." : $"Reward in {show.secondsLeft} s",
-            AdKind.VideoInterstitial => show.canClose ? "You can close the ad" : $"Skip in {Math.Max(1, (int)Math.Ceiling(show.closeAfter - show.elapsed))} s",
+            AdKind.RewardedVideo => show.finished ? DemoAdWords.Say("Reward earned! Close the ad to collect it.")
+                : DemoAdWords.Say("Reward in {0} s", show.secondsLeft),
+            AdKind.VideoInterstitial => show.canClose ? DemoAdWords.Say("You can close the ad")
+                : DemoAdWords.Say("Skip in {0} s", Math.Max(1, (int)Math.Ceiling(show.closeAfter - show.elapsed))),
             _ => "",
         };
         // the "video": shapes that drift while it plays, still on a static ad
@@ -191,13 +195,16 @@ public sealed class DemoAdOverlay : Component
 
     void ShowWall()
     {
+        _wallTitle.text = DemoAdWords.Say("Earn free gems");
+        _wallSubtitle.text = DemoAdWords.Say("Complete an offer and the gems come to your game.");
         for (int i = 0; i < _rows.Count; i++)
         {
             var offer = network.offers[i];
             var row = _rows[i];
-            row.title.text = offer.title;
-            row.description.text = offer.description;
-            row.buttonText.text = offer.completed ? "Done" : offer.pending ? "Checking..." : $"+{offer.credits} gems";
+            row.title.text = DemoAdWords.Say(offer.title);
+            row.description.text = DemoAdWords.Say(offer.description);
+            row.buttonText.text = offer.completed ? DemoAdWords.Say("Done") : offer.pending ? DemoAdWords.Say("Checking...")
+                : DemoAdWords.Say("+{0} gems", offer.credits);
             row.button.interactable = !offer.completed && !offer.pending;
         }
     }
@@ -205,8 +212,10 @@ public sealed class DemoAdOverlay : Component
     void ShowDebugger()
     {
         var lines = network.placements.Select(p => $"{p.kind}{(p.tag == "" ? "" : " " + p.tag)}: {p.state}").ToList();
-        _debugText.text = (network.configured ? "Configured" : "Not configured") + (network.connected ? ", offer wall connected" : "")
-            + "\n\n" + (lines.Count == 0 ? "No placement asked for yet" : string.Join("\n", lines));
+        _debugTitle.text = DemoAdWords.Say("Mediation debugger");
+        _debugText.text = DemoAdWords.Say(network.configured ? "Configured" : "Not configured")
+            + (network.connected ? DemoAdWords.Say(", offer wall connected") : "")
+            + "\n\n" + (lines.Count == 0 ? DemoAdWords.Say("No placement asked for yet") : string.Join("\n", lines));
     }
 
     void ShowBanner()
@@ -221,7 +230,7 @@ public sealed class DemoAdOverlay : Component
         rt.pivot = new Vector2(0.5f, y);
         rt.sizeDelta = new Vector2(0, 160);
         rt.anchoredPosition = Vector2.Zero;
-        _bannerText.text = "AD · Marble Meadow: 300 calm levels, play free";
+        _bannerText.text = DemoAdWords.Say("AD · Marble Meadow: 300 calm levels, play free");
     }
 
     public override void OnDestroy() => SceneObject.Destroy(_root);

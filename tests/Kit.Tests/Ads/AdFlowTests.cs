@@ -86,11 +86,14 @@ public class AdFlowTests : IDisposable
         bool? rewarded = null;
         AdManager.ShowRewarded((bool r) => rewarded = r, "robot-shop");
         App.Step(20);
+        Assert.True(AdManager.showingRewarded);
         _net.Close();
         App.Step(60 * 5);
         Assert.Null(rewarded);
         Assert.Equal(new[] { "ad show", "ad hide" }, _events);
         Assert.Null(_net.current);
+        // no answer ever comes, but the video is no longer on screen
+        Assert.False(AdManager.showingRewarded);
     }
 
     [Fact]

@@ -67,6 +67,29 @@ public sealed class ThemeCacheTests : IDisposable
     }
 
     [Fact]
+    public void A_cache_that_fails_halfway_is_given_up_and_leaves_nothing_behind()
+    {
+        // a data folder so deep that the writer's own folder can be made but not the pages in it: the
+        // write breaks while the pages go out, as when the data folder is deleted under the writer
+        const int longestPath = 4095;
+        var tempName = $".v{ThemeGenerator.version}-{Environment.ProcessId}-{Guid.Empty:N}";
+        var dataDir = _dir;
+        int room = longestPath - 5 - "/theme/".Length - tempName.Length;
+        while (room - dataDir.Length > 200) dataDir = Path.Combine(dataDir, new string('d', 199));
+        dataDir = Path.Combine(dataDir, new string('e', room - dataDir.Length - 1));
+
+        var logged = new List<string>();
+        void Keep(string level, string text) { lock (logged) logged.Add(text); }
+        Engine.Log.OnMessage += Keep;
+        try { Assert.False(ThemeCache.TryWrite(dataDir, _atlas.Value)); }
+        finally { Engine.Log.OnMessage -= Keep; }
+
+        Assert.Contains(logged, l => l.StartsWith("theme cache not written"));
+        Assert.Empty(Directory.GetFileSystemEntries(Path.Combine(dataDir, "theme")));
+        Assert.Null(ThemeCache.TryLoad(dataDir, ThemeGenerator.version));
+    }
+
+    [Fact]
     public void Packed_pictures_never_overlap_and_come_back_out_unchanged()
     {
         var pics = DrawnTheme.pictures.Values.ToList();

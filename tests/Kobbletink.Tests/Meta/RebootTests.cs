@@ -22,6 +22,9 @@ public class RebootTests : MetaGame
 
     [Theory]
     // best level, spawn level, multiplier, reboots: what the popup says
+    // just after a reboot the factor is below 1: the "gain" is a loss and shows its own sign
+    [InlineData(1, 1, 1.1f, 1, false, "-7.7%", "110%", "19", "2")]
+    [InlineData(8, 1, 1.1f, 1, false, "+0%", "110%", "19", "9")]
     [InlineData(16, 0, 1f, 1, false, "+9%", "100%", "18", "17")]
     [InlineData(17, 0, 1f, 0, true, "+10%", "100%", "18", "18")]
     [InlineData(20, 0, 1.1f, 1, true, "+14.3%", "110%", "18", "21")]

@@ -101,6 +101,7 @@ public class PlayThroughTests : Player
         Reboot(1);
         PlayToRebootLevel();
         Note("second reboot level");
+        _out.WriteLine("frames by move: " + string.Join(", ", frames.OrderByDescending(kv => kv.Value).Select(kv => kv.Key + " " + kv.Value)));
         Reboot(2);
 
         // ---- the save the game leaves verifies, loads and writes the same text ----

@@ -20,7 +20,16 @@ public abstract class Player : PlayStage
     /// <summary>What the player did, counted by kind.</summary>
     protected readonly Dictionary<string, int> done = new();
 
-    protected void Did(string what) => done[what] = done.GetValueOrDefault(what) + 1;
+    protected void Did(string what)
+    {
+        done[what] = done.GetValueOrDefault(what) + 1;
+        frames[what] = frames.GetValueOrDefault(what) + Time.frameCount - _lastFrame;
+        _lastFrame = Time.frameCount;
+    }
+
+    /// <summary>Frames spent on each kind of move (up to its end since the previous move), to see where a run's time goes.</summary>
+    protected readonly Dictionary<string, int> frames = new();
+    int _lastFrame;
     protected int Done(string what) => done.GetValueOrDefault(what);
 
     void Saw()
@@ -31,8 +40,9 @@ public abstract class Player : PlayStage
 
     /// <summary>Closes whatever popup is open the way a player would (its collect or close button); the
     /// mini games are played first.</summary>
-    protected void CloseEverything(int rounds = 12)
+    protected void CloseEverything(int rounds = 16)
     {
+        var tried = new List<string>();
         for (int i = 0; i < rounds; i++)
         {
             CloseAd();
@@ -50,7 +60,7 @@ public abstract class Player : PlayStage
                 case DailyRewardPopup daily: CollectDaily(daily); continue;
             }
             var button = Closer(top);
-            if (button != null) Press(button, 15);
+            if (button != null) Press(button, 12);
             else Key(Engine.Key.Escape, 15);
         }
         Assert.Fail("popups keep opening: " + string.Join(", ", OpenPopups()));
@@ -69,7 +79,7 @@ public abstract class Player : PlayStage
         Did("advert");
     }
 
-    static readonly string[] closers = { "Collect", "Claim", "Close", "Ok", "OK", "Continue", "Stay", "Later", "No" };
+    static readonly string[] closers = { "Collect", "Claim", "Close", "Ok", "OK", "Continue", "Awesome", "Ribbon", "Stay", "Later", "No" };
 
     static Button? Closer(Popup p)
     {
@@ -209,7 +219,7 @@ public abstract class Player : PlayStage
         CloseEverything();
         if (data.monsters.FirstOrDefault(m => m.egg) is { } egg && egg.facadeObject is Facade.Monster eggView)
         {
-            TapBoard(eggView, 8);
+            TapBoard(eggView, 5);
             Did("egg");
             return true;
         }
@@ -328,7 +338,7 @@ public abstract class Player : PlayStage
             Reveal(shop, row);
             var coins = data.coins;
             int eggs = data.monsters.Count(m => m.egg);
-            Press(row.buyButton, 6);
+            Press(row.buyButton, 4);
             Assert.True(data.coins < coins, $"the shop charged for level {row.id + 1}");
             Assert.Equal(eggs + 1, data.monsters.Count(m => m.egg));
             bought++;
@@ -338,14 +348,18 @@ public abstract class Player : PlayStage
         return bought;
     }
 
-    /// <summary>Scrolls the list until the row is inside the view, so a tap on it lands.</summary>
+    /// <summary>Turns the mouse wheel over the list until the row's button is inside the view, so a tap on it lands.</summary>
     static void Reveal(ShopPopup shop, ShopItem row)
     {
-        var view = shop.scroller.GetComponent<RectTransform>()!;
-        float range = shop.container.size.Y - view.size.Y;
-        if (range <= 0) return;
-        float top = -row.rectTransform.anchoredPosition.Y - 100;
-        shop.scroller.verticalNormalizedPosition = 1 - Math.Clamp(top / range, 0, 1);
-        Step(2);
+        var view = shop.scroller.GetComponent<RectTransform>()!.ScreenBounds();
+        for (int i = 0; i < 80; i++)
+        {
+            var at = CentreOf(row.buyButton);
+            // a margin of half a button, so the whole of it shows
+            if (at.Y > view.yMin + 60 && at.Y < view.yMax - 60) return;
+            input.Move(view.center).Scroll(at.Y < view.yMin + 60 ? -1 : 1);
+            Step(2);
+        }
+        Assert.Fail("the wheel never brought the row of level " + (row.id + 1) + " into view");
     }
 }

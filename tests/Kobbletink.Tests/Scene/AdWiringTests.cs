@@ -1,7 +1,9 @@
 using Engine;
 using Facade;
+using Facade.Menus;
 using Vellamor;
 using Vellamor.Advertising;
+using Vellamor.ServerSettings;
 using Xunit;
 
 namespace Kobbletink.Tests.Scene;
@@ -36,6 +38,26 @@ public class AdWiringTests : SceneTest
         AdManager.BannerChanged(BannerPosition.NONE);
         Assert.False(Game.bannerVisible);
         Assert.Equal(0, game.hud.offsetMax.Y);
+    }
+
+    [Fact]
+    public void With_a_reward_check_the_offer_walls_own_credits_are_not_paid_again()
+    {
+        Store(Returning(TimeSpan.Zero));
+        Launch();
+        StepUntil(() => AdManager.isInitialized || !AdManager.isInitializing, 2000, "the ad services' start");
+        App.Step(2);
+
+        // an address nobody answers: the check fails quietly, and the server alone would credit the gems
+        SettingsManager.settings["rewardCheckUrl"] = "http://127.0.0.1:9/offers";
+        try
+        {
+            Assert.True(TapJoyPlacements.checkEnabled);
+            int gems = Game.data.gems;
+            AdManager.TriggerOfferwallRewarded(25);
+            Assert.Equal(gems, Game.data.gems);
+        }
+        finally { SettingsManager.settings.Remove("rewardCheckUrl"); }
     }
 
     [Fact]

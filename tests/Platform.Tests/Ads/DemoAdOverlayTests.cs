@@ -133,6 +133,36 @@ public class DemoAdOverlayTests : IDisposable
         Assert.Equal(1, game.presses);
     }
 
+    /// <summary>On a Chinese desktop every word the network's screens show is Chinese.</summary>
+    [Theory]
+    [InlineData(AdKind.RewardedVideo, "minigame")]
+    [InlineData(AdKind.VideoInterstitial, null)]
+    [InlineData(AdKind.StaticInterstitial, null)]
+    [InlineData(AdKind.OfferWall, null)]
+    public void A_chinese_desktop_sees_the_ads_in_chinese(AdKind kind, string? tag)
+    {
+        var before = DemoAdWords.language;
+        DemoAdWords.language = () => "ChineseSimplified";
+        try
+        {
+            _net.RequestBanner(BannerSize.SmartPortrait);
+            App.Step(12);
+            _net.ShowBanner(BannerSpot.Bottom);
+            Showing(kind, tag);
+            if (kind == AdKind.OfferWall)
+            {
+                Tap(_overlay.OfferButton(0));   // a done offer says so
+                App.Step(120);
+            }
+            var root = SceneObject.FindByName("Platform.DemoAdNetwork.Canvas")!;
+            var shown = root.GetComponentsInChildren<Label>().Where(l => l.sceneObject.activeInHierarchy && l.text != "")
+                .Select(l => l.text).ToList();
+            Assert.NotEmpty(shown);
+            Assert.All(shown, text => Assert.DoesNotMatch("[A-Za-z]", text));
+        }
+        finally { DemoAdWords.language = before; }
+    }
+
     sealed class BackKeyListener : Component
     {
         public int presses;

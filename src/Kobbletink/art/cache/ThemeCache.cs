@@ -27,21 +27,32 @@ public static class ThemeCache
         if (writeInBackground)
         {
             var a = atlas;
-            var t = new Thread(() => SafeWrite(dataDir, a)) { IsBackground = false, Name = "theme cache" };
+            var t = new Thread(() => TryWrite(dataDir, a)) { IsBackground = false, Name = "theme cache" };
             t.Start();
         }
-        else SafeWrite(dataDir, atlas);
+        else TryWrite(dataDir, atlas);
         return atlas;
     }
 
-    static void SafeWrite(string dataDir, ThemeAtlas atlas)
+    /// <summary>Writes the cache, or logs why it could not and carries on: without a cache the next start
+    /// only draws again. Runs on its own thread, where an escaping error would end the process.</summary>
+    internal static bool TryWrite(string dataDir, ThemeAtlas atlas)
     {
-        try { Write(dataDir, atlas); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        try
         {
-            Console.Error.WriteLine($"theme cache not written: {e.Message}");
+            Write(dataDir, atlas);
+            return true;
+        }
+        catch (Exception e) when (IsFileError(e))
+        {
+            Engine.Log.Warn($"theme cache not written: {e.GetBaseException().Message}");
+            return false;
         }
     }
+
+    // the pages are written side by side, so their errors come wrapped together
+    static bool IsFileError(Exception e) => e is IOException or UnauthorizedAccessException
+        || e is AggregateException a && a.Flatten().InnerExceptions.All(IsFileError);
 
     sealed record Index(int version, int pageSize, int pages, List<AtlasEntry> entries);
 

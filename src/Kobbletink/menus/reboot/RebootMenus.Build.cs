@@ -9,7 +9,7 @@ namespace Facade;
 static class RebootMenusBuild
 {
     const int Order = 460;
-    static readonly Color Ink = PopupKit.ink, Tile = Color.FromHex("#EEF1FA"), Gain = Color.FromHex("#2FA84F");
+    static readonly Color Ink = PopupKit.ink, Tile = Color.FromHex("#EEF1FA");
 
     [System.Runtime.CompilerServices.ModuleInitializer]
     internal static void Register()
@@ -40,7 +40,7 @@ static class RebootMenusBuild
         Stat(kit, body, "CurrentMultiplier", "reboot_current_multiplier", new Vector2(-300, -580), out popup.lblCurrentMultiplier);
         Stat(kit, body, "Reboots", "reboot_count", new Vector2(0, -580), out popup.lblCurrentReboots);
         Stat(kit, body, "Gain", "reboot_gain", new Vector2(300, -580), out popup.lblMultiplier);
-        popup.lblMultiplier.color = Gain;
+        popup.lblMultiplier.color = RebootPopup.gainColor;
 
         // how far the best robot is from the reboot level
         kit.Words(body, "CurrentCaption", "reboot_current_level", 34, PopupKit.soft, TextAlign.Left)

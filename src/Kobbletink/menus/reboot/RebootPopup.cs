@@ -16,6 +16,8 @@ public class RebootPopup : Popup
 {
     /// <summary>Gems paid by the next game scene after a reboot.</summary>
     public const int GiftGems = 100;
+    /// <summary>The gain is green; a loss (just after a reboot) is red.</summary>
+    public static readonly Color gainColor = Color.FromHex("#2FA84F"), lossColor = Color.FromHex("#C8463C");
 
     public Label lblMultiplier = null!, lblSpawnLevel = null!, lblCurrentMultiplier = null!, lblCurrentReboots = null!,
         lblRebootLevel = null!, lblRebootLevel2 = null!, lblCurrentLevel = null!;
@@ -39,7 +41,9 @@ public class RebootPopup : Popup
         if (theme != null) robot.sprite = theme.monsterSprites[Math.Min(data.spawnLevel + 1, theme.monsterSprites.Length - 1)];
         lblSpawnLevel.text = Translator.Translate("upgrades_spawn_level", data.spawnLevel + 2);
         float m = data.prestigeMultiplier;
-        lblMultiplier.text = Translator.Translate("earnings_multiplier", "+" + Percent((m * GetMultiplier() - m) * 100f) + "%");
+        float gain = (m * GetMultiplier() - m) * 100f;
+        lblMultiplier.text = Translator.Translate("earnings_multiplier", SignedPercent(gain) + "%");
+        lblMultiplier.color = MathF.Round(gain, 2) < 0 ? lossColor : gainColor;
         lblCurrentReboots.text = data.prestige.ToString(CultureInfo.InvariantCulture);
         lblCurrentMultiplier.text = Percent(m * 100f) + "%";
         bool available = TutorialManager.showReboot;
@@ -53,6 +57,15 @@ public class RebootPopup : Popup
     }
 
     static string Percent(float value) => string.Format(CultureInfo.CurrentCulture, "{0:0.##}", value);
+
+    /// <summary>A gain with its own sign: far below the reboot level the factor is under 1 and the gain is
+    /// a loss ("-7%"), never "+-7%"; what rounds to nothing shows as "+0".</summary>
+    static string SignedPercent(float value)
+    {
+        value = MathF.Round(value, 2);
+        if (value == 0) return "+" + Percent(0);
+        return value > 0 ? "+" + Percent(value) : Percent(value);
+    }
 
     /// <summary>The popup's reboot button.</summary>
     public void Reboot()

@@ -89,23 +89,26 @@ public partial class ShopPopup
         panel.sceneObject.SetActive(false);
     }
 
-    /// <summary>The first-visit pointer at the first row's buy button and the evolve hint.</summary>
+    /// <summary>The first-visit pointer at the first row's buy button and the evolve hint. The pointers touch
+    /// their buttons' lower edges from below, so that the prices stay readable.</summary>
     static void BuildPointers(PopupKit ui, ShopPopup shop, Theme theme)
     {
         var top = shop.container.sceneObject;
         var hand = theme.Get("pointer/hand");
+        // the first row's buttons end 365 (buy) and 373 (evolve) units below its top
         shop.finger = ui.Picture(top, "Finger", hand)
-            .At(Anchor.TopRight, new Vector2(170, 170), new Vector2(-110, -TopSpace - 250), new Vector2(0.5f, 1)).sceneObject;
+            .At(Anchor.TopRight, new Vector2(170, 170), new Vector2(-100, -TopSpace - 345), new Vector2(0.5f, 1)).sceneObject;
         shop.finger.AddComponent<Bob>();
         shop.finger.SetActive(false);
 
         shop.fingerEvolve = ui.Picture(top, "FingerEvolve", hand)
-            .At(Anchor.TopLeft, new Vector2(150, 150), new Vector2(560, -TopSpace - 300), new Vector2(0.5f, 1)).sceneObject;
+            .At(Anchor.TopLeft, new Vector2(150, 150), new Vector2(540, -TopSpace - 352), new Vector2(0.5f, 1)).sceneObject;
         shop.fingerEvolve.AddComponent<Bob>();
         shop.fingerEvolve.SetActive(false);
 
+        // above the first row, over the happy-hour banner while it shows
         var tip = ui.Box(top, "TooltipEvolve", PopupKit.ink, catchesPresses: false);
-        tip.rectTransform.Place(Anchor.Top, new Vector2(840, 150), new Vector2(20, -TopSpace - 440 - 10));
+        tip.rectTransform.Place(Anchor.Top, new Vector2(880, 200), new Vector2(0, -25));
         ui.Words(tip.sceneObject, "Text", "shop_evolve_tip", 40, Color.white).Fill(30, 10, 30, 10);
         shop.tooltipEvolve = tip.sceneObject;
         shop.tooltipEvolve.SetActive(false);
