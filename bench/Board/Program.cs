@@ -63,7 +63,7 @@ GameParts.Add("bench-probe", 999, g => new SceneObject("probe").AddComponent<Pro
     lastCpu = cpu;
     items = FrameTimings.items;
     weather = WeatherManager.instance?.weather ?? -1;
-    if (FrameTimings.framesDrawn is 1 or 3 or 10 or 60 or 119) rssAt.Add($"frame {FrameTimings.framesDrawn}: {Rss("VmRSS") / 1024:0} MB");
+    if (FrameTimings.framesDrawn is 1 or 3 or 10 or 60 or 119) rssAt.Add($"frame {FrameTimings.framesDrawn}: {Rss("VmRSS") / 1024:0} MB ({GC.GetTotalMemory(false) / 1048576:0} MB managed)");
     if (FrameTimings.framesDrawn > warmUp) labels += CoinsIndicator.live;
 });
 // --screenshot FILE and --size WxH go to the game as they are (to look at the board being measured)
