@@ -41,8 +41,8 @@ public sealed class Texture
     /// <summary>May share an atlas page with others (set false for textures changed every frame).</summary>
     public bool packable = true;
 
-    /// <summary>The pixels with their mipmap levels after them (see <see cref="MakeMipmaps"/>), for this version.</summary>
-    internal byte[]? mipChain;
+    /// <summary>The mipmap levels after the full picture (see <see cref="MakeMipmaps"/>), for this version.</summary>
+    internal byte[]? mipTail;
     internal int mipVersion = -1;
 
     Texture(int w, int h, Bitmap? img) { width = w; height = h; image = img; }
@@ -51,7 +51,7 @@ public sealed class Texture
     Func<Bitmap>? _source;
     readonly object _lock = new();
     Action<Bitmap, byte[]?>? _released;
-    Func<byte[]?>? _spareChain;
+    Func<byte[]?>? _spareTail;
 
     /// <summary>Makes the smaller copies a picture drawn small is sampled from, now and on any thread, so
     /// the upload does not make them on the main thread. Only for pictures not changed afterwards.</summary>
@@ -59,9 +59,9 @@ public sealed class Texture
     {
         if (image is not { } img || filterMode != FilterMode.Bilinear) return;
         var v = version;
-        var chain = Mipmaps.Chain(img);
+        var tail = Mipmaps.Tail(img);
         // not for pixels the texture gave up meanwhile (uploaded without waiting for these)
-        lock (_lock) if (image == img) { mipChain = chain; mipVersion = v; }
+        lock (_lock) if (image == img) { mipTail = tail; mipVersion = v; }
     }
 
     /// <summary>Asks the window to upload the picture in one of the coming frames (one a frame) instead of
@@ -78,11 +78,11 @@ public sealed class Texture
 
     /// <summary>A large picture whose pixels are made by <paramref name="source"/> only when they are first
     /// needed (the window's upload, or a headless read); <paramref name="released"/> gets them back once
-    /// the GPU holds the picture, with its mipmap chain (made with the pixels, in <paramref name="spareChain"/>'s
-    /// memory when it has some), so the next one can reuse the memory. Never packed into a shared page.</summary>
+    /// the GPU holds the picture, with the mipmap levels made with them (in <paramref name="spareTail"/>'s
+    /// memory when it has some), so the next picture can reuse the memory. Never packed into a shared page.</summary>
     public static Texture FromSource(int width, int height, Func<Bitmap> source, Action<Bitmap, byte[]?>? released = null,
-        Func<byte[]?>? spareChain = null)
-        => new(width, height, null) { _source = source, _released = released, _spareChain = spareChain, packable = false, atlasPage = -1, _atlasVersion = 0 };
+        Func<byte[]?>? spareTail = null)
+        => new(width, height, null) { _source = source, _released = released, _spareTail = spareTail, packable = false, atlasPage = -1, _atlasVersion = 0 };
 
     /// <summary>A texture that lives only on the GPU (font atlases, render targets).</summary>
     internal static Texture FromNative(int width, int height, object native)
@@ -93,14 +93,14 @@ public sealed class Texture
     {
         if (keepPixels || image == null || App.headless) return;
         Bitmap dropped;
-        byte[]? chain;
+        byte[]? tail;
         lock (_lock)
         {
-            (dropped, chain) = (image, mipChain);
+            (dropped, tail) = (image, mipTail);
             image = null;
-            mipChain = null;
+            mipTail = null;
         }
-        _released?.Invoke(dropped, chain);
+        _released?.Invoke(dropped, tail);
     }
 
     /// <summary>The pixels (null for GPU-only textures, and once the GPU copy replaced them).</summary>
@@ -116,7 +116,7 @@ public sealed class Texture
                 // with its mipmaps, in memory given back by an earlier picture, so the upload makes none
                 if (!App.headless && filterMode == FilterMode.Bilinear)
                 {
-                    mipChain = Mipmaps.Chain(img, _spareChain?.Invoke());
+                    mipTail = Mipmaps.Tail(img, _spareTail?.Invoke());
                     mipVersion = version;
                 }
                 return image = img;

@@ -42,7 +42,7 @@ public sealed class ThemeSprites
     // mipmaps at a time rather than all of them next to their GPU copies.
     const int inFlight = 2;
     readonly HashSet<Texture> _lazy = new();
-    readonly System.Collections.Concurrent.ConcurrentBag<byte[]> _sparePixels = new(), _spareChains = new();
+    readonly System.Collections.Concurrent.ConcurrentBag<byte[]> _sparePixels = new(), _spareTails = new();
     readonly SemaphoreSlim _room = new(inFlight);
     int _waiting;   // pages still to be uploaded: once none is, no spare memory is kept
 
@@ -50,7 +50,7 @@ public sealed class ThemeSprites
     {
         Interlocked.Increment(ref _waiting);
         var t = Texture.FromSource(ThemeAtlas.pageSize, ThemeAtlas.pageSize, () => Decode(file), Uploaded,
-            () => _spareChains.TryTake(out var chain) ? chain : null);
+            () => _spareTails.TryTake(out var tail) ? tail : null);
         _lazy.Add(t);
         return t;
     }
@@ -69,17 +69,17 @@ public sealed class ThemeSprites
         return new Bitmap(ThemeAtlas.pageSize, ThemeAtlas.pageSize, rgba);
     }
 
-    void Uploaded(Bitmap pixels, byte[]? chain)
+    void Uploaded(Bitmap pixels, byte[]? tail)
     {
         if (Interlocked.Decrement(ref _waiting) > 0)
         {
             _sparePixels.Add(pixels.rgba);
-            if (chain != null) _spareChains.Add(chain);
+            if (tail != null) _spareTails.Add(tail);
         }
         else
         {
             _sparePixels.Clear();
-            _spareChains.Clear();
+            _spareTails.Clear();
         }
         _room.Release();
     }

@@ -10,6 +10,7 @@ namespace Facade;
 /// </summary>
 public sealed class BoardCursor : Component
 {
+    public const int grabOrder = 9000;
     SpriteRenderer _grab = null!;
     Vector2 _lastPointer = new(float.NaN, float.NaN);
     bool _lastHeld;
@@ -19,8 +20,10 @@ public sealed class BoardCursor : Component
         var o = new SceneObject("grab", sceneObject);
         _grab = o.AddComponent<SpriteRenderer>();
         _grab.sprite = GrabSprite();
+        // above the board and the interface but under the carried robot (drawn from depth 10000 on): at a
+        // far zoom the robot is no bigger than the hand, and the player must see what is carried
         _grab.sortingLayer = "AboveUI";
-        _grab.sortingOrder = 30000;
+        _grab.sortingOrder = grabOrder;
         o.SetActive(false);
     }
 

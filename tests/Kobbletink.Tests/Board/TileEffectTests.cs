@@ -77,4 +77,21 @@ public class TileEffectTests : BoardStage
         Input.script.Release();
         Assert.Equal(CursorShape.Default, Over(At(1, 0) + new Vector2(0.2f, 0)));
     }
+
+    [Fact]
+    public void The_grabbing_hand_is_drawn_under_the_carried_robot()
+    {
+        Start(d => d.tutorialLevel = 3);
+        Input.script.Press(Screen(Body(0, 1))).Move(Screen(Body(0, 1) + new Vector2(0.5f, 0)));
+        App.Step(3);
+        var carried = Assert.IsType<Facade.Monster>(RobotAt(0, 1)!.facadeObject);
+        var hand = SceneObject.FindByName("grab")!.GetComponent<SpriteRenderer>()!;
+        Assert.True(hand.sceneObject.activeInHierarchy);
+        var robot = carried.sceneObject.GetComponentsInChildren<SpriteRenderer>()
+            .Where(r => r.enabled && r.sceneObject.activeInHierarchy && r.sortingLayer == hand.sortingLayer).ToList();
+        Assert.NotEmpty(robot);
+        Assert.All(robot, r => Assert.True(r.sortingOrder > hand.sortingOrder, $"{r.sceneObject.name} at {r.sortingOrder} is under the hand"));
+        Input.script.Release();
+        App.Step(2);
+    }
 }

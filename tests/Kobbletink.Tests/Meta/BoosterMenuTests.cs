@@ -13,10 +13,27 @@ public class BoosterMenuTests : MetaGame
     static BoosterPopupItem Item(Game g, string name) => g.boosterPopup.items.First(i => i.boosterType == name);
     static Facade.Menus.Booster Entry(Game g, string name) => g.boosterStripView.boosters.First(b => b.boosterName == name);
 
+    /// <summary>The strip's "+" comes with the display's own boosters button, not before: a new player in
+    /// the tutorial, or one who has not claimed a daily reward yet, is not offered boosters.</summary>
+    [Theory]
+    [InlineData(0, false, false)]
+    [InlineData(3, false, false)]
+    [InlineData(3, true, true)]
+    public void The_add_button_shows_with_the_upgrades(int tutorial, bool upgrades, bool shown)
+    {
+        var data = NewState(gems: 100);
+        data.tutorialLevel = tutorial;
+        if (upgrades) WithUpgrades(data);
+        var g = Start(data);
+        Step(5);
+        Assert.Equal(shown, g.upgradesBar.sceneObject.activeSelf);
+        Assert.Equal(shown, g.boosterStripView.addButton.activeInHierarchy);
+    }
+
     [Fact]
     public void A_booster_bought_for_gems_runs_on_the_strip_until_it_ends()
     {
-        var g = Start(NewState(gems: 100));
+        var g = Start(WithUpgrades(NewState(gems: 100)));
         var strip = g.boosterStripView;
         Assert.All(strip.boosters, b => Assert.False(b.sceneObject.activeSelf));
         Assert.True(strip.addButton.activeSelf);
@@ -52,7 +69,7 @@ public class BoosterMenuTests : MetaGame
     [Fact]
     public void Short_of_gems_nothing_is_bought()
     {
-        var g = Start(NewState(gems: 39));
+        var g = Start(WithUpgrades(NewState(gems: 39)));
         Tap(g.boosterStripView.addButton, 20);
         Tap(Find(Item(g, Logic.Booster.DoubleEarnings).buttons!, "Buy"));
         Assert.Equal(39, Game.data.gems);
@@ -64,7 +81,7 @@ public class BoosterMenuTests : MetaGame
     [Fact]
     public void All_at_once_costs_the_sum_runs_each_ninety_minutes_and_closes_the_popup()
     {
-        var g = Start(NewState(gems: 500));
+        var g = Start(WithUpgrades(NewState(gems: 500)));
         Tap(g.boosterStripView.addButton, 20);
         // one of them already runs: it is extended
         Tap(Find(Item(g, Logic.Booster.QuickMerge).buttons!, "Buy"));
@@ -85,7 +102,7 @@ public class BoosterMenuTests : MetaGame
     [Fact]
     public void The_strip_lists_boosters_in_the_order_they_were_started()
     {
-        var g = Start(NewState(gems: 500));
+        var g = Start(WithUpgrades(NewState(gems: 500)));
         Tap(g.boosterStripView.addButton, 20);
         Tap(Find(Item(g, Logic.Booster.TimeWarp).buttons!, "Buy"));
         Tap(Find(Item(g, Logic.Booster.DoubleEarnings).buttons!, "Buy"));

@@ -31,7 +31,7 @@ public class BoosterVideoTests : MetaGame
 
     Game OpenWithVideo()
     {
-        var g = Start(NewState());
+        var g = Start(WithUpgrades(NewState()));
         Tap(g.boosterStripView.addButton, 20);
         StepUntil(() => AdManager.IsRewardedAvailable(BoosterPopup.VideoTag), what: "a video for the boosters");
         return g;

@@ -13,7 +13,7 @@ public class KeyControlTests : MetaGame
     [InlineData(Key.F)]
     public void A_key_tap_is_a_fast_forward_tap(Key key)
     {
-        var g = Start(NewState());
+        var g = Start(WithUpgrades(NewState()));
         input.KeyTap(key);
         Step(3);
         Assert.Equal(1, Game.data.fastForwardCount);

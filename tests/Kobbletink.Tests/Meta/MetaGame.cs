@@ -41,6 +41,16 @@ public abstract class MetaGame : GameTest
         return data;
     }
 
+    /// <summary>A player far enough on for the display's upgrades and boosters: some land revealed, best
+    /// robot level 7, a daily reward claimed.</summary>
+    protected static GameData WithUpgrades(GameData data)
+    {
+        data.revealed = Math.Max(data.revealed, 1);
+        data.maxLevel = Math.Max(data.maxLevel, 6);
+        data.dailyRewardsClaimed = Math.Max(data.dailyRewardsClaimed, 1);
+        return data;
+    }
+
     /// <summary>Starts the game on <paramref name="data"/> as a returning player does, and lets it settle.</summary>
     protected Game Start(GameData data)
     {

@@ -210,3 +210,25 @@ public class SideMenuTests : MetaGame
         Assert.Equal(77, old.gems);
     }
 }
+
+/// <summary>The side menu in a wide window, where the canvas is wider than in a phone's portrait.</summary>
+[Collection("engine")]
+public class WideSideMenuTests : MetaGame
+{
+    public WideSideMenuTests() : base(960, 540) { }
+
+    [Fact]
+    public void The_open_menu_slides_the_whole_display_out_of_the_window()
+    {
+        var g = Start(WithUpgrades(NewState()));
+        Assert.True(g.boosterStripView.addButton.activeInHierarchy);
+        Tap(g.sideMenuButton, 60);
+        Assert.True(g.sideMenu.visible);
+        var display = g.hud.ScreenBounds();
+        Assert.True(display.xMin >= Engine.Screen.width - 1, $"the display still starts at x = {display.xMin} of {Engine.Screen.width}");
+
+        input.KeyTap(Key.Escape);
+        Step(60);
+        Assert.Equal(0f, g.hud.offsetMin.X);
+    }
+}

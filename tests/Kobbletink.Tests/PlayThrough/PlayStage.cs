@@ -65,6 +65,9 @@ public abstract class PlayStage : GameTest
 
     protected static string coinsText => game.coinsLabel.text;
 
+    /// <summary>The display shows the best level reached (as a player counts, from 1).</summary>
+    protected static void SeesLevel() => Assert.Equal((data.maxLevel + 1).ToString(), game.levelLabel.text);
+
     // ---- the player's hands ----
 
     /// <summary>A tap on a piece of the interface, then frames for what it opens or closes.</summary>

@@ -70,10 +70,14 @@ public class PlayThroughTests : Player
         Assert.Equal(3, data.tutorialLevel);
         Assert.True(data.coins > coinsBefore, "the taps made the robot earn");
         Note("tutorial done");
+        SeesLevel();
+        Step(60);   // the counter counts up to the earnings
+        Assert.Contains(Game.FormatCoins(data.coins), coinsText);
 
         // ---- the open game: merges, jobs, land and the shop up to the reboot level ----
         PlayToRebootLevel();
         Note("reboot level");
+        SeesLevel();
         _out.WriteLine("popups seen: " + string.Join(", ", seen.Distinct()));
         Assert.True(TutorialManager.showReboot);
         Assert.True(game.rebootButton.sceneObject.activeInHierarchy, "the reboot button shows");
@@ -142,6 +146,7 @@ public class PlayThroughTests : Player
         StepUntil(() => Game.instance != null && Game.instance != before && Game.started && Game.data.prestige == nth, 3000, "the game after the reboot");
         Step(30);
         Note("reboot " + nth);
+        SeesLevel();
         CloseAd();
         Assert.False(TutorialManager.showReboot, "a new board after the reboot");
         Assert.Equal(multiplier * next, data.prestigeMultiplier, 3);

@@ -231,7 +231,7 @@ public abstract class Player : PlayStage
         }
         if (data.structures.FirstOrDefault(s => s.paused) is { } boxed && boxed.facadeObject is Facade.Structure box)
         {
-            TapBoard(box, 20);
+            TapBoard(box, 8);
             Did("unpack");
             return true;
         }

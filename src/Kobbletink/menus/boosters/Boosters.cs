@@ -33,8 +33,12 @@ public class Boosters : Component
             b.SetVisible(on);
             if (on) active++;
         }
-        addButton.SetActive(active < boosters.Count);
+        addButton.SetActive(active < boosters.Count && offered);
     }
+
+    /// <summary>Boosters are offered once the display offers them (its boosters button, on the upgrades
+    /// bar, shows): a new player in the tutorial gets no "+" at the edge of the board.</summary>
+    static bool offered => Game.instance is not { upgradesBar: { } bar } || bar.sceneObject.activeSelf;
 
     /// <summary>Orders the entries by when their booster was started, the add button last.</summary>
     public void Sort()

@@ -122,6 +122,14 @@ public class SideMenu : Component
         return _tookBackKey;
     }
 
+    /// <summary>How far the panel slides: off the whole canvas, which a wide window makes wider than the
+    /// panel's usual slide.</summary>
+    float OpenX()
+    {
+        var canvas = panel?.sceneObject.GetComponentInParent<Canvas>();
+        return canvas == null ? PanelOpenX : MathF.Max(PanelOpenX, canvas.size.X);
+    }
+
     void Slide()
     {
         if (panel == null)
@@ -129,7 +137,7 @@ public class SideMenu : Component
             if (!visible) sceneObject.SetActive(false);
             return;
         }
-        float target = visible ? PanelOpenX : 0f;
+        float target = visible ? OpenX() : 0f;
         float x = panel.offsetMin.X;
         x += (target - x) * Math.Min(1f, Time.deltaTime * 15f);
         panel.offsetMin = new System.Numerics.Vector2(x, panel.offsetMin.Y);
