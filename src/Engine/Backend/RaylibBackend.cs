@@ -419,7 +419,7 @@ internal sealed unsafe class RaylibBackend : IBackend
             {
                 // large pictures are often drawn small: mipmaps keep them smooth. Made on the CPU (ahead, on
                 // a worker, for the theme): a software GL makes its first ones very slowly
-                var chain = t.mipChain is { } ready && t.mipVersion == t.version ? ready : Mipmaps.Chain(px);
+                var chain = Mipmaps.Chain(px, t.mipTail is { } ready && t.mipVersion == t.version ? ready : null);
                 fixed (byte* c = chain)
                 {
                     var all = new Raylib_cs.Image { Data = c, Width = px.width, Height = px.height, Mipmaps = Mipmaps.LevelCount(px.width, px.height), Format = PixelFormat.UncompressedR8G8B8A8 };

@@ -16,25 +16,42 @@ public static class Mipmaps
         return n;
     }
 
-    /// <summary>All levels one after the other, the full picture first (the layout the upload takes).</summary>
-    public static byte[] Chain(Bitmap image)
+    /// <summary>Bytes of all levels after the first.</summary>
+    static long TailBytes(int w, int h)
     {
-        int w = image.width, h = image.height, levels = LevelCount(w, h);
         long total = 0;
-        for (int i = 0, lw = w, lh = h; i < levels; i++, lw = Math.Max(1, lw / 2), lh = Math.Max(1, lh / 2)) total += (long)lw * lh * 4;
-        var chain = new byte[total];
-        image.rgba.CopyTo(chain, 0);
-        int at = 0;
-        for (var i = 1; i < levels; i++)
+        while (w > 1 || h > 1) { w = Math.Max(1, w / 2); h = Math.Max(1, h / 2); total += (long)w * h * 4; }
+        return total;
+    }
+
+    /// <summary>The levels after the full picture, one after the other.</summary>
+    public static byte[] Tail(Bitmap image)
+    {
+        int w = image.width, h = image.height;
+        var tail = new byte[TailBytes(w, h)];
+        byte[] src = image.rgba;
+        int from = 0, at = 0;
+        while (w > 1 || h > 1)
         {
-            int nw = Math.Max(1, w / 2), nh = Math.Max(1, h / 2), next = at + w * h * 4;
-            Half(chain, at, w, h, next, nw, nh);
-            at = next; w = nw; h = nh;
+            int nw = Math.Max(1, w / 2), nh = Math.Max(1, h / 2);
+            Half(src, from, w, h, tail, at, nw, nh);
+            src = tail; from = at; at += nw * nh * 4;
+            w = nw; h = nh;
         }
+        return tail;
+    }
+
+    /// <summary>All levels one after the other, the full picture first (the layout the upload takes).</summary>
+    public static byte[] Chain(Bitmap image, byte[]? tail = null)
+    {
+        tail ??= Tail(image);
+        var chain = new byte[image.rgba.Length + tail.Length];
+        image.rgba.CopyTo(chain, 0);
+        tail.CopyTo(chain, image.rgba.Length);
         return chain;
     }
 
-    static void Half(byte[] buf, int from, int w, int h, int to, int nw, int nh)
+    static void Half(byte[] buf, int from, int w, int h, byte[] dst, int to, int nw, int nh)
     {
         for (var y = 0; y < nh; y++)
         {
@@ -47,12 +64,12 @@ public static class Mipmaps
                 int a0 = buf[p0 + 3], a1 = buf[p1 + 3], a2 = buf[p2 + 3], a3 = buf[p3 + 3], a = a0 + a1 + a2 + a3;
                 if (a == 0)
                 {
-                    buf[o] = buf[o + 1] = buf[o + 2] = buf[o + 3] = 0;
+                    dst[o] = dst[o + 1] = dst[o + 2] = dst[o + 3] = 0;
                     continue;
                 }
                 for (var c = 0; c < 3; c++)
-                    buf[o + c] = (byte)((buf[p0 + c] * a0 + buf[p1 + c] * a1 + buf[p2 + c] * a2 + buf[p3 + c] * a3 + a / 2) / a);
-                buf[o + 3] = (byte)((a + 2) / 4);
+                    dst[o + c] = (byte)((buf[p0 + c] * a0 + buf[p1 + c] * a1 + buf[p2 + c] * a2 + buf[p3 + c] * a3 + a / 2) / a);
+                dst[o + 3] = (byte)((a + 2) / 4);
             }
         }
     }

@@ -41,8 +41,8 @@ public sealed class Texture
     /// <summary>May share an atlas page with others (set false for textures changed every frame).</summary>
     public bool packable = true;
 
-    /// <summary>The pixels with their mipmap levels after them (see <see cref="MakeMipmaps"/>), for this version.</summary>
-    internal byte[]? mipChain;
+    /// <summary>The mipmap levels after the full picture (see <see cref="MakeMipmaps"/>), for this version.</summary>
+    internal byte[]? mipTail;
     internal int mipVersion = -1;
 
     Texture(int w, int h, Bitmap? img) { width = w; height = h; image = img; }
@@ -53,7 +53,7 @@ public sealed class Texture
     {
         if (image is not { } img || filterMode != FilterMode.Bilinear) return;
         var v = version;
-        mipChain = Mipmaps.Chain(img);
+        mipTail = Mipmaps.Tail(img);
         mipVersion = v;
     }
 
@@ -76,7 +76,7 @@ public sealed class Texture
     // Once the GPU (or an atlas page) has the picture, our copy is only memory.
     void DropPixels()
     {
-        if (!keepPixels && image != null && !App.headless) { image = null; mipChain = null; }
+        if (!keepPixels && image != null && !App.headless) { image = null; mipTail = null; }
     }
 
     /// <summary>The pixels (null for GPU-only textures).</summary>

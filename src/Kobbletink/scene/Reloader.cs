@@ -34,6 +34,8 @@ public class Reloader : Component
     CatchUpTick? _tick;
     /// <summary>The theme being made for the game scene (its build waits for it otherwise).</summary>
     public Task<ThemeSprites>? theme;
+    /// <summary>"Catching up ...": not said to a new player, who has nothing to catch up on.</summary>
+    public SceneObject? caption;
 
     public override void Start() => StartRoutine(CoLoad());
 
@@ -72,6 +74,7 @@ public class Reloader : Component
             {
                 // a new player goes straight to the board; in a window the loading screen shows meanwhile
                 // until the board's pictures are made (building the board would wait for them without drawing)
+                caption?.SetActive(false);
                 if (!App.headless)
                     while (theme is { IsCompleted: false }) yield return Wait.Frame;
                 Scenes.Load(Game.sceneName);

@@ -48,6 +48,7 @@ static class LoadingScreen
         var r = canvasObj.AddComponent<Reloader>();
         r.progress = fill;
         r.theme = theme;
+        r.caption = caption.sceneObject;
         return r;
     }
 }
