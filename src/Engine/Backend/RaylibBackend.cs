@@ -229,7 +229,8 @@ internal sealed unsafe class RaylibBackend : IBackend
     static void Prepare(RenderList list)
     {
         foreach (var it in list.items)
-            if (it.texture is { } t && t.pixels != null && (t.atlasPage == -2 || t.atlasVersion != t.version)) Atlas.Place(t);
+            // pixels last: reading them may decode a picture that is made on first use
+            if (it.texture is { } t && (t.atlasPage == -2 || t.atlasVersion != t.version) && t.pixels != null) Atlas.Place(t);
         foreach (var page in Atlas.pages)
         {
             if (page.native is not Texture2D tex)
