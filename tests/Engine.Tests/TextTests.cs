@@ -36,6 +36,11 @@ public class TextTests : EngineTest
     [InlineData("aaa bbb ccc", 40, new[] { "aaabbb", "ccc" })]        // breaks at spaces, drops them
     [InlineData("aaaaaaaaaa", 30, new[] { "aaaaa", "aaaaa" })]        // a word longer than the line is cut
     [InlineData("合并两个同级机器人", 35, new[] { "合并两", "个同级", "机器人" })]   // any break between Chinese characters
+    [InlineData("来开拓它。", 45, new[] { "来开拓", "它。" })]          // closing punctuation never starts a line
+    [InlineData("好的，走吧", 25, new[] { "好", "的，", "走吧" })]
+    [InlineData("走吧！」", 35, new[] { "走", "吧！」" })]                // a run of marks goes down together
+    [InlineData("一二「三」", 35, new[] { "一二", "「三」" })]           // nor does opening punctuation end one
+    [InlineData("它。", 15, new[] { "它。" })]                          // too narrow for both: the mark hangs
     [InlineData("ab\ncd", 1000, new[] { "ab", "cd" })]
     [InlineData("a <sprite name=test-icon> b", 1000, new[] { "a#b" })]
     public void Wrapping(string text, float width, string[] lines) => Assert.Equal(lines, Lines(Lay(text, width)));

@@ -31,6 +31,19 @@ public static class TextLayout
 
     static bool Breakable(int cp) => cp == ' ' || Fonts.IsChinese(cp);
 
+    // punctuation that belongs to the text before it: a line never starts with it
+    const string closing = "，。、：；！？）」』】〕〉》〗〙〛”’…·～％,.:;!?)]}%";
+    // and that belongs to the text after it: a line never ends with it
+    const string opening = "（「『【〔〈《〖〘〚“‘([{";
+
+    static bool Is(string set, PlacedElement it) =>
+        it.element.sprite == null && !it.element.isBreak && it.element.codepoint < 0x10000 && set.Contains((char)it.element.codepoint);
+
+    /// <summary>The line may end after element <paramref name="k"/>.</summary>
+    static bool BreakAfter(PlacedElement[] items, int k) =>
+        items[k].element.sprite == null && Breakable(items[k].element.codepoint) && !Is(opening, items[k])
+        && (k + 1 >= items.Length || !Is(closing, items[k + 1]));
+
     /// <param name="pixelScale">screen pixels per local unit, to measure at the size it will be drawn</param>
     public static Result Layout(List<TextElement> text, float fontSize, Rect box, TextAlign align, bool wrap, float lineSpacing, bool bold, float pixelScale)
     {
@@ -66,21 +79,31 @@ public static class TextLayout
             {
                 // break at the last opportunity on this line, else mid-word
                 var cut = lastBreak >= lineStart ? lastBreak : i;
-                if (cut < i && items[cut].element.codepoint == ' ' && items[cut].element.sprite == null)
+                var end = cut;
+                if (cut == i)
+                {
+                    // mid-word, but closing punctuation takes the character before it along to the next line;
+                    // alone on a line with it, it stays and hangs past the edge
+                    while (end > lineStart + 1 && Is(closing, items[end])) end--;
+                    if (Is(closing, items[end])) end = -1;
+                }
+                if (end < 0) { }
+                else if (cut < i && items[cut].element.codepoint == ' ' && items[cut].element.sprite == null)
                 {
                     lines.Add((lineStart, cut, Width(items, lineStart, cut)));
                     lineStart = cut + 1;
                 }
                 else
                 {
-                    var end = cut == i ? i : cut + 1;   // a Chinese character may end the line
+                    if (cut < i) end = cut + 1;   // a Chinese character may end the line
                     lines.Add((lineStart, end, Width(items, lineStart, end)));
                     lineStart = end;
                 }
                 width = Width(items, lineStart, i);
                 lastBreak = -1;
+                for (var k = lineStart; k < i; k++) if (BreakAfter(items, k)) lastBreak = k;
             }
-            if (Breakable(e.codepoint) && e.sprite == null) lastBreak = i;
+            if (BreakAfter(items, i)) lastBreak = i;
             width += items[i].advance;
         }
         lines.Add((lineStart, items.Length, Width(items, lineStart, items.Length)));

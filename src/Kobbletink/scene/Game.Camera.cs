@@ -11,6 +11,11 @@ public partial class Game
 {
     /// <summary>The part of the world the camera shows.</summary>
     public Rect bounds;
+    /// <summary>The box the camera fits: <see cref="bounds"/>, with room above the top row of land for the
+    /// sleeping markers over the robots standing there, which would otherwise reach into the earnings label.</summary>
+    public Rect framed;
+    /// <summary>How far above its tile's centre the sleeping marker of a robot reaches (world units).</summary>
+    public const float markerReach = 2.6f;
     /// <summary>Interface pixels kept free at the bottom and the top of the screen for the display.</summary>
     public float bottomBorder = 820, topBorder = 200;
     /// <summary>More room the tutorial (or anyone) asks for, in interface pixels.</summary>
@@ -41,6 +46,7 @@ public partial class Game
     public void CalculateBounds()
     {
         Vector2 min = Vector2.Zero, max = Vector2.Zero;
+        float topLand = float.NegativeInfinity;
         foreach (var tile in data.tiles)
         {
             if (tile.id == 0) continue;
@@ -49,6 +55,7 @@ public partial class Game
             if (MathF.Abs(x + offset) > 3 || Math.Abs(y) > 4) continue;
             var p = MapCoordinates(x, y);
             bool outward = tile.id is 2 or 3;
+            if (outward) topLand = MathF.Max(topLand, p.Y);
             if (tile.id == 1 && data.terrainPoints > 0)
             {
                 bool highlighted = false;
@@ -64,6 +71,7 @@ public partial class Game
             max = Vector2.Max(max, p);
         }
         bounds = Rect.MinMax(min, max);
+        framed = Rect.MinMax(min, new Vector2(max.X, MathF.Max(max.Y, topLand + markerReach)));
     }
 
     /// <summary>One frame later, the bounds again (after the change that asked has built its views).</summary>
@@ -80,7 +88,7 @@ public partial class Game
         CheckTileShadows();
     }
 
-    /// <summary>Eases the camera toward the fit of <see cref="bounds"/> into the free area (1 lands at once).</summary>
+    /// <summary>Eases the camera toward the fit of <see cref="framed"/> into the free area (1 lands at once).</summary>
     public void UpdateCam(float delta)
     {
         if (cam == null || hud == null) return;
@@ -91,7 +99,7 @@ public partial class Game
         float u = cam.ScreenToWorld(mid).Y - cam.position.Y;
         // the whole distance: the bounds' middle lands on the middle of the free area (half of it would
         // leave the board partly under the bottom of the display)
-        var target = new Vector2(bounds.center.X, bounds.center.Y - u);
+        var target = new Vector2(framed.center.X, framed.center.Y - u);
         cam.sceneObject.position = Mathf.Lerp(cam.sceneObject.position, target, delta);
     }
 
@@ -105,10 +113,10 @@ public partial class Game
         float top = (topBorder - panelTop + extraTopBorder) * scale;
         float free = Math.Max(1, height - (bottom + top));
         float d = Math.Max(1, width - 2 * sideBorder * scale) / free;
-        float c = bounds.height > 0 ? bounds.width / bounds.height : float.PositiveInfinity;
-        float half = bounds.height / 2;
+        float c = framed.height > 0 ? framed.width / framed.height : float.PositiveInfinity;
+        float half = framed.height / 2;
         float h = d >= c ? half : (c / d) * half;
-        if (bounds.height <= 0) h = bounds.width / 2 / d;
+        if (framed.height <= 0) h = framed.width / 2 / d;
         return (Math.Max(h, minHalfHeight) * (height / free), bottom, top);
     }
 

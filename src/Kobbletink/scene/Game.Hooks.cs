@@ -63,6 +63,8 @@ public partial class Game
     partial void OpenDailyReward(ref bool opened);
     /// <summary>Whether the daily-reward popup is open.</summary>
     partial void IsDailyRewardOpen(ref bool open);
+    /// <summary>Pays what an open popup has taken from the state but not yet paid, before a save.</summary>
+    partial void SettlePendingRewards();
     /// <summary>Shows an alert with a title and a text.</summary>
     partial void ShowAlert(string title, string text, ref bool shown);
 }

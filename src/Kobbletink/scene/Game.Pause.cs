@@ -61,6 +61,7 @@ public partial class Game
     public static void Save()
     {
         if (data == null || data.runInBackground) return;
+        instance?.SettlePendingRewards();
         SaveStore.Save(data);
     }
 

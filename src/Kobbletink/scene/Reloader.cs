@@ -76,10 +76,7 @@ public class Reloader : Component
                 // until the board's pictures are made (building the board would wait for them without drawing)
                 caption?.SetActive(false);
                 if (!App.headless)
-                {
-                    theme?.ContinueWith(UploadTheme, TaskScheduler.Default);
                     while (theme is { IsCompleted: false }) yield return Wait.Frame;
-                }
                 Scenes.Load(Game.sceneName);
                 yield break;
             }
@@ -90,9 +87,6 @@ public class Reloader : Component
         for (int i = 0; i < 5; i++) yield return Wait.Frame;
 
         _tick = CatchUpTick.Start(Game.data);
-        // the window takes the theme's pages while the time away is simulated and the bar pauses, not in
-        // the frames before (they hold up the catch-up's start) nor the board's first
-        theme?.ContinueWith(UploadTheme, TaskScheduler.Default);
         while (!_tick.done) yield return Wait.Frame;
         done = true;
         if (_tick.error != null) Log.Exception(_tick.error, "catch-up tick");
@@ -104,11 +98,6 @@ public class Reloader : Component
         }
         yield return Wait.Seconds(0.5f);
         Scenes.Load(Game.sceneName);
-    }
-
-    static void UploadTheme(Task<ThemeSprites> made)
-    {
-        if (made.IsCompletedSuccessfully) made.Result.UploadSoon();
     }
 
     void EndExtraTime() => extraTime = 0;

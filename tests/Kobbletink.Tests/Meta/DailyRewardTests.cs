@@ -113,6 +113,26 @@ public class DailyRewardTests : MetaGame
     }
 
     [Fact]
+    public void A_game_left_with_the_calendar_open_keeps_the_reward_it_opened()
+    {
+        // the calendar moves on when it opens: a quit before the player closes it must not lose the day
+        var g = Start(Player(0, 1, today));
+        var popup = WaitForCalendar(g);
+        App.NotifyPause(true);
+        ReopenStore();
+        var saved = new GameData((Dictionary<string, object>)Vellamor.Kestrine.Json.Parse(Prefs.GetString(SaveStore.DataKey, "")));
+        Assert.Equal(2, saved.dailyRewardCounter);
+        Assert.Equal(40, saved.gems);
+
+        // coming back and closing it shows the reward without paying it again
+        App.NotifyPause(false);
+        Tap(Find(popup.sceneObject, "Panel/Body/Collect"));
+        Assert.Equal(40, Game.data.gems);
+        Assert.True(g.triplePopupGem.visible);
+        Assert.Equal(1, Game.data.dailyRewardsClaimed);
+    }
+
+    [Fact]
     public void A_clock_turned_back_never_pays_a_day_twice()
     {
         var g = Start(Player(0, 1, today));

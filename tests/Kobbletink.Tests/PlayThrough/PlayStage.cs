@@ -112,8 +112,6 @@ public abstract class PlayStage : GameTest
     protected static Vector2 ScreenOf(Entity e) =>
         game.cam.WorldToScreen(e.sceneObject.position + (e is Facade.Monster ? new Vector2(0, 0.9f) : Vector2.Zero));
 
-    protected static Vector2 ScreenOf(Coordinates c) => game.cam.WorldToScreen(Game.MapCoordinates(c.x, c.y) + new Vector2(0, 0.9f));
-
     /// <summary>Presses on one board piece, drags in steps and lets go over another.</summary>
     protected static void DragOnto(Entity a, Entity b, int steps = 4) => Drag(ScreenOf(a), ScreenOf(b), steps);
 

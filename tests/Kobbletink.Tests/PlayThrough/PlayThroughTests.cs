@@ -64,7 +64,10 @@ public class PlayThroughTests : Player
         var coinsBefore = data.coins;
         for (int i = 0; i < 10; i++)
         {
-            Press(game.fastForwardButton, 4);
+            // the button with the pointer, then the keyboard's Space and F
+            if (i < 6) Press(game.fastForwardButton, 4);
+            else Key(i % 2 == 0 ? Engine.Key.Space : Engine.Key.F, 4);
+            Assert.Equal(i + 1, data.fastForwardCount);
             if (i < 9) Assert.True(game.tutorial.tapLabels[i + 1].activeInHierarchy, $"the caption after tap {i + 1}");
         }
         Assert.Equal(3, data.tutorialLevel);

@@ -81,11 +81,11 @@ public class CameraTests : SceneTest
         Assert.Equal(-4 * 2.71f - 1.626f, game.bounds.yMin, 4);   // row 5 lies outside
     }
 
-    /// <summary>Where the bounds land on the screen, in screen pixels (y up).</summary>
+    /// <summary>Where the box the camera fits lands on the screen, in screen pixels (y up).</summary>
     static Rect OnScreen(Game g)
     {
-        var a = g.cam.WorldToScreen(g.bounds.min);
-        var b = g.cam.WorldToScreen(g.bounds.max);
+        var a = g.cam.WorldToScreen(g.framed.min);
+        var b = g.cam.WorldToScreen(g.framed.max);
         return Rect.MinMax(Vector2.Min(a, b), Vector2.Max(a, b));
     }
 
@@ -114,6 +114,41 @@ public class CameraTests : SceneTest
         bool fillsWidth = r.width >= width - 2 * side - 2 * slack, fillsHeight = r.height >= top - bottom - 2 * slack;
         Assert.True(fillsWidth || fillsHeight, $"bounds on screen {r} in {width}x{height}");
         Assert.Equal((bottom + top) / 2, r.center.Y, 1);
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(960, 540)]
+    [InlineData(1920, 1080)]
+    [InlineData(400, 600)]
+    public void Sleeping_markers_over_the_top_row_stay_under_the_earnings_label(int width, int height)
+    {
+        App.StartHeadless(new AppOptions { dataDir = dataDir, headless = true, width = width, height = height });
+        Prefs.Open(dataDir);
+        // a robot without a job on every free ground tile of the top row of land
+        Use(Returning(TimeSpan.Zero, d =>
+        {
+            var land = d.tiles.Where(t => t.id == Logic.Tile.GROUND && Math.Abs(t.coordinates.y) <= 4).ToList();
+            int top = land.Min(t => t.coordinates.y);
+            foreach (var t in land.Where(t => t.coordinates.y == top && t.occupant == null))
+                d.AddMonster(t, false, 0, false, false, false);
+        }));
+        if (TutorialManager.instance is { } tutorial) tutorial.enabled = false;
+        game.extraTopBorder = 0;
+        App.Step(2);
+        game.UpdateCam(1);
+        App.Step();
+
+        var markers = game.board.GetComponentsInChildren<Facade.Monster>()
+            .Select(m => m.sleeping).Where(s => s is { activeInHierarchy: true }).ToList();
+        Assert.NotEmpty(markers);
+        float label = game.earningsLabel.rectTransform.ScreenBounds().yMin;
+        foreach (var marker in markers)
+        {
+            var r = marker!.GetComponent<SpriteRenderer>()!;
+            float top = game.cam.WorldToScreen(marker.TransformPoint(new Vector2(0, r.localBounds.yMax))).Y;
+            Assert.True(top <= label, $"a marker reaches {top}, the earnings label starts at {label} ({width}x{height})");
+        }
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Facade;
 using Logic;
+using Vellamor;
 using Vellamor.CrossPromo;
 using Xunit;
 
@@ -22,6 +23,44 @@ public class StartUpTests : SceneTest
         // the end of the opening animation marks the intro seen
         StepUntil(() => Game.data.introShown, 400);
         Assert.False(game.intro.sceneObject.activeSelf);
+    }
+
+    [Fact]
+    public void The_opening_shuts_the_doors_with_their_sound_and_its_end_introduces_the_first_robot()
+    {
+        var sounds = new Kobbletink.Tests.Board.SoundRecorder();
+        SoundManager.instance = null;
+        SoundManager.sounds.Clear();
+        SoundManager.soundsList.Clear();
+        SoundManager.Create(sounds);
+        try { PlayTheOpening(sounds); }
+        finally
+        {
+            SoundManager.instance = null;
+            SoundManager.sounds.Clear();
+            SoundManager.soundsList.Clear();
+        }
+    }
+
+    void PlayTheOpening(Kobbletink.Tests.Board.SoundRecorder sounds)
+    {
+        Scenes.LoadNow(App.defaultScene);
+        StepUntil(() => Scenes.current.name == Game.sceneName && Game.started, 2000, "the game scene's start");
+        var intro = game.intro;
+
+        // the doors are open at first, and have met when their sound plays
+        float middle = Screen.width / 2f;
+        Assert.True(intro.left.ScreenBounds().xMax < middle && intro.right.ScreenBounds().xMin > middle, "the doors are shut from the start");
+        StepUntil(() => sounds.events.Contains(SoundEvent.DoorsClosing), 200, "the doors' sound");
+        Rect l = intro.left.ScreenBounds(), r = intro.right.ScreenBounds();
+        Assert.True(l.xMin <= 0 && l.xMax >= middle && r.xMin <= middle && r.xMax >= Screen.width, $"the doors are not shut: {l}, {r}");
+        Assert.False(Game.data.introShown);
+        Assert.DoesNotContain(SoundEvent.EggCrack, sounds.events);
+
+        StepUntil(() => Game.data.introShown, 400, "the end of the opening");
+        Assert.False(intro.sceneObject.activeSelf);
+        Assert.True(game.newLevelReachedPopup.visible, "the first robot is not introduced");
+        Assert.Contains(SoundEvent.EggCrack, sounds.events);
     }
 
     [Fact]

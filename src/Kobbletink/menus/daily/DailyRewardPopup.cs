@@ -22,8 +22,12 @@ public class DailyRewardPopup : Popup
     public List<(DailyReward.Type type, Sprite icon)> icons = new();
     /// <summary>Explains the quick-merge booster the first time it is given.</summary>
     public Popup? boosterExplanation;
-    /// <summary>The reward opened in this showing and not yet paid.</summary>
+    /// <summary>The reward opened in this showing, not yet shown as paid.</summary>
     public DailyReward? dailyReward;
+    /// <summary>The opened reward was already paid by a save while the calendar stood open.</summary>
+    bool _settled;
+    /// <summary>The coins that paying it brought.</summary>
+    System.Numerics.BigInteger _paidCoins;
 
     public override void Awake() => instance = this;
 
@@ -61,6 +65,27 @@ public class DailyRewardPopup : Popup
         shown = true;
         week.text = Translator.Translate("daily_bonus_week", data.dailyRewardWeek + 1);
         dailyReward = data.OpenDailyReward();
+        _settled = false;
+    }
+
+    /// <summary>
+    /// Opening the calendar moves it on to tomorrow, so a save taken while it stands open (a quit, a
+    /// pause, the autosave before a crash) would keep the moved calendar without its reward. Every save
+    /// therefore pays an opened reward first; closing then only shows what was paid.
+    /// </summary>
+    public void Settle()
+    {
+        if (dailyReward is not { } reward || _settled) return;
+        _settled = true;
+        _paidCoins = Pay(reward);
+    }
+
+    static System.Numerics.BigInteger Pay(DailyReward reward)
+    {
+        var data = Game.data;
+        var coinsBefore = data.coins;
+        data.PayDailyReward(reward);
+        return data.coins - coinsBefore;
     }
 
     protected override void OnClosed()
@@ -68,16 +93,14 @@ public class DailyRewardPopup : Popup
         var reward = dailyReward;
         if (reward == null) return;
         dailyReward = null;
-        var data = Game.data;
-        var coinsBefore = data.coins;
-        data.PayDailyReward(reward);
+        var paid = _settled ? _paidCoins : Pay(reward);
+        _settled = false;
         switch (reward.type)
         {
             case DailyReward.Type.GEMS:
                 Game.instance?.triplePopupGem.Show(reward.amount.ToString());
                 break;
             case DailyReward.Type.EARN:
-                var paid = data.coins - coinsBefore;
                 if (paid > 0) Game.instance?.triplePopup.Show(Game.FormatCoins(paid));
                 break;
             default:

@@ -14,5 +14,7 @@ public partial class Game
         opened = true;
     }
 
+    partial void SettlePendingRewards() => dailyReward?.Settle();
+
     partial void IsDailyRewardOpen(ref bool open) => open = dailyReward != null && dailyReward.visible;
 }

@@ -36,7 +36,8 @@ static class Hud
         g.happyHourHat.SetActive(false);
 
         g.earningsLabel = Text(top.sceneObject, "Earnings", "", 40);
-        g.earningsLabel.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(560, 52), new Vector2(0, -140));
+        // a little way below the pill: Chinese characters fill their whole line, and the top border still holds it
+        g.earningsLabel.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(560, 48), new Vector2(0, -150));
 
         var gems = Pill(top.sceneObject, "Gems", 240, 96);
         gems.rectTransform.Place(new Vector2(1, 1), new Vector2(240, 96), new Vector2(-24, -32));
