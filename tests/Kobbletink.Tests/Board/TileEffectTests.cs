@@ -27,6 +27,8 @@ public class TileEffectTests : BoardStage
         App.Step(60 * 5 + 5);
         Assert.False(tile.levelUpLucky.activeSelf);
         Assert.Equal(!lucky, tile.levelUp.activeSelf);   // the plain one stays until the next effect
+        // ... but shows nothing once its burst is over
+        if (!lucky) Assert.Equal(0f, tile.levelUp.GetComponent<SpriteRenderer>()!.color.a, 3);
     }
 
     [Fact]
