@@ -34,8 +34,12 @@ var costs = new List<double>();
 var rssAt = new List<string> { $"before the scene: {Rss("VmRSS") / 1024:0} MB" };
 var updates = new List<double>();
 var submits = new List<double>();
-long allocBefore = 0;
-int gcBefore = 0, items = 0, labels = 0, weather = -1;
+// the main thread's CPU time from one frame's probe to the next: everything the thread did for a frame
+// (input, update, drawing, the buffer swap) but not the time other processes had the core
+var cpus = new List<double>();
+double lastCpu = -1;
+long allocBefore = 0, allocAfter = 0;
+int gcBefore = 0, gcAfter = 0, items = 0, labels = 0, weather = -1;
 GameParts.Add("bench-probe", 999, g => new SceneObject("probe").AddComponent<Probe>().onFrame = () =>
 {
     if (FrameTimings.framesDrawn == warmUp)
@@ -49,10 +53,17 @@ GameParts.Add("bench-probe", 999, g => new SceneObject("probe").AddComponent<Pro
         costs.Add(FrameTimings.update + FrameTimings.submit);
         updates.Add(FrameTimings.update);
         submits.Add(FrameTimings.submit);
+        // up to here: the quit's save after the last frame is not a frame's garbage
+        allocAfter = GC.GetAllocatedBytesForCurrentThread();
+        gcAfter = GC.CollectionCount(0);
+        if (sampler != null && costs.Count == frames) sampler.on = false;
     }
+    double cpu = ThreadCpu.Milliseconds();
+    if (FrameTimings.framesDrawn > warmUp && lastCpu >= 0) cpus.Add(cpu - lastCpu);
+    lastCpu = cpu;
     items = FrameTimings.items;
     weather = WeatherManager.instance?.weather ?? -1;
-    if (FrameTimings.framesDrawn is 1 or 3 or 10 or 60 or 119) rssAt.Add($"frame {FrameTimings.framesDrawn}: {Rss("VmRSS") / 1024:0} MB");
+    if (FrameTimings.framesDrawn is 1 or 3 or 10 or 60 or 119) rssAt.Add($"frame {FrameTimings.framesDrawn}: {Rss("VmRSS") / 1024:0} MB ({GC.GetTotalMemory(false) / 1048576:0} MB managed)");
     if (FrameTimings.framesDrawn > warmUp) labels += CoinsIndicator.live;
 });
 // --screenshot FILE and --size WxH go to the game as they are (to look at the board being measured)
@@ -64,10 +75,10 @@ var opts = AppOptions.Parse(new[] { "--scene", Game.sceneName, "--data-dir", dat
 Time.targetFrameRate = 0;
 var code = App.Run(opts);
 if (code != 0) return code;
-long allocated = GC.GetAllocatedBytesForCurrentThread() - allocBefore;
-int collections = GC.CollectionCount(0) - gcBefore;
+long allocated = allocAfter - allocBefore;
+int collections = gcAfter - gcBefore;
 
-costs.Sort(); updates.Sort(); submits.Sort();
+costs.Sort(); updates.Sort(); submits.Sort(); cpus.Sort();
 double Q(List<double> l, double q) => l[Math.Clamp((int)Math.Ceiling(q * l.Count) - 1, 0, l.Count - 1)];
 double P(double q) => Q(costs, q);
 long peakKb = Rss("VmHWM");
@@ -76,6 +87,7 @@ Console.WriteLine($"board bench ({(headless ? "headless" : "window, DISPLAY=" + 
     $"{(weather == Facade.Tile.RAIN ? "rain" : "weather " + weather)}, {d.tiles.Count(t => t.id >= 2)} land tiles, {d.structures.Count} structures, {d.monsters.Count} robots ({workers} working), {items} draw items a frame, {labels / Math.Max(1, costs.Count):0.0} coin labels showing on average");
 Console.WriteLine($"  update + draw submission: median {P(0.5):0.000} ms, p99 {P(0.99):0.000} ms, max {costs[^1]:0.000} ms");
 Console.WriteLine($"    of which update: median {Q(updates, 0.5):0.000} ms, p99 {Q(updates, 0.99):0.000} ms; submission: median {Q(submits, 0.5):0.000} ms, p99 {Q(submits, 0.99):0.000} ms");
+Console.WriteLine($"  main thread CPU time of a whole frame: median {Q(cpus, 0.5):0.000} ms, p99 {Q(cpus, 0.99):0.000} ms, max {cpus[^1]:0.000} ms");
 Console.WriteLine($"  garbage: {allocated / (double)Math.Max(1, costs.Count) / 1024.0:0.00} KiB a frame, {collections} collections");
 long nowKb = Rss("VmRSS");
 Console.WriteLine($"  peak resident memory: {peakKb / 1024.0:0} MB ({nowKb / 1024.0:0} MB at the end, {GC.GetTotalMemory(true) / 1048576.0:0} MB of it managed)");
@@ -85,10 +97,34 @@ Console.WriteLine($"  shared texture pages: {atlasPages?.Count}");
 if (sampler != null)
     foreach (var (type, bytes) in sampler.bytesByType.OrderByDescending(kv => kv.Value).Take(15))
         Console.WriteLine($"    {bytes / 1024.0 / Math.Max(1, costs.Count):0.00} KiB a frame: {type}");
+if (Environment.GetEnvironmentVariable("SMAPS") != null)
+{
+    var by = new Dictionary<string, long>(); string cur = "?";
+    foreach (var l in File.ReadLines("/proc/self/smaps"))
+    {
+        var parts = l.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        if (parts.Length >= 5 && parts[0].Contains('-') && !l.StartsWith("Rss")) cur = parts.Length >= 6 ? Path.GetFileName(parts[5]) : "[anon]";
+        else if (l.StartsWith("Rss:")) by[cur] = by.GetValueOrDefault(cur) + long.Parse(parts[1]);
+    }
+    foreach (var (k, v) in by.OrderByDescending(kv => kv.Value).Take(15)) Console.WriteLine($"    smaps {v / 1024.0:0.0} MB {k}");
+}
 return 0;
 
 static long Rss(string key) => File.ReadAllLines("/proc/self/status").Where(l => l.StartsWith(key + ":"))
     .Select(l => long.Parse(l.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1])).FirstOrDefault();
+
+static class ThreadCpu
+{
+    [System.Runtime.InteropServices.StructLayout(System.Runtime.InteropServices.LayoutKind.Sequential)]
+    struct Timespec { public long seconds, nanoseconds; }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "clock_gettime")]
+    static extern int ClockGetTime(int clock, out Timespec t);
+
+    const int threadCpuClock = 3;   // CLOCK_THREAD_CPUTIME_ID
+
+    public static double Milliseconds() => ClockGetTime(threadCpuClock, out var t) == 0 ? t.seconds * 1e3 + t.nanoseconds / 1e6 : 0;
+}
 
 sealed class Probe : Component
 {

@@ -229,7 +229,8 @@ internal sealed unsafe class RaylibBackend : IBackend
     static void Prepare(RenderList list)
     {
         foreach (var it in list.items)
-            if (it.texture is { } t && t.pixels != null && (t.atlasPage == -2 || t.atlasVersion != t.version)) Atlas.Place(t);
+            // pixels last: reading them may decode a picture that is made on first use
+            if (it.texture is { } t && (t.atlasPage == -2 || t.atlasVersion != t.version) && t.pixels != null) Atlas.Place(t);
         foreach (var page in Atlas.pages)
         {
             if (page.native is not Texture2D tex)
@@ -455,6 +456,8 @@ internal static class KeyMap
             (Key.Escape, KeyboardKey.Escape), (Key.Enter, KeyboardKey.Enter), (Key.Space, KeyboardKey.Space),
             (Key.Backspace, KeyboardKey.Backspace), (Key.Tab, KeyboardKey.Tab), (Key.Left, KeyboardKey.Left),
             (Key.Right, KeyboardKey.Right), (Key.Up, KeyboardKey.Up), (Key.Down, KeyboardKey.Down),
+            (Key.PageUp, KeyboardKey.PageUp), (Key.PageDown, KeyboardKey.PageDown), (Key.Home, KeyboardKey.Home),
+            (Key.End, KeyboardKey.End),
         };
         for (var i = 0; i < 26; i++) list.Add((Key.A + i, KeyboardKey.A + i));
         for (var i = 0; i < 10; i++) list.Add((Key.D0 + i, KeyboardKey.Zero + i));

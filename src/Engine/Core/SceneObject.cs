@@ -212,13 +212,20 @@ public sealed class SceneObject
     /// <summary>Finds a descendant by a path of names separated by '/'.</summary>
     public SceneObject? Find(string path)
     {
-        var o = this;
-        foreach (var part in path.Split('/'))
+        // walked as spans: animations look their targets up every frame, and a split would be garbage
+        SceneObject? o = this;
+        var rest = path.AsSpan();
+        while (true)
         {
-            o = o.FindChild(part);
-            if (o == null) return null;
+            int slash = rest.IndexOf('/');
+            var part = slash < 0 ? rest : rest[..slash];
+            SceneObject? next = null;
+            foreach (var ch in o._children) if (part.SequenceEqual(ch.name)) { next = ch; break; }
+            if (next == null) return null;
+            o = next;
+            if (slash < 0) return o;
+            rest = rest[(slash + 1)..];
         }
-        return o;
     }
 
     /// <summary>The first active object with this name in the loaded scenes.</summary>

@@ -25,10 +25,12 @@ public static class Mipmaps
     }
 
     /// <summary>The levels after the full picture, one after the other.</summary>
-    public static byte[] Tail(Bitmap image)
+    public static byte[] Tail(Bitmap image, byte[]? into = null)
     {
         int w = image.width, h = image.height;
-        var tail = new byte[TailBytes(w, h)];
+        long bytes = TailBytes(w, h);
+        // memory an earlier picture of the same size gave back, when there is some
+        var tail = into != null && into.LongLength == bytes ? into : new byte[bytes];
         byte[] src = image.rgba;
         int from = 0, at = 0;
         while (w > 1 || h > 1)

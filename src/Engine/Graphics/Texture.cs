@@ -47,14 +47,21 @@ public sealed class Texture
 
     Texture(int w, int h, Bitmap? img) { width = w; height = h; image = img; }
 
+    // a picture made only when first needed, and told when the texture gives it back
+    Func<Bitmap>? _source;
+    readonly object _lock = new();
+    Action<Bitmap, byte[]?>? _released;
+    Func<byte[]?>? _spareTail;
+
     /// <summary>Makes the smaller copies a picture drawn small is sampled from, now and on any thread, so
     /// the upload does not make them on the main thread. Only for pictures not changed afterwards.</summary>
     public void MakeMipmaps()
     {
         if (image is not { } img || filterMode != FilterMode.Bilinear) return;
         var v = version;
-        mipTail = Mipmaps.Tail(img);
-        mipVersion = v;
+        var tail = Mipmaps.Tail(img);
+        // not for pixels the texture gave up meanwhile (uploaded without waiting for these)
+        lock (_lock) if (image == img) { mipTail = tail; mipVersion = v; }
     }
 
     /// <summary>Asks the window to upload the picture in one of the coming frames (one a frame) instead of
@@ -69,6 +76,14 @@ public sealed class Texture
     public static Texture FromImage(Bitmap img) => new(img.width, img.height, img);
     public static Texture FromPng(byte[] png) => FromImage(Bitmap.FromPng(png));
 
+    /// <summary>A large picture whose pixels are made by <paramref name="source"/> only when they are first
+    /// needed (the window's upload, or a headless read); <paramref name="released"/> gets them back once
+    /// the GPU holds the picture, with the mipmap levels made with them (in <paramref name="spareTail"/>'s
+    /// memory when it has some), so the next picture can reuse the memory. Never packed into a shared page.</summary>
+    public static Texture FromSource(int width, int height, Func<Bitmap> source, Action<Bitmap, byte[]?>? released = null,
+        Func<byte[]?>? spareTail = null)
+        => new(width, height, null) { _source = source, _released = released, _spareTail = spareTail, packable = false, atlasPage = -1, _atlasVersion = 0 };
+
     /// <summary>A texture that lives only on the GPU (font atlases, render targets).</summary>
     internal static Texture FromNative(int width, int height, object native)
         => new(width, height, null) { native = native, _nativeVersion = 0, _ownsNative = false };
@@ -76,11 +91,38 @@ public sealed class Texture
     // Once the GPU (or an atlas page) has the picture, our copy is only memory.
     void DropPixels()
     {
-        if (!keepPixels && image != null && !App.headless) { image = null; mipTail = null; }
+        if (keepPixels || image == null || App.headless) return;
+        Bitmap dropped;
+        byte[]? tail;
+        lock (_lock)
+        {
+            (dropped, tail) = (image, mipTail);
+            image = null;
+            mipTail = null;
+        }
+        _released?.Invoke(dropped, tail);
     }
 
-    /// <summary>The pixels (null for GPU-only textures).</summary>
-    public Bitmap? pixels => image;
+    /// <summary>The pixels (null for GPU-only textures, and once the GPU copy replaced them).</summary>
+    public Bitmap? pixels
+    {
+        get
+        {
+            if (image != null || _source == null) return image;
+            lock (_lock)   // made once, whoever asks first
+            {
+                if (image != null || native != null) return image;
+                var img = _source();
+                // with its mipmaps, in memory given back by an earlier picture, so the upload makes none
+                if (!App.headless && filterMode == FilterMode.Bilinear)
+                {
+                    mipTail = Mipmaps.Tail(img, _spareTail?.Invoke());
+                    mipVersion = version;
+                }
+                return image = img;
+            }
+        }
+    }
 
     /// <summary>Call after changing pixels so the next draw uploads them again.</summary>
     public void Apply() => version++;

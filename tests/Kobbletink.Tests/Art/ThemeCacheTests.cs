@@ -20,6 +20,13 @@ public sealed class ThemeCacheTests : IDisposable
         Assert.Equal(_atlas.Value.pages.Length, back.pages.Length);
         for (int i = 0; i < back.pages.Length; i++) Assert.True(_atlas.Value.pages[i].AsSpan().SequenceEqual(back.pages[i]), $"page {i} differs");
         Assert.Equal(_atlas.Value.entries.Values.OrderBy(e => e.name), back.entries.Values.OrderBy(e => e.name));
+
+        // left in their files, the pages decode to the same pixels, also into a page's memory given back
+        var files = ThemeCache.TryLoad(_dir, ThemeGenerator.version, decode: false)?.pageFiles;
+        Assert.NotNull(files);
+        var reused = new byte[_atlas.Value.pages[0].Length];
+        for (int i = 0; i < files.Length; i++)
+            Assert.True(_atlas.Value.pages[i].AsSpan().SequenceEqual(ThemeCache.DecodePage(files[i], reused)), $"page {i} differs in its file");
     }
 
     public static TheoryData<string, Action<string>> Damages() => new()
@@ -27,6 +34,7 @@ public sealed class ThemeCacheTests : IDisposable
         { "no index", dir => File.Delete(Path.Combine(dir, "index.json")) },
         { "index not JSON", dir => File.WriteAllText(Path.Combine(dir, "index.json"), "{ not json") },
         { "a page missing", dir => File.Delete(Path.Combine(dir, "page1.png")) },
+        { "a byte of a page changed", dir => { var p = Path.Combine(dir, "page2.png"); var b = File.ReadAllBytes(p); b[b.Length / 2] ^= 0x5a; File.WriteAllBytes(p, b); } },
         { "a page truncated", dir => { var p = Path.Combine(dir, "page0.png"); File.WriteAllBytes(p, File.ReadAllBytes(p)[..1000]); } },
         { "a region off the page", dir => { var p = Path.Combine(dir, "index.json"); File.WriteAllText(p, File.ReadAllText(p).Replace("\"x\":2,", "\"x\":4000,")); } },
         { "a picture missing", dir => { var p = Path.Combine(dir, "index.json"); File.WriteAllText(p, File.ReadAllText(p).Replace("\"robot/0/1\"", "\"robot/0/9\"")); } },
@@ -39,6 +47,7 @@ public sealed class ThemeCacheTests : IDisposable
         ThemeCache.Write(_dir, _atlas.Value);
         damage(ThemeCache.Folder(_dir, ThemeGenerator.version));
         Assert.True(ThemeCache.TryLoad(_dir, ThemeGenerator.version) == null, what);
+        Assert.True(ThemeCache.TryLoad(_dir, ThemeGenerator.version, decode: false) == null, what + ", pages only checked");
     }
 
     [Fact]

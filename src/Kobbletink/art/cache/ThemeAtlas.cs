@@ -5,13 +5,17 @@ public sealed class ThemeAtlas
 {
     public readonly int version;
     public readonly byte[][] pages;
+    /// <summary>The cached PNG of each page, when the pages were left for their textures to decode
+    /// (<see cref="pages"/> then holds nulls).</summary>
+    public readonly string[]? pageFiles;
     public readonly IReadOnlyDictionary<string, AtlasEntry> entries;
     public const int pageSize = AtlasPacker.pageSize;
 
-    public ThemeAtlas(int version, byte[][] pages, IEnumerable<AtlasEntry> entries)
+    public ThemeAtlas(int version, byte[][] pages, IEnumerable<AtlasEntry> entries, string[]? pageFiles = null)
     {
         this.version = version;
         this.pages = pages;
+        this.pageFiles = pageFiles;
         this.entries = entries.ToDictionary(e => e.name);
     }
 

@@ -16,10 +16,11 @@ public static class ThemeCache
     public static string Folder(string dataDir, int version) =>
         Path.Combine(dataDir, "theme", $"v{version}" + (Brush.chinese == null ? "-latin" : ""));
 
-    /// <summary>Loads the current version from the cache, or draws it and writes the cache.</summary>
-    public static ThemeAtlas LoadOrDraw(string dataDir, out bool fromCache, bool writeInBackground = false)
+    /// <summary>Loads the current version from the cache, or draws it and writes the cache. Without
+    /// <paramref name="decode"/> cached pages are only checked, and left for <see cref="DecodePage"/>.</summary>
+    public static ThemeAtlas LoadOrDraw(string dataDir, out bool fromCache, bool writeInBackground = false, bool decode = true)
     {
-        var atlas = TryLoad(dataDir, ThemeGenerator.version);
+        var atlas = TryLoad(dataDir, ThemeGenerator.version, decode);
         fromCache = atlas != null;
         if (atlas != null) return atlas;
         atlas = ThemeAtlas.Draw();
@@ -87,8 +88,10 @@ public static class ThemeCache
 
     static readonly JsonSerializerOptions _json = new() { IncludeFields = true };
 
-    /// <summary>The cached atlas of this version, or null when it is missing, incomplete or damaged.</summary>
-    public static ThemeAtlas? TryLoad(string dataDir, int version)
+    /// <summary>The cached atlas of this version, or null when it is missing, incomplete or damaged. Without
+    /// <paramref name="decode"/> the pages stay in their files (checked whole: size, every chunk's checksum,
+    /// the end marker) and <see cref="ThemeAtlas.pageFiles"/> names them.</summary>
+    public static ThemeAtlas? TryLoad(string dataDir, int version, bool decode = true)
     {
         var dir = Folder(dataDir, version);
         var indexPath = Path.Combine(dir, "index.json");
@@ -98,17 +101,19 @@ public static class ThemeCache
             var index = JsonSerializer.Deserialize<Index>(File.ReadAllText(indexPath), _json);
             if (index == null || index.version != version || index.pageSize != ThemeAtlas.pageSize || index.pages < 1) return null;
             var pages = new byte[index.pages][];
+            var files = Enumerable.Range(0, index.pages).Select(i => Path.Combine(dir, $"page{i}.png")).ToArray();
             var ok = true;
             Parallel.For(0, index.pages, i =>
             {
-                var p = DecodePng(Path.Combine(dir, $"page{i}.png"));
+                if (!decode) { if (!PngCheck.Whole(files[i], ThemeAtlas.pageSize)) ok = false; return; }
+                var p = DecodePng(files[i]);
                 if (p == null) ok = false; else pages[i] = p;
             });
             if (!ok) return null;
             foreach (var e in index.entries)
                 if (e.page < 0 || e.page >= index.pages || e.x < 0 || e.y < 0 || e.x + e.width > index.pageSize || e.y + e.height > index.pageSize)
                     return null;
-            var atlas = new ThemeAtlas(version, pages, index.entries);
+            var atlas = new ThemeAtlas(version, pages, index.entries, decode ? null : files);
             // an index from another catalogue (same version number by mistake) would miss pictures: draw afresh
             return ArtCatalogue.All().All(s => atlas.Has(s.name)) ? atlas : null;
         }
@@ -133,13 +138,21 @@ public static class ThemeCache
         finally { pin.Free(); }
     }
 
-    static byte[]? DecodePng(string path)
+    /// <summary>Decodes a page left in its file, into <paramref name="into"/> when it is given (a page's size);
+    /// null when the file cannot be read any more.</summary>
+    public static byte[]? DecodePage(string path, byte[]? into = null)
+    {
+        try { return DecodePng(path, into); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+    }
+
+    static byte[]? DecodePng(string path, byte[]? into = null)
     {
         if (!File.Exists(path)) return null;
         using var codec = SKCodec.Create(path);
         if (codec == null || codec.Info.Width != ThemeAtlas.pageSize || codec.Info.Height != ThemeAtlas.pageSize) return null;
         var info = new SKImageInfo(ThemeAtlas.pageSize, ThemeAtlas.pageSize, SKColorType.Rgba8888, SKAlphaType.Unpremul);
-        var rgba = new byte[info.BytesSize];
+        var rgba = into != null && into.Length == info.BytesSize ? into : new byte[info.BytesSize];
         var pin = GCHandle.Alloc(rgba, GCHandleType.Pinned);
         try
         {
