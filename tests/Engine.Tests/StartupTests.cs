@@ -120,4 +120,13 @@ public class StartupTests : EngineTest
         }
         finally { App.identity = saved; App.onAlreadyRunning = null; }
     }
+
+    // the engine's switches are named after the game, so a player's or a script's existing setting keeps working
+    [Theory]
+    [InlineData("Moonbrook", null, "MOONBROOK_NO_AUDIO")]
+    [InlineData("Tile Town 2", null, "TILETOWN2_NO_AUDIO")]
+    [InlineData("Tile Town", "TT", "TT_NO_AUDIO")]
+    [InlineData("", null, "NO_AUDIO")]
+    public void The_environment_switches_carry_the_name_of_the_game(string name, string? prefix, string expected)
+        => Assert.Equal(expected, new AppIdentity { name = name, environmentPrefix = prefix }.EnvironmentName("NO_AUDIO"));
 }

@@ -21,18 +21,25 @@ public class WindowInputTests
     [Fact]
     public async Task Every_click_and_key_tap_counts_even_when_press_and_release_come_within_one_frame()
     {
-        if (!File.Exists("/usr/bin/Xvfb") && !File.Exists("/usr/local/bin/Xvfb")) { _out.WriteLine("SKIPPED: Xvfb is not installed"); return; }
+        if (VirtualDisplay.server == null) { _out.WriteLine("SKIPPED: Xvfb is not installed"); return; }
         using var display = VirtualDisplay.Start(400, 400);
         Assert.True(display != null, "Xvfb is installed but did not start");
         var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardInput = true, RedirectStandardOutput = true, RedirectStandardError = true };
         psi.ArgumentList.Add(Children.PathOf("WindowChild"));
         foreach (var a in new[] { "--size", "400x400", "--data-dir", Directory.CreateTempSubdirectory("clicks-").FullName }) psi.ArgumentList.Add(a);
         psi.Environment["DISPLAY"] = display.name;
-        psi.Environment["KOBBLETINK_NO_AUDIO"] = "1";
+        psi.Environment[new AppIdentity().EnvironmentName("NO_AUDIO")] = "1";   // the child keeps the engine's own names
         using var child = Process.Start(psi)!;
         var err = child.StandardError.ReadToEndAsync();
-        var first = await child.StandardOutput.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(60));
-        Assert.True(first == "ready", $"the window did not open: {first}");
+        // a loaded machine may take minutes to start a runtime and open a window: wait for as long as it takes
+        string? first;
+        try { first = await child.StandardOutput.ReadLineAsync().WaitAsync(TimeSpan.FromMinutes(5)); }
+        catch (TimeoutException) { first = "(nothing after five minutes)"; }
+        if (first != "ready")
+        {
+            if (!child.HasExited) child.Kill();
+            Assert.Fail($"the window did not open: {first}; the child said: {await err}; the X server said: {display.errors}");
+        }
 
         var x = XOpenDisplay(display.name);
         Assert.NotEqual(0, x);
@@ -57,7 +64,7 @@ public class WindowInputTests
         }
         finally { XCloseDisplay(x); }
         child.StandardInput.Close();
-        Assert.True(child.WaitForExit(30_000), "the window did not close");
+        Assert.True(child.WaitForExit(300_000), "the window did not close");
         var report = (await child.StandardOutput.ReadToEndAsync()).Trim();
         _out.WriteLine(report);
         _out.WriteLine(await err);

@@ -10,7 +10,7 @@ internal sealed unsafe class RaylibAudio : Audio.IAudioDevice
 
     public static void TryStart()
     {
-        if (Environment.GetEnvironmentVariable("KOBBLETINK_NO_AUDIO") == "1") { Log.Info("sound switched off"); return; }
+        if (Environment.GetEnvironmentVariable(App.identity.EnvironmentName("NO_AUDIO")) == "1") { Log.Info("sound switched off"); return; }
         if (!HasSoundOutput()) { Log.Once("no audio device: the game runs silently"); return; }
         try
         {

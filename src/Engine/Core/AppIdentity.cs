@@ -18,6 +18,17 @@ public sealed class AppIdentity
     /// <summary>What a second copy started on the same data folder says (standard error and the desktop).</summary>
     public Func<string, string>? alreadyRunning;
 
+    /// <summary>Start of the names of the environment variables the engine reads for this game, e.g.
+    /// PREFIX_NO_AUDIO; by default the name in capitals, letters and digits only.</summary>
+    public string? environmentPrefix;
+
+    /// <summary>The environment variable for one of the engine's settings, e.g. "NO_AUDIO".</summary>
+    public string EnvironmentName(string setting)
+    {
+        var prefix = environmentPrefix ?? new string(name.Where(char.IsAsciiLetterOrDigit).Select(char.ToUpperInvariant).ToArray());
+        return prefix.Length == 0 ? setting : prefix + "_" + setting;
+    }
+
     public string AlreadyRunning(string dataDir)
         => alreadyRunning?.Invoke(dataDir) ?? $"{name} is already running on the data folder {dataDir}; quitting.";
 }

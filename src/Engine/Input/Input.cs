@@ -8,6 +8,7 @@ public enum Key
     A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
     D0, D1, D2, D3, D4, D5, D6, D7, D8, D9,
     F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
+    PageUp, PageDown, Home, End,
 }
 
 /// <summary>What the pointer and keyboard do in one frame, as a backend reports it.</summary>
@@ -89,6 +90,7 @@ public static class Input
 public sealed class ScriptedInput
 {
     readonly Queue<InputState> _frames = new();
+    readonly List<Key> _held = new();   // keys pressed by KeyHold and not yet released
     InputState _last;
 
     public int queued => _frames.Count;
@@ -110,30 +112,58 @@ public sealed class ScriptedInput
 
     public ScriptedInput Scroll(float amount)
     {
-        var s = _last; s.scroll = amount; s.keysHeld = null;
+        var s = _last; s.scroll = amount; s.keysHeld = Held();
         _frames.Enqueue(s);
         _last.scroll = 0;
         return this;
     }
 
-    /// <summary>Key held for one frame, released the next.</summary>
+    /// <summary>Key held for one frame, released the next (keys held by <see cref="KeyHold"/> stay down).</summary>
     public ScriptedInput KeyTap(Key k)
     {
-        var s = _last; s.keysHeld = new[] { k }; s.scroll = 0;
+        var s = _last; s.keysHeld = Held(k); s.scroll = 0;
         _frames.Enqueue(s);
-        var r = _last; r.keysHeld = null; r.scroll = 0;
+        var r = _last; r.keysHeld = Held(); r.scroll = 0;
         _frames.Enqueue(r);
         return this;
+    }
+
+    /// <summary>Presses a key in the next frame and keeps it down, through every frame after (queued or
+    /// not), until <see cref="KeyRelease"/>.</summary>
+    public ScriptedInput KeyHold(Key k)
+    {
+        if (!_held.Contains(k)) _held.Add(k);
+        return Add(_last.pointer, _last.held);
+    }
+
+    /// <summary>Lets go of a key held by <see cref="KeyHold"/> in the next frame.</summary>
+    public ScriptedInput KeyRelease(Key k)
+    {
+        _held.Remove(k);
+        return Add(_last.pointer, _last.held);
+    }
+
+    /// <summary>Runs of frames with nothing new: the pointer and the held keys stay as they are.</summary>
+    public ScriptedInput Wait(int frames)
+    {
+        for (var i = 0; i < frames; i++) Add(_last.pointer, _last.held);
+        return this;
+    }
+
+    Key[]? Held(Key extra = Key.None)
+    {
+        if (extra == Key.None || _held.Contains(extra)) return _held.Count == 0 ? null : _held.ToArray();
+        return [.. _held, extra];
     }
 
     ScriptedInput Add(Vector2 at, bool held)
     {
         _last = new InputState { pointer = at, held = held };
-        _frames.Enqueue(_last);
+        _frames.Enqueue(_last with { keysHeld = Held() });
         return this;
     }
 
-    internal InputState Next() => _frames.Count > 0 ? _frames.Dequeue() : new InputState { pointer = _last.pointer, held = _last.held };
+    internal InputState Next() => _frames.Count > 0 ? _frames.Dequeue() : new InputState { pointer = _last.pointer, held = _last.held, keysHeld = Held() };
 
-    internal void Clear() { _frames.Clear(); _last = default; }
+    internal void Clear() { _frames.Clear(); _held.Clear(); _last = default; }
 }

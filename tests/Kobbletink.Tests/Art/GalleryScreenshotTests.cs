@@ -1,3 +1,4 @@
+using Tests.Shared;
 using System.Diagnostics;
 using Facade;
 using SkiaSharp;
@@ -8,39 +9,19 @@ namespace Kobbletink.Tests.Art;
 /// <summary>A private X server for the tests of this class: started once, stopped at the end.</summary>
 public sealed class XvfbDisplay : IDisposable
 {
-    public static readonly string? xvfb = new[] { "/usr/bin/Xvfb", "/usr/local/bin/Xvfb" }.FirstOrDefault(File.Exists);
+    public static readonly string? xvfb = VirtualDisplay.server;
     public readonly string? display;
-    readonly Process? _server;
+    readonly VirtualDisplay? _server;
     public readonly string dataDir = Path.Combine(Path.GetTempPath(), $"kobbletink-gallery-{Guid.NewGuid():N}");
 
     public XvfbDisplay()
     {
-        if (xvfb == null) return;
-        for (int n = 90; n < 140 && display == null; n++)
-        {
-            if (File.Exists($"/tmp/.X11-unix/X{n}") || File.Exists($"/tmp/.X{n}-lock")) continue;
-            var p = Process.Start(new ProcessStartInfo(xvfb, $":{n} -screen 0 1280x1024x24 -nolisten tcp")
-            { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false })!;
-            var wait = Stopwatch.StartNew();
-            while (!File.Exists($"/tmp/.X11-unix/X{n}") && !p.HasExited && wait.Elapsed < TimeSpan.FromSeconds(10)) Thread.Sleep(50);
-            if (p.HasExited) { p.Dispose(); continue; }
-            _server = p;
-            display = $":{n}";
-        }
+        _server = VirtualDisplay.Start();
+        display = _server?.name;
     }
-
-    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill")]
-    static extern int Kill(int pid, int signal);
-    static void Terminate(int pid) => Kill(pid, 15);
 
     public void Dispose()
     {
-        if (_server is { HasExited: false })
-        {
-            // a polite stop lets the server remove its lock and socket; force it only if it hangs
-            Terminate(_server.Id);
-            if (!_server.WaitForExit(5000)) _server.Kill();
-        }
         _server?.Dispose();
         if (Directory.Exists(dataDir)) Directory.Delete(dataDir, true);
     }

@@ -1,3 +1,4 @@
+using Tests.Shared;
 using System.Diagnostics;
 using System.Numerics;
 using Engine;
@@ -53,16 +54,13 @@ public class WindowDragTests : BoardStage
         Directory.CreateDirectory(dir);
         CopyTree(themeSource, Path.Combine(dir, "theme"));   // a warm theme, as a returning player has
 
-        // a display number of its own, away from the ones the other window tests pick
-        int number = 700 + Random.Shared.Next(0, 200);
-        while (File.Exists($"/tmp/.X11-unix/X{number}") || File.Exists($"/tmp/.X{number}-lock")) number++;
-        display = ":" + number;
-        using var xvfb = Process.Start(new ProcessStartInfo("Xvfb", $"{display} -screen 0 1280x1024x24 -nolisten tcp") { UseShellExecute = false, RedirectStandardError = true })!;
+        using var xvfb = VirtualDisplay.Start();
+        Assert.True(xvfb != null, "Xvfb is installed but did not start");
+        display = xvfb.name;
         Process? game = null;
         var log = new System.Text.StringBuilder();
         try
         {
-            for (int i = 0; i < 100 && !File.Exists($"/tmp/.X11-unix/X{number}"); i++) Thread.Sleep(50);
             var dll = typeof(Game).Assembly.Location;
             var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
             foreach (var a in new[] { dll, "--data-dir", dir, "--size", $"{width}x{height}" }) psi.ArgumentList.Add(a);
@@ -111,12 +109,6 @@ public class WindowDragTests : BoardStage
         finally
         {
             if (game is { HasExited: false }) game.Kill(true);
-            // asked to stop, the server takes its socket and lock file away with it
-            if (!xvfb.HasExited)
-            {
-                Process.Start("kill", ["-TERM", xvfb.Id.ToString()])!.WaitForExit();
-                if (!xvfb.WaitForExit(5000)) xvfb.Kill();
-            }
         }
 
         Prefs.Open(dir);

@@ -1,3 +1,4 @@
+using Tests.Shared;
 using System.Diagnostics;
 using Engine;
 using Facade;
@@ -13,28 +14,20 @@ public class GameWindowTests
     readonly ITestOutputHelper _out;
     public GameWindowTests(ITestOutputHelper o) { _out = o; }
 
-    static string? Xvfb() => new[] { "/usr/bin/Xvfb", "/usr/local/bin/Xvfb" }.FirstOrDefault(File.Exists);
-
     [Fact]
     public async Task A_new_player_reaches_the_game_and_closing_the_window_leaves_a_save_that_loads()
     {
-        var xvfb = Xvfb();
-        if (xvfb == null)
+        if (VirtualDisplay.server == null)
         {
             _out.WriteLine("SKIPPED: Xvfb is not installed (apt-get install xvfb); no window test possible");
             return;
         }
-        var display = Enumerable.Range(200, 60).First(n => !File.Exists($"/tmp/.X11-unix/X{n}") && !File.Exists($"/tmp/.X{n}-lock"));
-        var psi = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var a in new[] { $":{display}", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
-        using var server = Process.Start(psi)!;
+        using var server = VirtualDisplay.Start();
+        Assert.True(server != null, "Xvfb is installed but did not start");
+        var display = server.name;
         var dir = Directory.CreateTempSubdirectory("game-window-").FullName;
         try
         {
-            var socket = $"/tmp/.X11-unix/X{display}";
-            for (var i = 0; i < 100 && !File.Exists(socket); i++) Thread.Sleep(50);
-            Assert.True(File.Exists(socket), "Xvfb did not start");
-
             var shot = Path.Combine(dir, "game.png");
             var data = Path.Combine(dir, "data");
             var game = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
@@ -42,7 +35,7 @@ public class GameWindowTests
             // no --scene: the game's own start; the opening sequence is over after about four seconds
             foreach (var a in new[] { "--frames", "330", "--screenshot", shot, "--data-dir", data })
                 game.ArgumentList.Add(a);
-            game.Environment["DISPLAY"] = $":{display}";
+            game.Environment["DISPLAY"] = display;
             game.Environment["KOBBLETINK_NO_AUDIO"] = "1";
             using var p = Process.Start(game)!;
             var err = p.StandardError.ReadToEndAsync();
@@ -67,8 +60,6 @@ public class GameWindowTests
         }
         finally
         {
-            server.Kill();
-            server.WaitForExit();
             try { Directory.Delete(dir, true); } catch (IOException) { }
         }
     }

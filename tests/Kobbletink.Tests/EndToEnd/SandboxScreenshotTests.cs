@@ -1,3 +1,4 @@
+using Tests.Shared;
 using System.Diagnostics;
 using Engine;
 using Xunit;
@@ -11,81 +12,64 @@ public class SandboxScreenshotTests
     readonly ITestOutputHelper _out;
     public SandboxScreenshotTests(ITestOutputHelper o) { _out = o; }
 
-    static string? Xvfb() => new[] { "/usr/bin/Xvfb", "/usr/local/bin/Xvfb" }.FirstOrDefault(File.Exists);
-
     [Fact]
     public async Task The_sandbox_draws_a_frame_that_is_not_blank()
     {
-        var xvfb = Xvfb();
-        if (xvfb == null)
+        if (VirtualDisplay.server == null)
         {
             _out.WriteLine("SKIPPED: Xvfb is not installed (apt-get install xvfb); no window test possible");
             return;
         }
-        // a display number nobody uses
-        var display = Enumerable.Range(140, 60).First(n => !File.Exists($"/tmp/.X11-unix/X{n}") && !File.Exists($"/tmp/.X{n}-lock"));
-        var psi = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var a in new[] { $":{display}", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
-        using var server = Process.Start(psi)!;
-        try
+        using var server = VirtualDisplay.Start();
+        Assert.True(server != null, "Xvfb is installed but did not start");
+        var display = server.name;
+        var dir = Directory.CreateTempSubdirectory("sandbox-shot-").FullName;
+        var shot = Path.Combine(dir, "sandbox.png");
+        var game = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        game.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Kobbletink.dll"));
+        foreach (var a in new[] { "--scene", "Sandbox", "--frames", "60", "--screenshot", shot, "--data-dir", Path.Combine(dir, "data") })
+            game.ArgumentList.Add(a);
+        game.Environment["DISPLAY"] = display;
+        game.Environment["KOBBLETINK_NO_AUDIO"] = "1";
+        using var p = Process.Start(game)!;
+        var err = p.StandardError.ReadToEndAsync();
+        Assert.True(p.WaitForExit(60_000), "the game did not finish 60 frames");
+        _out.WriteLine(await err);
+        Assert.Equal(0, p.ExitCode);
+
+        var img = Bitmap.FromPng(File.ReadAllBytes(shot));
+        Assert.Equal((540, 960), (img.width, img.height));
+        Assert.True(img.CountColors() > 200, "the frame is (nearly) blank");
+        // the top bar is light, the sky below it blue
+        Assert.True(img.GetPixel(520, 30).r > 0.8f);
+        var sky = img.GetPixel(10, 420);
+        Assert.True(sky.b > sky.r + 0.2f, $"sky is {sky}");
+
+        // the headless software renderer draws the same picture: compare the parts that do not move
+        var soft = Path.Combine(dir, "headless.png");
+        var headless = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardError = true };
+        headless.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Kobbletink.dll"));
+        foreach (var a in new[] { "--headless", "--scene", "Sandbox", "--frames", "60", "--screenshot", soft, "--data-dir", Path.Combine(dir, "data2") })
+            headless.ArgumentList.Add(a);
+        using (var h = Process.Start(headless)!)
         {
-            var socket = $"/tmp/.X11-unix/X{display}";
-            for (var i = 0; i < 100 && !File.Exists(socket); i++) Thread.Sleep(50);
-            Assert.True(File.Exists(socket), "Xvfb did not start");
-
-            var dir = Directory.CreateTempSubdirectory("sandbox-shot-").FullName;
-            var shot = Path.Combine(dir, "sandbox.png");
-            var game = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-            game.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Kobbletink.dll"));
-            foreach (var a in new[] { "--scene", "Sandbox", "--frames", "60", "--screenshot", shot, "--data-dir", Path.Combine(dir, "data") })
-                game.ArgumentList.Add(a);
-            game.Environment["DISPLAY"] = $":{display}";
-            game.Environment["KOBBLETINK_NO_AUDIO"] = "1";
-            using var p = Process.Start(game)!;
-            var err = p.StandardError.ReadToEndAsync();
-            Assert.True(p.WaitForExit(60_000), "the game did not finish 60 frames");
-            _out.WriteLine(await err);
-            Assert.Equal(0, p.ExitCode);
-
-            var img = Bitmap.FromPng(File.ReadAllBytes(shot));
-            Assert.Equal((540, 960), (img.width, img.height));
-            Assert.True(img.CountColors() > 200, "the frame is (nearly) blank");
-            // the top bar is light, the sky below it blue
-            Assert.True(img.GetPixel(520, 30).r > 0.8f);
-            var sky = img.GetPixel(10, 420);
-            Assert.True(sky.b > sky.r + 0.2f, $"sky is {sky}");
-
-            // the headless software renderer draws the same picture: compare the parts that do not move
-            var soft = Path.Combine(dir, "headless.png");
-            var headless = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardError = true };
-            headless.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Kobbletink.dll"));
-            foreach (var a in new[] { "--headless", "--scene", "Sandbox", "--frames", "60", "--screenshot", soft, "--data-dir", Path.Combine(dir, "data2") })
-                headless.ArgumentList.Add(a);
-            using (var h = Process.Start(headless)!)
-            {
-                var herr = h.StandardError.ReadToEndAsync();
-                Assert.True(h.WaitForExit(60_000), "the headless run did not finish");
-                Assert.True(h.ExitCode == 0, await herr);
-            }
-            var other = Bitmap.FromPng(File.ReadAllBytes(soft));
-            foreach (var (from, to, part) in new[] { (15, 150, "top bar"), (480, 700, "controls") })
-            {
-                double sum = 0;
-                for (var y = from; y < to; y++)
-                for (var x = 0; x < img.width; x++)
-                {
-                    var (r1, g1, b1, _) = img.GetPixel(x, y).ToBytes();
-                    var (r2, g2, b2, _) = other.GetPixel(x, y).ToBytes();
-                    sum += Math.Abs(r1 - r2) + Math.Abs(g1 - g2) + Math.Abs(b1 - b2);
-                }
-                var mean = sum / ((to - from) * img.width * 3);
-                Assert.True(mean < 3, $"the {part} differs between the window and headless by {mean:0.00} a channel");
-            }
+            var herr = h.StandardError.ReadToEndAsync();
+            Assert.True(h.WaitForExit(60_000), "the headless run did not finish");
+            Assert.True(h.ExitCode == 0, await herr);
         }
-        finally
+        var other = Bitmap.FromPng(File.ReadAllBytes(soft));
+        foreach (var (from, to, part) in new[] { (15, 150, "top bar"), (480, 700, "controls") })
         {
-            server.Kill();
-            server.WaitForExit();
+            double sum = 0;
+            for (var y = from; y < to; y++)
+            for (var x = 0; x < img.width; x++)
+            {
+                var (r1, g1, b1, _) = img.GetPixel(x, y).ToBytes();
+                var (r2, g2, b2, _) = other.GetPixel(x, y).ToBytes();
+                sum += Math.Abs(r1 - r2) + Math.Abs(g1 - g2) + Math.Abs(b1 - b2);
+            }
+            var mean = sum / ((to - from) * img.width * 3);
+            Assert.True(mean < 3, $"the {part} differs between the window and headless by {mean:0.00} a channel");
         }
     }
 }

@@ -29,4 +29,24 @@ public class KeyControlTests : MetaGame
         Step(3);
         Assert.Equal(1, Game.data.fastForwardCount);
     }
+
+    [Fact]
+    public void Held_while_the_rapid_booster_runs_the_key_repeats_fast_forwards_until_it_is_let_go()
+    {
+        var state = WithUpgrades(NewState());
+        state.rapidFastForwardBooster.Activate(TimeSpan.FromMinutes(10));
+        var g = Start(state);
+        input.KeyHold(Key.Space);
+        Step(90);
+        Assert.True(g.fastForwardDown, "the key is held, the rapid fast forward runs");
+        int held = Game.data.fastForwardCount;
+        Assert.True(held > 1, $"{held} fast forwards while held");
+
+        input.KeyRelease(Key.Space);
+        Step(3);
+        Assert.False(g.fastForwardDown, "let go, it stops");
+        int after = Game.data.fastForwardCount;
+        Step(90);
+        Assert.Equal(after, Game.data.fastForwardCount);
+    }
 }

@@ -73,13 +73,11 @@ public class WindowPlayTests : PlayStage
         var dir = Directory.CreateTempSubdirectory("play-window-").FullName;
         var theme = Path.Combine(Path.GetTempPath(), "kobbletink-tests-theme", "theme");
         if (Directory.Exists(theme)) CopyTree(theme, Path.Combine(dir, "theme"));   // a warm theme, as after a first run
-        int number = 500 + Random.Shared.Next(0, 150);
-        while (File.Exists($"/tmp/.X11-unix/X{number}") || File.Exists($"/tmp/.X{number}-lock")) number++;
-        var x = new XSession(":" + number);
-        using var xvfb = Process.Start(new ProcessStartInfo("Xvfb", $"{x.display} -screen 0 1280x1024x24 -nolisten tcp") { UseShellExecute = false, RedirectStandardError = true })!;
+        using var xvfb = global::Tests.Shared.VirtualDisplay.Start();
+        Assert.True(xvfb != null, "Xvfb is installed but did not start");
+        var x = new XSession(xvfb.name);
         try
         {
-            for (int i = 0; i < 100 && !File.Exists($"/tmp/.X11-unix/X{number}"); i++) Thread.Sleep(50);
 
             // ---- the first run: the tutorial with the mouse, then the game is left with its own quit ----
             using (var run = x.StartGame(dir, width, height))
@@ -132,11 +130,6 @@ public class WindowPlayTests : PlayStage
         }
         finally
         {
-            if (!xvfb.HasExited)
-            {
-                Process.Start("kill", ["-TERM", xvfb.Id.ToString()])!.WaitForExit();
-                if (!xvfb.WaitForExit(5000)) xvfb.Kill();
-            }
             try { Directory.Delete(dir, true); } catch (IOException) { }
         }
     }
