@@ -128,7 +128,7 @@ public class InterfaceTests : EngineTest
         var r = corner.GetComponent<RectTransform>()!.ScreenBounds();
         Assert.Equal(new Rect(540 - 5 - 50, 960 - 10 - 25, 50, 25), r);
 
-        ((HeadlessBackend)App.backend!).Resize(1080, 960);   // a wide window: the canvas widens, scale stays
+        App.ResizeHeadless(1080, 960);   // a wide window: the canvas widens, scale stays
         Assert.Equal(0.5f, _canvas.scaleFactor);
         Assert.Equal(2160f, _canvas.size.X);
         Assert.Equal(1080 - 55f, corner.GetComponent<RectTransform>()!.ScreenBounds().x);

@@ -140,6 +140,15 @@ public class SaveTests : ModelTest
     [InlineData("{\"coins\":\"0\",\"map\":[[2]],\"actions\":[],\"structures\":[],\"monsters\":[{\"position\":[0,0]},{\"position\":[0,0]}]}", "monsters/1/position")]
     [InlineData("{\"coins\":\"0\",\"map\":[[2,2]],\"actions\":[{\"type\":\"WORK\",\"target\":[1,0]}],\"structures\":[],\"monsters\":[{\"position\":[0,0],\"actions\":[0]}]}", "actions/0/target")]
     [InlineData("{\"coins\":\"0\",\"map\":[[2]],\"actions\":[{\"type\":\"WORK\",\"target\":[0,0]}],\"structures\":[],\"monsters\":[{\"position\":[0,0]}]}", "actions/0/target")]
+    // values no game reaches: shown as they are, or a shop that computes a price for hours
+    [InlineData("{\"coins\":\"0\",\"gems\":-50,\"map\":[],\"actions\":[],\"structures\":[],\"monsters\":[]}", "gems")]
+    [InlineData("{\"coins\":\"0\",\"versions\":[1,99],\"map\":[],\"actions\":[],\"structures\":[],\"monsters\":[]}", "versions/1")]
+    [InlineData("{\"coins\":\"0\",\"versions\":[0],\"map\":[],\"actions\":[],\"structures\":[],\"monsters\":[]}", "versions/0")]
+    [InlineData("{\"coins\":\"0\",\"dailyRewardCounter\":99,\"map\":[],\"actions\":[],\"structures\":[],\"monsters\":[]}", "dailyRewardCounter")]
+    [InlineData("{\"coins\":\"0\",\"dailyRewardWeek\":-4,\"map\":[],\"actions\":[],\"structures\":[],\"monsters\":[]}", "dailyRewardWeek")]
+    [InlineData("{\"coins\":\"0\",\"firstActiveGoal\":9999,\"map\":[],\"actions\":[],\"structures\":[],\"monsters\":[]}", "firstActiveGoal")]
+    [InlineData("{\"coins\":\"0\",\"bought\":[3,2000000000],\"map\":[],\"actions\":[],\"structures\":[],\"monsters\":[]}", "bought/1")]
+    [InlineData("{\"coins\":\"0\",\"bought\":[-1],\"map\":[],\"actions\":[],\"structures\":[],\"monsters\":[]}", "bought/0")]
     public void Bad_saves_are_refused_naming_the_key(string json, string key)
     {
         var e = Assert.Throws<SaveFormatException>(() => GameData.Load(json));

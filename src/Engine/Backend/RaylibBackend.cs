@@ -47,6 +47,9 @@ internal sealed unsafe class RaylibBackend : IBackend
 
     Task<Bitmap?>? _icon;
     static readonly System.Collections.Concurrent.ConcurrentQueue<Texture> _uploadSoon = new();
+    // the upload's copy of a large picture and its mipmaps, kept while more of them follow
+    static byte[]? _chainScratch;
+    const int scratchFrom = 4 << 20;
 
     /// <summary>Puts the window where and as large as it was at the end of the last run, when that fits
     /// the screens there are now.</summary>
@@ -119,6 +122,7 @@ internal sealed unsafe class RaylibBackend : IBackend
     public float BeginFrame()
     {
         while (_unload.TryDequeue(out var id)) Rlgl.UnloadTexture(id);
+        if (_uploadSoon.IsEmpty) _chainScratch = null;   // the large uploads are over
         SetIcon();
         // one picture a frame, so frames keep coming while a large theme goes to the graphics card
         if (_uploadSoon.TryDequeue(out var soon) && soon.pixels != null)
@@ -420,7 +424,9 @@ internal sealed unsafe class RaylibBackend : IBackend
             {
                 // large pictures are often drawn small: mipmaps keep them smooth. Made on the CPU (ahead, on
                 // a worker, for the theme): a software GL makes its first ones very slowly
-                var chain = Mipmaps.Chain(px, t.mipTail is { } ready && t.mipVersion == t.version ? ready : null);
+                var chain = Mipmaps.Chain(px, t.mipTail is { } ready && t.mipVersion == t.version ? ready : null, _chainScratch);
+                // pictures of one size uploaded one after the other (the theme's pages) share the copy
+                if (chain.Length >= scratchFrom) _chainScratch = chain;
                 fixed (byte* c = chain)
                 {
                     var all = new Raylib_cs.Image { Data = c, Width = px.width, Height = px.height, Mipmaps = Mipmaps.LevelCount(px.width, px.height), Format = PixelFormat.UncompressedR8G8B8A8 };

@@ -206,6 +206,15 @@ public static partial class App
     /// <summary>The last drawn frame as an image (the headless backend draws it in software).</summary>
     public static Bitmap? CaptureFrame() => _backend?.CaptureLastFrame();
 
+    /// <summary>Gives the headless window a new size, as a window manager would a real one (tests and
+    /// tools: the layout follows from the next frame on).</summary>
+    public static void ResizeHeadless(int width, int height)
+    {
+        if (_backend is not HeadlessBackend h) throw new InvalidOperationException("only a headless window is resized from code");
+        if (width < 1 || height < 1) throw new ArgumentOutOfRangeException(nameof(width), $"{width}x{height} is no window size");
+        h.Resize(width, height);
+    }
+
     // ---- window events, from the backends (and from tests) ----
 
     public static void NotifyPause(bool paused)

@@ -44,10 +44,11 @@ public static class Mipmaps
     }
 
     /// <summary>All levels one after the other, the full picture first (the layout the upload takes).</summary>
-    public static byte[] Chain(Bitmap image, byte[]? tail = null)
+    public static byte[] Chain(Bitmap image, byte[]? tail = null, byte[]? into = null)
     {
         tail ??= Tail(image);
-        var chain = new byte[image.rgba.Length + tail.Length];
+        long bytes = (long)image.rgba.Length + tail.Length;
+        var chain = into != null && into.LongLength == bytes ? into : new byte[bytes];
         image.rgba.CopyTo(chain, 0);
         tail.CopyTo(chain, image.rgba.Length);
         return chain;

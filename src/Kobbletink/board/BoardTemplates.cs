@@ -95,19 +95,22 @@ public static class BoardTemplates
         view.levelUpLucky = lucky.sceneObject;
         view.luckySprite = lucky;
         view.chineseLucky = t.chineseLucky;
-        EffectAnimation(view.levelUp, 1.1f);
-        EffectAnimation(view.levelUpLucky, 1.35f);
+        EffectAnimation(view.levelUp, 1.1f, fades: true);
+        EffectAnimation(view.levelUpLucky, 1.35f, fades: false);
         root.SetActive(true);
         return root;
     }
 
-    // the burst grows out of the tile and settles; it replays each time it is switched on
-    static void EffectAnimation(SceneObject o, float peak)
+    // the burst grows out of the tile and settles; it replays each time it is switched on. The plain one
+    // stays switched on until the next level-up, so it fades away by itself; the lucky one is switched off
+    // after a while
+    static void EffectAnimation(SceneObject o, float peak, bool fades)
     {
         var a = o.AddComponent<Animator>();
-        var clip = new AnimationClip("Burst", 0.45f);
+        var clip = new AnimationClip("Burst", fades ? 1.4f : 0.45f);
         clip.Scale().Key(0, new Vector2(0.3f, 0.3f)).Key(0.22f, new Vector2(peak, peak)).Key(0.45f, Vector2.One);
-        clip.Colour().Key(0, new Color(1, 1, 1, 0)).Key(0.12f, Color.white);
+        var colour = clip.Colour().Key(0, new Color(1, 1, 1, 0)).Key(0.12f, Color.white);
+        if (fades) colour.Key(0.9f, Color.white).Key(1.4f, new Color(1, 1, 1, 0));
         a.AddState(clip);
         a.defaultState = "Burst";
     }

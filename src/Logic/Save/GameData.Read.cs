@@ -5,6 +5,11 @@ namespace Logic;
 
 public partial class GameData
 {
+    /// <summary>The highest robot version.</summary>
+    public const int MaxVersion = 20;
+    /// <summary>The most robots of one level a save may have bought.</summary>
+    public const int MaxBought = 100_000;
+
     /// <summary>Parses a save text and builds the state; throws <see cref="SaveFormatException"/> on anything
     /// it cannot read, so a caller never sees a half-built state.</summary>
     public static GameData Load(string json) => new(SaveReader.ParseObject(json, "The save"));
@@ -45,7 +50,11 @@ public partial class GameData
 
         var savedVersions = r.OptionalList("versions");
         for (int i = 0; i < monsterCount; i++)
+        {
             versions[i] = i < savedVersions.Count ? SaveReader.Cast<int>(savedVersions[i], "versions/" + i) : 1;
+            if (versions[i] < 1 || versions[i] > MaxVersion)
+                throw new SaveFormatException("versions/" + i, "is not a robot version: " + versions[i]);
+        }
 
         var owner = new Entity?[actions.Count];
         int structureCount = r.List("structures").Count;
@@ -148,7 +157,7 @@ public partial class GameData
             throw new SaveFormatException("coins", "is not a whole number: " + coinText);
         coins = c0;
 
-        gems = r.Get("gems", 0);
+        gems = r.Ranged("gems", 0, 0, int.MaxValue, "a gem count");
         pastTreshold = r.Get("pastTreshold", false);
         revealed = r.Get("revealed", 0);
         maxLevel = r.Ranged("max", 0, 0, monsterCount - 1, "a robot level");
@@ -156,11 +165,11 @@ public partial class GameData
         tutorialLevel = r.Get("tutorial", 0);
         boosterIndex = r.Get("boosterIndex", 0);
         shopBadge = r.Get("shopBadge", 0);
-        firstActiveGoal = r.Get("firstActiveGoal", 0);
+        firstActiveGoal = r.Ranged("firstActiveGoal", 0, 0, goals.Count, "a goal number");
         gemsReceived = r.Get("gemsReceived", false);
         specialsOnField = r.Get("specialsOnField", 0);
-        dailyRewardCounter = r.Get("dailyRewardCounter", 0);
-        dailyRewardWeek = r.Get("dailyRewardWeek", 0);
+        dailyRewardCounter = r.Ranged("dailyRewardCounter", 0, 0, 6, "a day of the week's calendar");
+        dailyRewardWeek = r.Ranged("dailyRewardWeek", 0, 0, int.MaxValue, "a week count");
 
         nextDailyReward = r.Has("nextDailyReward") ? ParseDate(r.Get("nextDailyReward", "")) : Host.Now().Date;
 
@@ -186,6 +195,11 @@ public partial class GameData
         prestigeMultiplier = r.Get("prestigeMultiplier", 1f);
         lastTickTime = r.Get("tick", 0.0);
         bought = r.Has("bought") ? r.IntList("bought") : new List<int>();
+        // prices grow with every robot bought, one step per purchase: a count no player reaches would
+        // keep the shop computing a price for hours
+        for (int i = 0; i < bought.Count; i++)
+            if (bought[i] < 0 || bought[i] > MaxBought)
+                throw new SaveFormatException("bought/" + i, "is not a purchase count: " + bought[i]);
 
         if (lastTickTime == 0) lastTickTime = GetTime();
 

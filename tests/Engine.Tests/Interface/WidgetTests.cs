@@ -44,6 +44,22 @@ public class WidgetTests : EngineTest
     }
 
     [Fact]
+    public void A_long_title_shrinks_on_one_line_and_keeps_clear_of_the_close_button()
+    {
+        var frame = ui.Frame(_canvas, "Popup", new Vector2(920, 900), "The saved game could not be read", () => { });
+        App.Step(2);
+        var title = frame.title!;
+        Assert.Equal(1, title.lineCount);
+        var box = title.rectTransform.ScreenBounds();
+        float perUnit = box.width / title.rectTransform.rect.width;
+        float textRight = box.center.X + title.Layout().size.X / 2 * perUnit;
+        var close = frame.closeButton!.GetComponent<RectTransform>()!.ScreenBounds();
+        // at least as much air between the text and the button as between the button and the panel's edge
+        float margin = frame.panel.rectTransform.ScreenBounds().xMax - close.xMax;
+        Assert.True(close.xMin - textRight >= margin, $"the title's text reaches {textRight}, the close button starts at {close.xMin}");
+    }
+
+    [Fact]
     public void A_frame_shown_again_while_closing_stays_open()
     {
         int closed = 0;

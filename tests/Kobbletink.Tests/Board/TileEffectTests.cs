@@ -15,7 +15,7 @@ public class TileEffectTests : BoardStage
     [InlineData(true, true)]
     public void A_level_up_plays_its_effect_and_the_lucky_one_ends_after_five_seconds(bool lucky, bool chinese)
     {
-        if (chinese) Translator.lang = SystemLanguage.ChineseSimplified;
+        Translator.lang = chinese ? SystemLanguage.ChineseSimplified : SystemLanguage.English;
         Start(d => d.tutorialLevel = 3);
         var tile = TileView(0, 1);
         var plain = tile.luckySprite!.sprite;
@@ -27,6 +27,8 @@ public class TileEffectTests : BoardStage
         App.Step(60 * 5 + 5);
         Assert.False(tile.levelUpLucky.activeSelf);
         Assert.Equal(!lucky, tile.levelUp.activeSelf);   // the plain one stays until the next effect
+        // ... but shows nothing once its burst is over
+        if (!lucky) Assert.Equal(0f, tile.levelUp.GetComponent<SpriteRenderer>()!.color.a, 3);
     }
 
     [Fact]

@@ -108,6 +108,18 @@ public class MiniGameTests : DressingScene
         Assert.Equal(new BigInteger(prize) * 50000, MiniGame1.Prize(1000, 3000, x));
 
     [Fact]
+    public void The_caption_leaves_the_arrow_in_sight()
+    {
+        Open();
+        var game = MiniGamePanels.BuildShooting(popupLayer, theme);
+        game.Show(1000, 3000);
+        App.Step(30);
+        var caption = game.hitzone.Find("Tap")!.GetComponent<Engine.UI.RectTransform>()!.ScreenBounds();
+        var arrow = game.arrow.GetComponent<Engine.UI.RectTransform>()!.ScreenBounds();
+        Assert.False(caption.Overlaps(arrow), $"the caption {caption} lies over the arrow {arrow}");
+    }
+
+    [Fact]
     public void One_tap_fires_one_arrow_that_pays_for_where_the_target_is_when_it_lands()
     {
         Open();

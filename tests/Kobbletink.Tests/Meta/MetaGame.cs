@@ -42,12 +42,13 @@ public abstract class MetaGame : GameTest
     }
 
     /// <summary>A player far enough on for the display's upgrades and boosters: some land revealed, best
-    /// robot level 7, a daily reward claimed.</summary>
+    /// robot level 7, a daily reward claimed, the present of gems taken.</summary>
     protected static GameData WithUpgrades(GameData data)
     {
         data.revealed = Math.Max(data.revealed, 1);
         data.maxLevel = Math.Max(data.maxLevel, 6);
         data.dailyRewardsClaimed = Math.Max(data.dailyRewardsClaimed, 1);
+        data.gemsReceived = true;   // the present of gems came with the first boosters
         return data;
     }
 

@@ -1,4 +1,3 @@
-using System.Reflection;
 using Engine;
 using Facade;
 using Logic;
@@ -99,10 +98,5 @@ public class FrameLoopTests : SceneTest
         Assert.Equal(tallY, shop.ScreenBounds().center.X, 1);
     }
 
-    // the headless backend's window size, as a window manager would change it
-    static void Resize(int w, int h)
-    {
-        var backend = typeof(App).GetProperty("backend", BindingFlags.NonPublic | BindingFlags.Static)!.GetValue(null)!;
-        backend.GetType().GetMethod("Resize", BindingFlags.NonPublic | BindingFlags.Instance)!.Invoke(backend, [w, h]);
-    }
+    static void Resize(int w, int h) => App.ResizeHeadless(w, h);
 }

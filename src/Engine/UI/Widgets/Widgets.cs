@@ -290,14 +290,17 @@ public class Widgets
         if (header > 0)
         {
             frame.title = Label(frame.panel.sceneObject, "Title", title, 62, style.headerInk, bold: true);
-            frame.title.At(Anchor.Top, new Vector2(size.X - 280, header - 20), new Vector2(0, -14));
+            frame.title.At(Anchor.Top, new Vector2(size.X - 320, header - 20), new Vector2(0, -14));
         }
         else
         {
             header = 120;
             frame.title = Label(frame.panel.sceneObject, "Title", title, 62, style.ink, bold: true);
-            frame.title.At(Anchor.Top, new Vector2(size.X - 280, 100), new Vector2(0, -24));
+            frame.title.At(Anchor.Top, new Vector2(size.X - 320, 100), new Vector2(0, -24));
         }
+        // a long title (a long word, another language) shrinks on one line, a gap away from the close button
+        frame.title.wrap = false;
+        frame.title.minFontSize = 36;
         frame.body = Node(frame.panel.sceneObject, "Body").Stretch(44, 44, 44, header + 24);
         if (onClose != null)
         {

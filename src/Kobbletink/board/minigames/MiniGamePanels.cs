@@ -41,7 +41,8 @@ public static class MiniGamePanels
 
         var zone = ui.Rect(fieldObj, "Hit Zone", new Color(1, 1, 1, 0)).Fill();
         zone.sceneObject.AddComponent<Button>().onClick.AddListener(game.Shoot);
-        ui.Words(zone.sceneObject, "Tap", "minigame1_tap", 60, PopupKit.ink, bold: true).At(Anchor.Bottom, new(860, 100), new(0, 40));
+        // just above the arrow's point, clear of the arrow
+        ui.Words(zone.sceneObject, "Tap", "minigame1_tap", 60, PopupKit.ink, bold: true).At(Anchor.Centre, new(860, 100), new(0, -230));
         game.hitzone = zone.sceneObject;
 
         game.end = End(ui, body, "minigame_won", out game.label, out game.labelTriple, game.Double, game.Close);

@@ -28,6 +28,7 @@ public partial class Game
             g.sellPopup = SellPopup.Build(g);
             g.jobPopup = JobPopup.Build(g);
             g.freeTicketsPopup = FreeTicketsPopup.Build(g);
+            g.popupLayer.sceneObject.AddComponent<FreeGemsOffer>().game = g;
             g.gemsPopup = GemsPopup.Build(g);
             g.doubleEarningsPopup = DoubleEarningsPopup.Build(g);
             g.giftPopup = GiftPopup.Build(g);
