@@ -18,6 +18,9 @@ public sealed class Image : Graphic
     public bool preserveAspect;
     /// <summary>Interface pixels per sprite pixel for the corners of a sliced image.</summary>
     public float pixelsPerUnitMultiplier = 1f;
+    /// <summary>A filled image whose sprite has slice borders keeps its corners: the filled part is drawn
+    /// sliced (a rounded bar stays rounded at any length) instead of cutting a stretched picture.</summary>
+    public bool slicedFill;
 
     public float fillAmount { get => _fill; set => _fill = Math.Clamp(value, 0f, 1f); }
 
@@ -61,7 +64,9 @@ public sealed class Image : Graphic
                     // image rows run down: the bottom of the picture is its last rows
                     if (fillOrigin == 1) d.y = r.yMax - d.height; else s.y = src.yMax - s.height;
                 }
-                list.Quad(tex, s, d, m, drawColor, material);
+                if (slicedFill && sprite != null && sprite.border != Vector4.Zero)
+                    NineSlice.Draw(list, sprite, d, m, drawColor, pixelsPerUnitMultiplier, material);
+                else list.Quad(tex, s, d, m, drawColor, material);
                 break;
             default:
                 list.Quad(tex, src, r, m, drawColor, material);

@@ -60,6 +60,20 @@ public class WidgetTests : EngineTest
     }
 
     [Fact]
+    public void A_thin_bar_keeps_its_full_height_along_its_length_not_a_lens()
+    {
+        var bar = ui.Bar(_canvas, "Bar", 0.5f, Color.red).At(Anchor.Centre, new Vector2(800, 26), Vector2.Zero);
+        bar.track.color = Color.blue;
+        App.Step(2);
+        var img = Renderer.RenderToImage(540, 960);
+        var fill = bar.fill.rectTransform.ScreenBounds();
+        // a little way in from the fill's left end, just inside its top edge: the rounded box has its
+        // corners there, not the point of a stretched lens
+        int x = (int)(fill.xMin + fill.width * 0.1f), y = 960 - (int)MathF.Ceiling(fill.yMax - 1);
+        Assert.Equal(Color.red.ToBytes(), img.GetPixel(x, y).ToBytes());
+    }
+
+    [Fact]
     public void A_frame_shown_again_while_closing_stays_open()
     {
         int closed = 0;

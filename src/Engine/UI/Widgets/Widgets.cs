@@ -177,6 +177,8 @@ public class Widgets
         var f = style.barFill != null ? Picture(track.sceneObject, "Fill", style.barFill, fillColor ?? Color.white)
             : Box(track.sceneObject, "Fill", fillColor ?? style.barFillColor, catchesPresses: false);
         f.preserveAspect = false;
+        // the plain style's fill is its rounded box: keep the corners, or a thin bar turns into a lens
+        f.slicedFill = style.barFill == null;
         f.type = ImageType.Filled;
         f.fillMethod = FillMethod.Horizontal;
         f.Fill(6, 6, 6, 6);
