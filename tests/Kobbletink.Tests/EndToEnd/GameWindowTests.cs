@@ -30,13 +30,8 @@ public class GameWindowTests
         {
             var shot = Path.Combine(dir, "game.png");
             var data = Path.Combine(dir, "data");
-            var game = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-            game.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Kobbletink.dll"));
             // no --scene: the game's own start; the opening sequence is over after about four seconds
-            foreach (var a in new[] { "--frames", "330", "--screenshot", shot, "--data-dir", data })
-                game.ArgumentList.Add(a);
-            game.Environment["DISPLAY"] = display;
-            game.Environment["KOBBLETINK_NO_AUDIO"] = "1";
+            var game = GameProcess.Info(display, "--frames", "330", "--screenshot", shot, "--data-dir", data);
             using var p = Process.Start(game)!;
             var err = p.StandardError.ReadToEndAsync();
             _ = p.StandardOutput.ReadToEndAsync();
@@ -70,9 +65,7 @@ public class GameWindowTests
         var dir = Directory.CreateTempSubdirectory("game-term-").FullName;
         try
         {
-            var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-            foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Kobbletink.dll"), "--headless", "--data-dir", dir })
-                psi.ArgumentList.Add(a);
+            var psi = GameProcess.Info(null, "--headless", "--data-dir", dir);
             using var game = Process.Start(psi)!;
             var err = game.StandardError.ReadToEndAsync();
             _ = game.StandardOutput.ReadToEndAsync();
@@ -80,13 +73,7 @@ public class GameWindowTests
             for (var i = 0; i < 600 && !File.Exists(Path.Combine(dir, "gameservices.json")); i++) await Task.Delay(50);
             await Task.Delay(1000);
             Assert.False(game.HasExited, "the game stopped by itself");
-            using (var kill = Process.Start("kill", new[] { "-TERM", game.Id.ToString() })) await kill.WaitForExitAsync();
-            var ended = game.WaitForExitAsync();
-            if (await Task.WhenAny(ended, Task.Delay(20_000)) != ended)
-            {
-                game.Kill();
-                Assert.Fail("the game did not end on SIGTERM");
-            }
+            await GameProcess.Terminate(game);
             Assert.True(game.ExitCode == 0, await err);
             Prefs.Open(dir);
             string text = Prefs.GetString(SaveStore.DataKey);

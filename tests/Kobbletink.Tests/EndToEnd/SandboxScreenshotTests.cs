@@ -25,12 +25,7 @@ public class SandboxScreenshotTests
         var display = server.name;
         var dir = Directory.CreateTempSubdirectory("sandbox-shot-").FullName;
         var shot = Path.Combine(dir, "sandbox.png");
-        var game = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-        game.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Kobbletink.dll"));
-        foreach (var a in new[] { "--scene", "Sandbox", "--frames", "60", "--screenshot", shot, "--data-dir", Path.Combine(dir, "data") })
-            game.ArgumentList.Add(a);
-        game.Environment["DISPLAY"] = display;
-        game.Environment["KOBBLETINK_NO_AUDIO"] = "1";
+        var game = GameProcess.Info(display, "--scene", "Sandbox", "--frames", "60", "--screenshot", shot, "--data-dir", Path.Combine(dir, "data"));
         using var p = Process.Start(game)!;
         var err = p.StandardError.ReadToEndAsync();
         Assert.True(p.WaitForExit(60_000), "the game did not finish 60 frames");
