@@ -77,6 +77,8 @@ static class TutorialPart
         // from the button's right edge leftwards: the button may stand at the right edge of the screen
         tip.GetComponent<RectTransform>()!.Place(new Vector2(1, 1), new Vector2(560, 150), new Vector2(0, 24), new Vector2(1, 0));
         tm.shopHintHolder = holder.sceneObject;
+        // drawn after the buttons beside it, which the hint reaches over in a wide window
+        game.shopButton.sceneObject.SetAsLastSibling();
         tm.toolTipShop = tip.sceneObject;
     }
 

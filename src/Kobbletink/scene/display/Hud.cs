@@ -78,12 +78,13 @@ static class Hud
         layout.Add(Rt(g.shopButton), right, new Vector2(-28, 40));
 
         g.goalsButton = IconButton(t, b, "Goals", "ui/button-round-blue", "ui-icon-goals", 92);
-        g.goalsButton.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0), new Vector2(150, 150), new Vector2(-250, 50));
+        g.goalsButton.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0), new Vector2(150, 150), new Vector2(-228, 50));
         g.goalsBadge = Badge(t, g.goalsButton.sceneObject, 64);
         layout.Add(Rt(g.goalsButton), right, new Vector2(-358, 40));
 
         var bar = Rect(b, "Upgrades Bar");
-        bar.Place(new Vector2(0.5f, 0), new Vector2(150, 150), new Vector2(250, 50));
+        // a little in from the sides: the fast-forward button takes the bottom-left corner
+        bar.Place(new Vector2(0.5f, 0), new Vector2(150, 150), new Vector2(228, 50));
         g.upgradesBar = bar;
         layout.Add(bar, right, new Vector2(-28, 220));
         g.boostersButton = IconButton(t, bar.sceneObject, "Boosters", "ui/button-round-purple", "ui-icon-booster", 92);
