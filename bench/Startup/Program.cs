@@ -7,11 +7,12 @@ using CatchUp;
 // Start-up of the real game: the executable is launched on a prepared data folder with a start-up hook
 // (Hook/) that notes when the first frame (the loading scene's) was drawn and when the game scene drew
 // its first frame after starting, then quits the game. Four cases: a new install and a crowded
-// late-game save four hours after its last tick, each with the theme's cache in the data folder (warm)
-// and without it (cold). Best and median of the runs, headless and in a real window (on the display
-// there is, or on a virtual one of its own without one). "--headless" or "--window" measures only that
-// one; "--runs N" sets the number of runs; "--marks" adds the median time of every mark the hook took
-// (runtime up, each scene begun, game scene started).
+// late-game save four hours after its last tick, each with the game's caches in the data folder (warm:
+// the theme's pictures and the list of what the same start compiled the time before, as a returning
+// player has them) and without them (cold). Best and median of the runs, headless and in a real window
+// (on the display there is, or on a virtual one of its own without one). "--headless" or "--window"
+// measures only that one; "--runs N" sets the number of runs; "--marks" adds the median time of every
+// mark the hook took (runtime up, each scene begun, game scene started).
 namespace Startup;
 
 static class Program
@@ -29,7 +30,7 @@ static class Program
         try
         {
             Console.WriteLine($"start-up of {game}, {runs} runs a case; ms from process start");
-            // One start draws the theme and leaves its cache in a data folder; the cases copy it.
+            // One start draws the theme and leaves its cache in a data folder; the warm cases start from it.
             string warm = Path.Combine(root, "warm");
             Launch(game, hook, warm, null);
             if (!Directory.Exists(Path.Combine(warm, "theme"))) throw new InvalidOperationException("the first start left no theme cache in " + warm);
@@ -46,16 +47,20 @@ static class Program
                 foreach (var (name, save, cached) in new[] { ("new game, warm cache", (string?)null, true), ("new game, cold cache", null, false),
                                                              ("crowded save, warm cache", crowdedSave, true), ("crowded save, cold cache", crowdedSave, false) })
                 {
+                    // a returning player's caches: those the same start left the time before
+                    string caches = Path.Combine(root, "caches");
+                    if (cached)
+                    {
+                        Prepare(caches, warm, save);
+                        Launch(game, hook, caches, on);
+                    }
                     var first = new List<double>();
                     var interactive = new List<double>();
                     var all = new Dictionary<string, List<double>>();
                     for (int run = 0; run < runs; run++)
                     {
                         string dir = Path.Combine(root, "run");
-                        if (Directory.Exists(dir)) Directory.Delete(dir, true);
-                        Directory.CreateDirectory(dir);
-                        if (cached) CopyDir(Path.Combine(warm, "theme"), Path.Combine(dir, "theme"));
-                        if (save != null) Store(dir, save);
+                        Prepare(dir, cached ? caches : null, save);
                         var marks = Launch(game, hook, dir, on);
                         first.Add(marks["first-frame"]);
                         interactive.Add(marks["game-interactive"]);
@@ -68,6 +73,12 @@ static class Program
                 Console.WriteLine($"load average after: {LoadAverage()}");
             }
             return 0;
+        }
+        // caught, so that the virtual display and the data folders go away with the benchmark
+        catch (Exception e)
+        {
+            Console.Error.WriteLine(e);
+            return 1;
         }
         finally
         {
@@ -136,6 +147,22 @@ static class Program
         // the lastTickTime moves on with the real clock: the catch-up stays at its cap of four hours
         SaveStore.Save(GameData.Load(save));
         Prefs.Save();
+    }
+
+    /// <summary>A new data folder holding <paramref name="save"/> (none: a new install) and the caches the game
+    /// left in <paramref name="cachesFrom"/> (none: cold).</summary>
+    static void Prepare(string dir, string? cachesFrom, string? save)
+    {
+        if (Directory.Exists(dir)) Directory.Delete(dir, true);
+        Directory.CreateDirectory(dir);
+        if (cachesFrom != null)
+        {
+            CopyDir(Path.Combine(cachesFrom, "theme"), Path.Combine(dir, "theme"));
+            // what the runtime compiled at the last start, compiled ahead on other cores the next time
+            var jit = Path.Combine(cachesFrom, App.jitProfile);
+            if (File.Exists(jit)) File.Copy(jit, Path.Combine(dir, App.jitProfile));
+        }
+        if (save != null) Store(dir, save);
     }
 
     static string FindGame(string from)
