@@ -26,6 +26,8 @@ sealed class DueTimes
     {
         public long delay;
         public Node[] nodes = new Node[16];
+        // count: the nodes from the head on; live: those whose action still waits here (the others were
+        // taken off out of turn and are skipped once they reach the head).
         public int head, count, live;
     }
 
@@ -114,9 +116,12 @@ sealed class DueTimes
             RemoveFromHeap(top);
             return top;
         }
+        // Next() left a live node at the head: it goes at once.
         var l = _lanes[from];
         var a = l.nodes[l.head].action;
-        Unlane(a);
+        a.lane = -1;
+        l.live--;
+        Advance(l);
         return a;
     }
 
@@ -212,7 +217,8 @@ sealed class DueTimes
         {
             var l = _lanes[k];
             if (l.live == 0) continue;
-            while (!Holds(k, l.nodes[l.head])) Advance(l);
+            if (l.count != l.live)
+                while (!Holds(k, l.nodes[l.head])) Advance(l);
             ref var head = ref l.nodes[l.head];
             if (from == -2 || head.due < due || (head.due == due && head.seq < seq))
             {
@@ -241,6 +247,7 @@ sealed class DueTimes
         return _laneCount++;
     }
 
+    /// <summary>Takes an action off its lane anywhere in it: its node stays, dead, until it reaches the head.</summary>
     void Unlane(Action a)
     {
         var l = _lanes[a.lane];
@@ -248,16 +255,18 @@ sealed class DueTimes
         if (--l.live == 0) Reset(l);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     static void Advance(Lane l)
     {
         l.nodes[l.head] = default;
         if (++l.head == l.nodes.Length) l.head = 0;
-        l.count--;
+        if (--l.count == 0) l.head = 0;
     }
 
     static void Reset(Lane l)
     {
-        Array.Clear(l.nodes);
+        // the nodes from the head on are the only ones not cleared yet
+        for (int j = 0; j < l.count; j++) l.nodes[(l.head + j) % l.nodes.Length] = default;
         l.head = l.count = l.live = 0;
     }
 
