@@ -103,26 +103,44 @@ sealed class DueTimes
         return true;
     }
 
-    /// <summary>Takes the next action off.</summary>
+    /// <summary>Takes off every action due at <paramref name="clock"/> or before, in order, into
+    /// <paramref name="due"/> from its start; returns how many.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public Action Pop()
+    public int TakeDue(long clock, ref Action[] due)
     {
-        int from = Next();
-        count--;
-        _next = Unknown;
-        if (from == -1)
+        int n = 0;
+        var into = due;
+        while (true)
         {
-            var top = _heap[0].action;
-            RemoveFromHeap(top);
-            return top;
+            int from = Next();
+            Action a;
+            if (from >= 0)
+            {
+                var l = _lanes[from];
+                ref var head = ref l.nodes[l.head];
+                if (head.due > clock) break;
+                // Next() left a live node at the head: it goes at once
+                a = head.action;
+                a.lane = -1;
+                l.live--;
+                Advance(l);
+            }
+            else if (from == -1 && _heap[0].due <= clock)
+            {
+                a = _heap[0].action;
+                RemoveFromHeap(a);
+            }
+            else break;
+            count--;
+            _next = Unknown;
+            if (n == into.Length)
+            {
+                Array.Resize(ref due, n * 2);
+                into = due;
+            }
+            into[n++] = a;
         }
-        // Next() left a live node at the head: it goes at once.
-        var l = _lanes[from];
-        var a = l.nodes[l.head].action;
-        a.lane = -1;
-        l.live--;
-        Advance(l);
-        return a;
+        return n;
     }
 
     /// <summary>Moves every due time by <paramref name="by"/> (the clock is wound back).</summary>
@@ -191,6 +209,7 @@ sealed class DueTimes
     static bool Before(in Node a, in Node b) => a.due < b.due || (a.due == b.due && a.seq < b.seq);
 
     /// <summary>Whether <paramref name="a"/> comes before the action waiting at <paramref name="from"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     bool Before(Action a, int from)
     {
         ref var n = ref from == -1 ? ref _heap[0] : ref _lanes[from].nodes[_lanes[from].head];
