@@ -42,7 +42,7 @@ sealed class DueTimes
     public int count { get; private set; }
 
     /// <summary>Places an action whose <see cref="Action.due"/> is <paramref name="delay"/> after the clock.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void Add(Action a, long delay)
     {
         count++;
@@ -90,7 +90,7 @@ sealed class DueTimes
     }
 
     /// <summary>The due time of the next action; false when none is pending.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public bool TryPeek(out long due)
     {
         int from = Next();
@@ -249,10 +249,16 @@ sealed class DueTimes
         return from;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     int LaneFor(long delay)
     {
         for (int k = 0; k < _laneCount; k++)
             if (_lanes[k].delay == delay) return k;
+        return NewLane(delay);
+    }
+
+    int NewLane(long delay)
+    {
         // a lane whose actions are all gone takes the new delay
         for (int k = 0; k < _laneCount; k++)
             if (_lanes[k].live == 0)
