@@ -9,10 +9,13 @@ internal sealed unsafe partial class RaylibBackend
 {
     static readonly System.Collections.Concurrent.ConcurrentQueue<Texture> _uploadSoon = new();
 
-    /// <summary>Unloads released textures and uploads at most one queued picture.</summary>
+    /// <summary>Unloads released textures, gives back the memory of pictures uploaded before and uploads at
+    /// most one queued picture.</summary>
     static void UploadPending()
     {
         while (_unload.TryDequeue(out var id)) Rlgl.UnloadTexture(id);
+        // a compacting collection that decommits what it frees: picture memory is tens of megabytes
+        if (Texture.TakeCollectSoon()) GC.Collect(2, GCCollectionMode.Aggressive, true, true);
         // one picture a frame, so frames keep coming while a large theme goes to the graphics card
         if (_uploadSoon.TryDequeue(out var soon) && soon.pixels != null)
         {
