@@ -142,16 +142,19 @@ public class ActionQueue : IReadOnlyList<Action>
         if (_onClock && Grains(step, out long g) && g <= next - _clock)
         {
             _clock += g;
-            // No pending time was below the step, so the due ones are exactly those at the clock, and
-            // equal due times come off in scheduling order.
-            while (_dueTimes.TryPeek(out next) && next <= _clock)
+            if (next > _clock) return 0;
+            // No pending time was below the step, so the due ones are exactly those at the clock (a time
+            // of 0 left), and equal due times come off in scheduling order.
+            n = _dueTimes.TakeDue(_clock, ref due);
+            var taken = due;
+            for (int i = 0; i < n; i++)
             {
-                var a = _dueTimes.Pop();
-                a.stored = (a.due - _clock) * Grain;
-                Drop(a);
-                if (n == due.Length) Array.Resize(ref due, n * 2);
-                due[n++] = a;
+                var a = taken[i];
+                a.stored = 0;
+                a.queue = null;
             }
+            _count -= n;
+            _listed = false;
             if (_clock >= RewindAt) Rewind();
             return n;
         }

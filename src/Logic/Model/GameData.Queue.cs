@@ -38,7 +38,9 @@ public partial class GameData
         {
             var a = _due[i];
             _due[i] = null!;
-            a.target.PerformAction(a);
+            // (most are works: called directly, the robot being the one kind that works)
+            if (a.target is Monster m) m.PerformAction(a);
+            else a.target.PerformAction(a);
         }
         return step;
     }
