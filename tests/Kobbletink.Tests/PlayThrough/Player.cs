@@ -319,7 +319,7 @@ public abstract class Player : PlayStage
     protected void CloseShop()
     {
         Press(game.shop.GetComponent<PopupFrame>()!.closeButton!, 20);
-        Assert.False(game.shop.visible);
+        Assert.False(game.shop.visible, "the shop's cross closes it (open: " + string.Join(", ", OpenPopups()) + ")");
     }
 
     /// <summary>Buys the best robots the coins pay for, while there is room; returns how many were bought.</summary>
