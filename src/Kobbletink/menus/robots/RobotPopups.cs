@@ -84,7 +84,7 @@ public static class RobotPopups
     public static NewLevelReachedPopup BuildNewLevel(SceneObject layer, Theme theme)
     {
         var ui = PopupKit.For(theme);
-        var popup = ui.Popup<NewLevelReachedPopup>(layer, "New Level Popup", new(920, 1260), "new_level_title", out var frame);
+        var popup = ui.Popup<NewLevelReachedPopup>(layer, "New Level Popup", new(920, NewLevelReachedPopup.Height), "new_level_title", out var frame);
         var body = frame.body.sceneObject;
         var stage = Stage(ui, theme, body, 500, -10);
         popup.monsterSprite = ui.Picture(stage, "Robot", null).At(Anchor.Centre, new(420, 420), Vector2.Zero);
