@@ -73,6 +73,25 @@ public class LandTests : BoardStage
         }
     }
 
+    /// <summary>The first reveals are held to the inner ring: a new game's board must keep enough hidden land there
+    /// for all of them, or the terrain points would pile up with nothing to spend them on.</summary>
+    [Fact]
+    public void A_new_games_board_offers_land_for_every_reveal_of_the_first_ring()
+    {
+        Start(d => d.tutorialLevel = 3);
+        for (int reveal = 0; reveal <= 8; reveal++)
+        {
+            data.terrainPoints = 1;
+            App.Step(2);
+            var offered = data.tiles.Where(t => t.id == Logic.Tile.HIDDEN && TileView(t.coordinates.x, t.coordinates.y).highlight.activeSelf).ToList();
+            Assert.True(offered.Count > 0, $"no land offered after {reveal} reveals");
+            var c = offered[0].coordinates;
+            Tap(At(c.x, c.y));
+            App.Step(3);
+            Assert.Equal(reveal + 1, data.revealed);
+        }
+    }
+
     [Fact]
     public void Spending_the_last_terrain_point_takes_every_offer_away()
     {
