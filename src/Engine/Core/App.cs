@@ -32,6 +32,9 @@ public static partial class App
     /// <summary>The game's names and messages (see <see cref="AppIdentity"/>).</summary>
     public static AppIdentity identity = new();
 
+    /// <summary>The file in the data folder that lists what the last start compiled.</summary>
+    public const string jitProfile = "startup.jitprofile";
+
     /// <summary>Exit codes of <see cref="Run"/>.</summary>
     public const int exitOk = 0, exitUsage = 2, exitAlreadyRunning = 3, exitNoDisplay = 4, exitDataFolder = 5;
 
@@ -56,6 +59,11 @@ public static partial class App
         }
         try
         {
+            // The methods this start compiles are noted in the data folder; the next start compiles them
+            // ahead on other cores, so the main thread finds most of them ready (the game's first frames
+            // and its scenes' builds otherwise wait on the compiler).
+            System.Runtime.ProfileOptimization.SetProfileRoot(dir);
+            System.Runtime.ProfileOptimization.StartProfile(jitProfile);
             // a save cut off between writing and renaming left its temporary file: we hold the folder now
             var orphans = AtomicFile.RemoveOrphans(dir);
             if (orphans > 0) Log.Info($"removed {orphans} temporary file(s) left in {dir} by an interrupted save");
