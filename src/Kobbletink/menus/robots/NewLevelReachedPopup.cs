@@ -27,6 +27,8 @@ public sealed class NewLevelReachedPopup : Popup
     public Logic.Monster? monster;
     public SceneObject share = null!;
     public Label shareLabel = null!;
+    /// <summary>Says that a shared robot wins a prize (shown with the share button when sharing pays).</summary>
+    public SceneObject? shareHint;
     public ShareGenerator? shareGenerator;
     public Animator? anim;
 
@@ -62,6 +64,7 @@ public sealed class NewLevelReachedPopup : Popup
         if (GetComponent<Engine.UI.PopupFrame>() is { } frame)
             frame.panel.rectTransform.sizeDelta = new(frame.panel.rectTransform.sizeDelta.X, lv > 2 ? Height : Height - ShareRow);
         anim?.Play(lv <= 2 ? "WithoutShare" : lv + 1 == GameData.monsterCount ? "Final" : "WithShare");
+        shareHint?.SetActive(lv > 2 && lv + 1 != GameData.monsterCount && SharingManager.supportsCallback);
         shareLabel.text = SharingManager.supportsCallback
             ? "<sprite name=ui-icon-chest>" + Translator.Translate("share")
             : Translator.Translate("share");
