@@ -37,6 +37,9 @@ public class ActionQueue : IReadOnlyList<Action>
     bool _listed = true;
     readonly DueTimes _dueTimes = new();
     long _clock, _seq;
+    // The last time Earliest reported on the clock, and its grains.
+    double _earliest = double.NaN;
+    long _earliestGrains;
     bool _onClock = true;
 
     public virtual int Count => _count;
@@ -119,7 +122,13 @@ public class ActionQueue : IReadOnlyList<Action>
     /// <summary>The smallest pending time, or +infinity when nothing is pending.</summary>
     internal virtual double Earliest()
     {
-        if (_onClock) return _dueTimes.TryPeek(out long next) ? (next - _clock) * Grain : double.PositiveInfinity;
+        if (_onClock)
+        {
+            if (!_dueTimes.TryPeek(out long next)) return double.PositiveInfinity;
+            // Remembered: the pass usually advances by this very time, and need not turn it back into grains.
+            _earliestGrains = next - _clock;
+            return _earliest = _earliestGrains * Grain;
+        }
         double earliest = double.PositiveInfinity;
         for (int i = 0; i < _orderEnd; i++)
             if (_order[i].action is { } a && a.stored < earliest) earliest = a.stored;
@@ -139,7 +148,8 @@ public class ActionQueue : IReadOnlyList<Action>
             _clock = 0;
             return 0;
         }
-        if (_onClock && Grains(step, out long g) && g <= next - _clock)
+        long g = _earliestGrains;
+        if (_onClock && (step == _earliest || Grains(step, out g)) && g <= next - _clock)
         {
             _clock += g;
             if (next > _clock) return 0;
