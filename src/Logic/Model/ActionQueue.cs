@@ -206,6 +206,7 @@ public class ActionQueue : IReadOnlyList<Action>
     }
 
     /// <summary>Takes off the actions due at the clock into <paramref name="due"/>, in order.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     int TakeDue(ref Action[] due)
     {
         // No pending time was below the step, so the due ones are exactly those at the clock (a time of 0
