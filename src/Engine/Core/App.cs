@@ -64,6 +64,7 @@ public static partial class App
             // and its scenes' builds otherwise wait on the compiler).
             System.Runtime.ProfileOptimization.SetProfileRoot(dir);
             System.Runtime.ProfileOptimization.StartProfile(jitProfile);
+            Task.Run(LoadGameAssemblies);
             // a save cut off between writing and renaming left its temporary file: we hold the folder now
             var orphans = AtomicFile.RemoveOrphans(dir);
             if (orphans > 0) Log.Info($"removed {orphans} temporary file(s) left in {dir} by an interrupted save");
@@ -113,6 +114,23 @@ public static partial class App
             _lock.Dispose();
             _lock = null;
         }
+    }
+
+    /// <summary>Loads the game's own assemblies (those beside it) at once: the compiler works ahead only in
+    /// assemblies already loaded, and the game's would otherwise load one by one as the scenes first use them.</summary>
+    static void LoadGameAssemblies()
+    {
+        try
+        {
+            var seen = new HashSet<string>();
+            var queue = new Queue<System.Reflection.Assembly>();
+            if (System.Reflection.Assembly.GetEntryAssembly() is { } entry) queue.Enqueue(entry);
+            while (queue.TryDequeue(out var a))
+                foreach (var name in a.GetReferencedAssemblies())
+                    if (name.Name is { } n && seen.Add(n) && File.Exists(Path.Combine(AppContext.BaseDirectory, n + ".dll")))
+                        queue.Enqueue(System.Reflection.Assembly.Load(name));
+        }
+        catch (Exception e) when (e is IOException or BadImageFormatException) { Log.Warn("the game's assemblies could not be loaded ahead: " + e.Message); }
     }
 
     static void OnSignal(PosixSignalContext c)
