@@ -50,6 +50,39 @@ public class BoosterTests : ModelTest
         Assert.Equal(0, ended);
     }
 
+    // The passes stop looking at the timers while none runs; each way of setting one running must be seen.
+    [Theory]
+    [InlineData("activated")]
+    [InlineData("timer set")]
+    [InlineData("activated as another ends")]
+    public void A_booster_set_running_after_all_were_idle_runs_down(string how)
+    {
+        var data = Ground();
+        data.PerformActions(1, false);
+        var b = data.doubleEarningsBooster;
+        switch (how)
+        {
+            case "activated":
+                b.Activate(TimeSpan.FromSeconds(10));
+                break;
+            case "timer set":
+                b.activeTimer = 10;
+                break;
+            default:
+                // the time warp comes after it in the list: that pass has already gone past it
+                data.OnBoosterEnded = _ => b.Activate(TimeSpan.FromSeconds(10));
+                data.timeWarpBooster.Activate(TimeSpan.FromSeconds(1));
+                data.PerformActions(1, false);
+                data.OnBoosterEnded = null;
+                break;
+        }
+        data.PerformActions(4, false);
+        data.PerformActions(0.5, true);   // a fast forward leaves them alone
+        Assert.Equal(6, b.activeTimer);
+        data.PerformActions(6, false);
+        Assert.False(data.doubleEarningsActive);
+    }
+
     [Fact]
     public void Saved_boosters_with_unknown_names_are_ignored()
     {

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Engine;
@@ -7,15 +8,14 @@ namespace Engine;
 internal sealed unsafe partial class RaylibBackend
 {
     static readonly System.Collections.Concurrent.ConcurrentQueue<Texture> _uploadSoon = new();
-    // the upload's copy of a large picture and its mipmaps, kept while more of them follow
-    static byte[]? _chainScratch;
-    const int scratchFrom = 4 << 20;
 
-    /// <summary>Unloads released textures and uploads at most one queued picture.</summary>
+    /// <summary>Unloads released textures, gives back the memory of pictures uploaded before and uploads at
+    /// most one queued picture.</summary>
     static void UploadPending()
     {
         while (_unload.TryDequeue(out var id)) Rlgl.UnloadTexture(id);
-        if (_uploadSoon.IsEmpty) _chainScratch = null;   // the large uploads are over
+        // a compacting collection that decommits what it frees: picture memory is tens of megabytes
+        if (Texture.TakeCollectSoon()) GC.Collect(2, GCCollectionMode.Aggressive, true, true);
         // one picture a frame, so frames keep coming while a large theme goes to the graphics card
         if (_uploadSoon.TryDequeue(out var soon) && soon.pixels != null)
         {
@@ -40,31 +40,85 @@ internal sealed unsafe partial class RaylibBackend
                 t.nativeVersion = t.version;
                 return old;
             }
+            Texture2D made;
             if (t.filterMode == FilterMode.Bilinear)
             {
                 // large pictures are often drawn small: mipmaps keep them smooth. Made on the CPU (ahead, on
                 // a worker, for the theme): a software GL makes its first ones very slowly
-                var chain = Mipmaps.Chain(px, t.mipTail is { } ready && t.mipVersion == t.version ? ready : null, _chainScratch);
-                // pictures of one size uploaded one after the other (the theme's pages) share the copy
-                if (chain.Length >= scratchFrom) _chainScratch = chain;
-                fixed (byte* c = chain)
+                var tail = t.mipTail is { } ready && t.mipVersion == t.version ? ready : Mipmaps.Tail(px);
+                made = MipmappedGl.Load(px, tail) ?? LoadChain(px, tail);
+                Raylib.SetTextureFilter(made, TextureFilter.Trilinear);
+            }
+            else
+            {
+                var img = new Raylib_cs.Image { Data = p, Width = px.width, Height = px.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                made = Raylib.LoadTextureFromImage(img);
+                Raylib.SetTextureFilter(made, TextureFilter.Point);
+            }
+            Raylib.SetTextureWrap(made, TextureWrap.Clamp);
+            t.native = made;
+            t.nativeVersion = t.version;
+            return made;
+        }
+    }
+
+    /// <summary>Through raylib, which takes all levels in one block.</summary>
+    static Texture2D LoadChain(Bitmap px, byte[] tail)
+    {
+        fixed (byte* c = Mipmaps.Chain(px, tail))
+        {
+            var all = new Raylib_cs.Image { Data = c, Width = px.width, Height = px.height, Mipmaps = Mipmaps.LevelCount(px.width, px.height), Format = PixelFormat.UncompressedR8G8B8A8 };
+            return Raylib.LoadTextureFromImage(all);
+        }
+    }
+
+    /// <summary>
+    /// A mipmapped texture made with the GL calls raylib does not offer: the number of levels is set
+    /// before they are given, and each level comes from where it lies (no copy of all of them in one
+    /// block). Told nothing about the levels to come, Mesa keeps each one apart until the first draw
+    /// and then copies them all into one texture: twice the memory of a large picture for a while.
+    /// </summary>
+    static class MipmappedGl
+    {
+        const int texture2D = 0x0DE1, maxLevel = 0x813D, rgba8 = 0x8058, rgba = 0x1908, unsignedByte = 0x1401;
+        const string lib = "libGL.so.1";
+        [DllImport(lib)] static extern void glGenTextures(int n, uint* ids);
+        [DllImport(lib)] static extern void glBindTexture(int target, uint id);
+        [DllImport(lib)] static extern void glTexParameteri(int target, int name, int value);
+        [DllImport(lib)] static extern void glTexImage2D(int target, int level, int internalFormat, int width, int height, int border, int format, int type, void* data);
+
+        static bool _missing;
+
+        /// <summary>Null where the GL library cannot be called directly (raylib then loads it).</summary>
+        public static Texture2D? Load(Bitmap px, byte[] tail)
+        {
+            if (_missing || !OperatingSystem.IsLinux()) return null;
+            int levels = Mipmaps.LevelCount(px.width, px.height);
+            uint id;
+            try
+            {
+                glGenTextures(1, &id);
+            }
+            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+            {
+                _missing = true;
+                return null;
+            }
+            glBindTexture(texture2D, id);
+            glTexParameteri(texture2D, maxLevel, levels - 1);
+            fixed (byte* p = px.rgba) glTexImage2D(texture2D, 0, rgba8, px.width, px.height, 0, rgba, unsignedByte, p);
+            fixed (byte* t = tail)
+            {
+                int w = px.width, h = px.height, at = 0;
+                for (int level = 1; level < levels; level++)
                 {
-                    var all = new Raylib_cs.Image { Data = c, Width = px.width, Height = px.height, Mipmaps = Mipmaps.LevelCount(px.width, px.height), Format = PixelFormat.UncompressedR8G8B8A8 };
-                    var made = Raylib.LoadTextureFromImage(all);
-                    Raylib.SetTextureFilter(made, TextureFilter.Trilinear);
-                    Raylib.SetTextureWrap(made, TextureWrap.Clamp);
-                    t.native = made;
-                    t.nativeVersion = t.version;
-                    return made;
+                    w = Math.Max(1, w / 2); h = Math.Max(1, h / 2);
+                    glTexImage2D(texture2D, level, rgba8, w, h, 0, rgba, unsignedByte, t + at);
+                    at += w * h * 4;
                 }
             }
-            var img = new Raylib_cs.Image { Data = p, Width = px.width, Height = px.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            var tex = Raylib.LoadTextureFromImage(img);
-            Raylib.SetTextureFilter(tex, TextureFilter.Point);
-            Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
-            t.native = tex;
-            t.nativeVersion = t.version;
-            return tex;
+            glBindTexture(texture2D, 0);
+            return new Texture2D { Id = id, Width = px.width, Height = px.height, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 };
         }
     }
 }

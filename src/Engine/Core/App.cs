@@ -32,6 +32,9 @@ public static partial class App
     /// <summary>The game's names and messages (see <see cref="AppIdentity"/>).</summary>
     public static AppIdentity identity = new();
 
+    /// <summary>The file in the data folder that lists what the last start compiled.</summary>
+    public const string jitProfile = "startup.jitprofile";
+
     /// <summary>Exit codes of <see cref="Run"/>.</summary>
     public const int exitOk = 0, exitUsage = 2, exitAlreadyRunning = 3, exitNoDisplay = 4, exitDataFolder = 5;
 
@@ -56,6 +59,12 @@ public static partial class App
         }
         try
         {
+            // The methods this start compiles are noted in the data folder; the next start compiles them
+            // ahead on other cores, so the main thread finds most of them ready (the game's first frames
+            // and its scenes' builds otherwise wait on the compiler).
+            System.Runtime.ProfileOptimization.SetProfileRoot(dir);
+            System.Runtime.ProfileOptimization.StartProfile(jitProfile);
+            Task.Run(LoadGameAssemblies);
             // a save cut off between writing and renaming left its temporary file: we hold the folder now
             var orphans = AtomicFile.RemoveOrphans(dir);
             if (orphans > 0) Log.Info($"removed {orphans} temporary file(s) left in {dir} by an interrupted save");
@@ -105,6 +114,23 @@ public static partial class App
             _lock.Dispose();
             _lock = null;
         }
+    }
+
+    /// <summary>Loads the game's own assemblies (those beside it) at once: the compiler works ahead only in
+    /// assemblies already loaded, and the game's would otherwise load one by one as the scenes first use them.</summary>
+    static void LoadGameAssemblies()
+    {
+        try
+        {
+            var seen = new HashSet<string>();
+            var queue = new Queue<System.Reflection.Assembly>();
+            if (System.Reflection.Assembly.GetEntryAssembly() is { } entry) queue.Enqueue(entry);
+            while (queue.TryDequeue(out var a))
+                foreach (var name in a.GetReferencedAssemblies())
+                    if (name.Name is { } n && seen.Add(n) && File.Exists(Path.Combine(AppContext.BaseDirectory, n + ".dll")))
+                        queue.Enqueue(System.Reflection.Assembly.Load(name));
+        }
+        catch (Exception e) when (e is IOException or BadImageFormatException) { Log.Warn("the game's assemblies could not be loaded ahead: " + e.Message); }
     }
 
     static void OnSignal(PosixSignalContext c)

@@ -7,12 +7,20 @@ public static partial class App
     /// <summary>
     /// A small window that says one thing (a second copy was started) until it is clicked, a key is
     /// pressed, it is closed or <paramref name="seconds"/> pass; with --frames, for that many frames.
-    /// Touches neither the data folder nor the store. False when no window can be opened.
+    /// Touches neither the data folder nor the store, and keeps no window placement (the game's, in the
+    /// folder another copy holds, is not its own). False when no window can be opened.
     /// </summary>
     public static bool ShowMessageWindow(string message, AppOptions from, float seconds = 15f)
     {
         if (_backend != null) return false;
-        var o = new AppOptions { width = 480, height = 170, frames = from.frames, screenshot = from.screenshot };
+        var o = new AppOptions { width = 480, height = 170, frames = from.frames, screenshot = from.screenshot, dataDir = from.dataDir };
+        WindowPlacement.kept = false;
+        try { return ShowMessage(message, o, seconds); }
+        finally { WindowPlacement.kept = true; }
+    }
+
+    static bool ShowMessage(string message, AppOptions o, float seconds)
+    {
         try { Begin(() => RaylibBackend.Create(o), o); }
         catch (NoDisplayException e) { Log.Info(e.Message); return false; }
         try

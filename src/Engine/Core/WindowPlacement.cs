@@ -18,6 +18,10 @@ public static class WindowPlacement
     /// <summary>How much of the window's top edge must lie on a screen for the player to grab it.</summary>
     const int grabWidth = 80, grabHeight = 24;
 
+    /// <summary>Off while a window that is not the game's own is open (the "already running" message):
+    /// it neither takes the game's placement nor leaves its own in a data folder.</summary>
+    public static bool kept = true;
+
     /// <summary>The size to open the window at, before the screens are known: the command line's, else a
     /// saved size within the allowed range, else the default.</summary>
     public static (int width, int height) OpeningSize(AppOptions o, DesktopRect? saved)
@@ -55,6 +59,7 @@ public static class WindowPlacement
     /// <summary>The saved placement in a data folder, or null when there is none or it cannot be read.</summary>
     public static DesktopRect? Read(string dataDir)
     {
+        if (!kept) return null;
         try
         {
             var path = Path.Combine(dataDir, fileName);
@@ -80,6 +85,7 @@ public static class WindowPlacement
     /// <summary>Keeps the placement for the next run; a folder that refuses it only costs the placement.</summary>
     public static void Write(string dataDir, DesktopRect r)
     {
+        if (!kept) return;
         try { AtomicFile.WriteText(Path.Combine(dataDir, fileName), Format(r)); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warn($"the window's placement could not be kept: {e.Message}"); }
     }

@@ -9,14 +9,17 @@ namespace Engine;
 /// </summary>
 internal static class Atlas
 {
-    public const int pageSize = 2048;
+    /// <summary>Small enough that a page holding a few icons and the glyphs of the texts shown costs little
+    /// on the graphics card; more pages come when one is full.</summary>
+    public const int pageSize = 1024;
     /// <summary>Textures up to this size in both directions are packed.</summary>
     public const int maxPacked = 512;
     const int pad = 2;
 
     internal sealed class Page
     {
-        public readonly Bitmap pixels = new(pageSize, pageSize);
+        // pinned, so a compacting collection never moves (and so touches) the rows nothing was copied to yet
+        public readonly Bitmap pixels = new(pageSize, pageSize, GC.AllocateArray<byte>(pageSize * pageSize * 4, pinned: true));
         public int shelfY, shelfH, cursorX;
         public readonly List<Rect> dirty = new();
         public object? native;

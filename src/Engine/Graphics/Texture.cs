@@ -71,6 +71,15 @@ public sealed class Texture
     /// <summary>Set by the window backend.</summary>
     internal static Action<Texture>? UploadSoonHandler;
 
+    /// <summary>Says that large pictures gave back their pixels and nothing will reuse that memory: the
+    /// window collects it at the start of the next frame (when no caller holds it any more) and returns it
+    /// to the system, instead of keeping it until the garbage collector happens to run, which a frame
+    /// that allocates little may never make it do.</summary>
+    public static void CollectSoon() => Volatile.Write(ref _collectSoon, true);
+
+    internal static bool TakeCollectSoon() => Interlocked.Exchange(ref _collectSoon, false);
+    static bool _collectSoon;
+
     /// <summary>From straight-alpha RGBA bytes, rows from the top.</summary>
     public static Texture FromRgba(int width, int height, byte[] rgba) => new(width, height, new Bitmap(width, height, rgba));
     public static Texture FromImage(Bitmap img) => new(img.width, img.height, img);

@@ -80,6 +80,8 @@ public sealed class ThemeSprites
         {
             _sparePixels.Clear();
             _spareTails.Clear();
+            // the memory the pages were decoded into is garbage now: the system gets it back at once
+            Texture.CollectSoon();
         }
         _room.Release();
     }

@@ -50,8 +50,11 @@ public static class GameScenes
     static void BuildReload(Scene scene)
     {
         Connect();
-        // the pictures are drawn (or read from the cache) while the bar runs
-        LoadingScreen.Build(ThemeSprites.Prepare(Device.dataPath));
+        // the pictures are drawn (or read from the cache) on a worker while the bar runs; the loading
+        // scene starts it (see Reloader.StartTheme)
+        string dir = Device.dataPath;
+        var r = LoadingScreen.Build(new Task<ThemeSprites>(() => ThemeSprites.Shared(dir), TaskCreationOptions.LongRunning));
+        if (!Reloader.ThemeCanWait(dir)) r.StartTheme();
     }
 
     static void BuildGame(Scene scene)

@@ -32,7 +32,8 @@ public class Reloader : Component
     public float extraTime;
     public const float crossPromoWait = 2.5f;
     CatchUpTick? _tick;
-    /// <summary>The theme being made for the game scene (its build waits for it otherwise).</summary>
+    /// <summary>The theme being made for the game scene (its build waits for it otherwise); made
+    /// unstarted, started by <see cref="StartTheme"/>.</summary>
     public Task<ThemeSprites>? theme;
     /// <summary>"Catching up ...": not said to a new player, who has nothing to catch up on.</summary>
     public SceneObject? caption;
@@ -75,6 +76,7 @@ public class Reloader : Component
                 // a new player goes straight to the board; in a window the loading screen shows meanwhile
                 // until the board's pictures are made (building the board would wait for them without drawing)
                 caption?.SetActive(false);
+                StartTheme();
                 if (!App.headless)
                     while (theme is { IsCompleted: false }) yield return Wait.Frame;
                 Scenes.Load(Game.sceneName);
@@ -87,6 +89,7 @@ public class Reloader : Component
         for (int i = 0; i < 5; i++) yield return Wait.Frame;
 
         _tick = CatchUpTick.Start(Game.data);
+        StartTheme();
         while (!_tick.done) yield return Wait.Frame;
         done = true;
         if (_tick.error != null) Log.Exception(_tick.error, "catch-up tick");
@@ -98,6 +101,29 @@ public class Reloader : Component
         }
         yield return Wait.Seconds(0.5f);
         Scenes.Load(Game.sceneName);
+    }
+
+    /// <summary>Starts making the theme on a worker (once).</summary>
+    public void StartTheme()
+    {
+        if (theme is { Status: TaskStatus.Created } t)
+        {
+            try { t.Start(); }
+            catch (InvalidOperationException) { }   // started already
+        }
+    }
+
+    /// <summary>
+    /// A returning player's theme from a warm cache is ready in a few frames, and in the window each of its
+    /// pages then costs a frame's upload: made while the catch-up runs it goes to the window during the
+    /// bar's closing wait rather than stretching the five frames before the catch-up. A new player's
+    /// theme, or one to be drawn afresh, is started at once.
+    /// </summary>
+    public static bool ThemeCanWait(string dataDir)
+    {
+        if (App.headless || !Prefs.HasKey(SaveStore.DataKey)) return false;
+        string folder = Path.Combine(dataDir, "theme", "v" + ThemeGenerator.version);
+        return Directory.Exists(folder) || Directory.Exists(folder + "-latin");
     }
 
     void EndExtraTime() => extraTime = 0;

@@ -4,7 +4,7 @@ namespace Logic;
 /// One scheduled action on the queue of the state. It is pending while it sits in both
 /// <see cref="GameData.actions"/> and its target's own <see cref="Entity.actions"/>.
 /// </summary>
-public class Action
+public sealed class Action
 {
     public enum Type { WORK = 0, DROP = 1 }
 

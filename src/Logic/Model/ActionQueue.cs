@@ -37,6 +37,9 @@ public class ActionQueue : IReadOnlyList<Action>
     bool _listed = true;
     readonly DueTimes _dueTimes = new();
     long _clock, _seq;
+    // The last time Earliest reported on the clock, and its grains.
+    double _earliest = double.NaN;
+    long _earliestGrains;
     bool _onClock = true;
 
     public virtual int Count => _count;
@@ -119,7 +122,13 @@ public class ActionQueue : IReadOnlyList<Action>
     /// <summary>The smallest pending time, or +infinity when nothing is pending.</summary>
     internal virtual double Earliest()
     {
-        if (_onClock) return _dueTimes.TryPeek(out long next) ? (next - _clock) * Grain : double.PositiveInfinity;
+        if (_onClock)
+        {
+            if (!_dueTimes.TryPeek(out long next)) return double.PositiveInfinity;
+            // Remembered: the pass usually advances by this very time, and need not turn it back into grains.
+            _earliestGrains = next - _clock;
+            return _earliest = _earliestGrains * Grain;
+        }
         double earliest = double.PositiveInfinity;
         for (int i = 0; i < _orderEnd; i++)
             if (_order[i].action is { } a && a.stored < earliest) earliest = a.stored;
@@ -139,19 +148,23 @@ public class ActionQueue : IReadOnlyList<Action>
             _clock = 0;
             return 0;
         }
-        if (_onClock && Grains(step, out long g) && g <= next - _clock)
+        long g = _earliestGrains;
+        if (_onClock && (step == _earliest || Grains(step, out g)) && g <= next - _clock)
         {
             _clock += g;
-            // No pending time was below the step, so the due ones are exactly those at the clock, and
-            // equal due times come off in scheduling order.
-            while (_dueTimes.TryPeek(out next) && next <= _clock)
+            if (next > _clock) return 0;
+            // No pending time was below the step, so the due ones are exactly those at the clock (a time
+            // of 0 left), and equal due times come off in scheduling order.
+            n = _dueTimes.TakeDue(_clock, ref due);
+            var taken = due;
+            for (int i = 0; i < n; i++)
             {
-                var a = _dueTimes.Pop();
-                a.stored = (a.due - _clock) * Grain;
-                Drop(a);
-                if (n == due.Length) Array.Resize(ref due, n * 2);
-                due[n++] = a;
+                var a = taken[i];
+                a.stored = 0;
+                a.queue = null;
             }
+            _count -= n;
+            _listed = false;
             if (_clock >= RewindAt) Rewind();
             return n;
         }

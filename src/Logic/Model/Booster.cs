@@ -10,7 +10,20 @@ public class Booster
     /// <summary>Price in gems of one activation.</summary>
     public int gems;
     /// <summary>Seconds left; active while above 0.</summary>
-    public double activeTimer;
+    public double activeTimer
+    {
+        get => remaining;
+        set
+        {
+            remaining = value;
+            // A tick skips the timers while none runs: this tells every state to look at them again.
+            if (value > 0) Interlocked.Increment(ref started);
+        }
+    }
+    // The timer itself, run down by the queue's passes.
+    internal double remaining;
+    /// <summary>How many times a timer was set running, on any state.</summary>
+    internal static int started;
     /// <summary>Length of the current run, for the progress display.</summary>
     public double totalTime;
     /// <summary>Seconds granted for watching a rewarded video.</summary>

@@ -26,6 +26,8 @@ sealed class DueTimes
     {
         public long delay;
         public Node[] nodes = new Node[16];
+        // count: the nodes from the head on; live: those whose action still waits here (the others were
+        // taken off out of turn and are skipped once they reach the head).
         public int head, count, live;
     }
 
@@ -40,7 +42,7 @@ sealed class DueTimes
     public int count { get; private set; }
 
     /// <summary>Places an action whose <see cref="Action.due"/> is <paramref name="delay"/> after the clock.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void Add(Action a, long delay)
     {
         count++;
@@ -88,7 +90,7 @@ sealed class DueTimes
     }
 
     /// <summary>The due time of the next action; false when none is pending.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public bool TryPeek(out long due)
     {
         int from = Next();
@@ -101,23 +103,44 @@ sealed class DueTimes
         return true;
     }
 
-    /// <summary>Takes the next action off.</summary>
+    /// <summary>Takes off every action due at <paramref name="clock"/> or before, in order, into
+    /// <paramref name="due"/> from its start; returns how many.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public Action Pop()
+    public int TakeDue(long clock, ref Action[] due)
     {
-        int from = Next();
-        count--;
-        _next = Unknown;
-        if (from == -1)
+        int n = 0;
+        var into = due;
+        while (true)
         {
-            var top = _heap[0].action;
-            RemoveFromHeap(top);
-            return top;
+            int from = Next();
+            Action a;
+            if (from >= 0)
+            {
+                var l = _lanes[from];
+                ref var head = ref l.nodes[l.head];
+                if (head.due > clock) break;
+                // Next() left a live node at the head: it goes at once
+                a = head.action;
+                a.lane = -1;
+                l.live--;
+                Advance(l);
+            }
+            else if (from == -1 && _heap[0].due <= clock)
+            {
+                a = _heap[0].action;
+                RemoveFromHeap(a);
+            }
+            else break;
+            count--;
+            _next = Unknown;
+            if (n == into.Length)
+            {
+                Array.Resize(ref due, n * 2);
+                into = due;
+            }
+            into[n++] = a;
         }
-        var l = _lanes[from];
-        var a = l.nodes[l.head].action;
-        Unlane(a);
-        return a;
+        return n;
     }
 
     /// <summary>Moves every due time by <paramref name="by"/> (the clock is wound back).</summary>
@@ -186,6 +209,7 @@ sealed class DueTimes
     static bool Before(in Node a, in Node b) => a.due < b.due || (a.due == b.due && a.seq < b.seq);
 
     /// <summary>Whether <paramref name="a"/> comes before the action waiting at <paramref name="from"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     bool Before(Action a, int from)
     {
         ref var n = ref from == -1 ? ref _heap[0] : ref _lanes[from].nodes[_lanes[from].head];
@@ -212,7 +236,8 @@ sealed class DueTimes
         {
             var l = _lanes[k];
             if (l.live == 0) continue;
-            while (!Holds(k, l.nodes[l.head])) Advance(l);
+            if (l.count != l.live)
+                while (!Holds(k, l.nodes[l.head])) Advance(l);
             ref var head = ref l.nodes[l.head];
             if (from == -2 || head.due < due || (head.due == due && head.seq < seq))
             {
@@ -224,10 +249,16 @@ sealed class DueTimes
         return from;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     int LaneFor(long delay)
     {
         for (int k = 0; k < _laneCount; k++)
             if (_lanes[k].delay == delay) return k;
+        return NewLane(delay);
+    }
+
+    int NewLane(long delay)
+    {
         // a lane whose actions are all gone takes the new delay
         for (int k = 0; k < _laneCount; k++)
             if (_lanes[k].live == 0)
@@ -241,6 +272,7 @@ sealed class DueTimes
         return _laneCount++;
     }
 
+    /// <summary>Takes an action off its lane anywhere in it: its node stays, dead, until it reaches the head.</summary>
     void Unlane(Action a)
     {
         var l = _lanes[a.lane];
@@ -248,16 +280,18 @@ sealed class DueTimes
         if (--l.live == 0) Reset(l);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     static void Advance(Lane l)
     {
         l.nodes[l.head] = default;
         if (++l.head == l.nodes.Length) l.head = 0;
-        l.count--;
+        if (--l.count == 0) l.head = 0;
     }
 
     static void Reset(Lane l)
     {
-        Array.Clear(l.nodes);
+        // the nodes from the head on are the only ones not cleared yet
+        for (int j = 0; j < l.count; j++) l.nodes[(l.head + j) % l.nodes.Length] = default;
         l.head = l.count = l.live = 0;
     }
 

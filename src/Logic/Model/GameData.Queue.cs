@@ -3,6 +3,10 @@ namespace Logic;
 public partial class GameData
 {
     Action[] _due = new Action[16];
+    // Whether a booster's timer may be running: one was when the passes last looked, or one was set
+    // running since (Booster.started moved on).
+    bool _boostersRunning = true;
+    int _boostersStarted;
     /// <summary>Actions performed by the queue so far (for the benchmarks).</summary>
     internal long performedActions;
 
@@ -22,13 +26,8 @@ public partial class GameData
         // push every other action back and stretch the tick by that much.
         if (step < 0) step = 0;
 
-        if (!specialTime)
-            for (int i = 0; i < boosters.Count; i++)
-                if (boosters[i] is var b && b.activeTimer > 0)
-                {
-                    b.activeTimer -= step;
-                    if (b.activeTimer <= 0 && !runInBackground) OnBoosterEnded?.Invoke(b);
-                }
+        if (!specialTime && (_boostersRunning || Volatile.Read(ref Booster.started) != _boostersStarted))
+            RunDownBoosters(step);
 
         // Only the actions pending at the start of the pass take part in it: all due ones are off the
         // queue before the first is performed.
@@ -38,9 +37,26 @@ public partial class GameData
         {
             var a = _due[i];
             _due[i] = null!;
-            a.target.PerformAction(a);
+            // (most are works: called directly, the robot being the one kind that works)
+            if (a.target is Monster m) m.PerformAction(a);
+            else a.target.PerformAction(a);
         }
         return step;
+    }
+
+    void RunDownBoosters(double step)
+    {
+        int started = Volatile.Read(ref Booster.started);
+        bool running = false;
+        for (int i = 0; i < boosters.Count; i++)
+            if (boosters[i] is var b && b.remaining > 0)
+            {
+                b.remaining -= step;
+                if (b.remaining <= 0 && !runInBackground) OnBoosterEnded?.Invoke(b);
+                running |= b.remaining > 0;
+            }
+        _boostersRunning = running;
+        _boostersStarted = started;
     }
 
     /// <summary>Moves the pending actions, in order and with their times, onto <paramref name="queue"/>

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Logic;
 
 /// <summary>A robot (or an unopened egg) standing on a ground tile.</summary>
-public class Monster : TileOccupant
+public sealed class Monster : TileOccupant
 {
     /// <summary>0 to 60; an unopened dropped egg has 0 until it is opened.</summary>
     public int level;

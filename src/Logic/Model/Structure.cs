@@ -4,7 +4,7 @@ using System.Numerics;
 namespace Logic;
 
 /// <summary>A structure where robots work for coins; it gains experience and levels up to 12.</summary>
-public class Structure : TileOccupant
+public sealed class Structure : TileOccupant
 {
     public const int TopLevel = 12;
     // The single-precision 2.1, widened: the floors are 259, 490, ... 735632.

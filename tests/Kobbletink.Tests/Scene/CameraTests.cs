@@ -142,12 +142,18 @@ public class CameraTests : SceneTest
         var markers = game.board.GetComponentsInChildren<Facade.Monster>()
             .Select(m => m.sleeping).Where(s => s is { activeInHierarchy: true }).ToList();
         Assert.NotEmpty(markers);
-        float label = game.earningsLabel.rectTransform.ScreenBounds().yMin;
+        // a tall window has the label over the board, a wide one in its left column: a marker stays under
+        // it wherever the two share columns of the screen, and on the screen everywhere
+        var label = game.earningsLabel.rectTransform.ScreenBounds();
         foreach (var marker in markers)
         {
             var r = marker!.GetComponent<SpriteRenderer>()!;
-            float top = game.cam.WorldToScreen(marker.TransformPoint(new Vector2(0, r.localBounds.yMax))).Y;
-            Assert.True(top <= label, $"a marker reaches {top}, the earnings label starts at {label} ({width}x{height})");
+            var topLeft = game.cam.WorldToScreen(marker.TransformPoint(new Vector2(r.localBounds.xMin, r.localBounds.yMax)));
+            var topRight = game.cam.WorldToScreen(marker.TransformPoint(new Vector2(r.localBounds.xMax, r.localBounds.yMax)));
+            float top = topLeft.Y;
+            bool under = topRight.X >= label.xMin && topLeft.X <= label.xMax;
+            if (under) Assert.True(top <= label.yMin, $"a marker reaches {top}, the earnings label starts at {label.yMin} ({width}x{height})");
+            Assert.True(top <= height, $"a marker reaches {top}, over the top of the screen ({width}x{height})");
         }
     }
 

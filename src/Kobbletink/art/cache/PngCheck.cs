@@ -1,37 +1,62 @@
 namespace Facade;
 
 /// <summary>Checks that a PNG file is whole without decoding it: the signature, the picture's size, every
-/// chunk's checksum and the end marker. A page cut short or damaged on disk fails.</summary>
+/// chunk's checksum and the end marker. A page cut short or damaged on disk fails. Reads the file in
+/// small pieces: a page's file is megabytes that would only be garbage.</summary>
 public static class PngCheck
 {
     static readonly byte[] _signature = [137, 80, 78, 71, 13, 10, 26, 10];
 
     public static bool Whole(string path, int size)
     {
-        byte[] b;
-        try { b = File.ReadAllBytes(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
-        if (b.Length < 8 + 25 + 12 || !b.AsSpan(0, 8).SequenceEqual(_signature)) return false;
-        int at = 8;
-        bool first = true;
-        while (at + 12 <= b.Length)
+        try
         {
-            uint length = BigEndian(b, at);
-            if (length > b.Length - at - 12) return false;
-            var type = b.AsSpan(at + 4, 4);
-            if (first)
+            using var f = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
+            return Whole(f, size);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
+    }
+
+    static bool Whole(Stream f, int size)
+    {
+        long left = f.Length;
+        Span<byte> head = stackalloc byte[8];
+        if (left < 8 + 25 + 12 || !Read(f, head) || !head.SequenceEqual(_signature)) return false;
+        left -= 8;
+        var buffer = new byte[64 * 1024];
+        bool first = true;
+        while (left >= 12)
+        {
+            if (!Read(f, head)) return false;
+            uint length = BigEndian(head);
+            if (length > left - 12) return false;
+            var type = head[4..8];
+            bool end = type.SequenceEqual("IEND"u8);
+            if (first && (!type.SequenceEqual("IHDR"u8) || length < 8)) return false;
+            uint c = Crc(0xFFFFFFFFu, type);
+            for (long rest = length; rest > 0;)
             {
-                if (!type.SequenceEqual("IHDR"u8) || length < 8 || BigEndian(b, at + 8) != size || BigEndian(b, at + 12) != size) return false;
-                first = false;
+                var piece = buffer.AsSpan(0, (int)Math.Min(rest, buffer.Length));
+                if (!Read(f, piece)) return false;
+                if (first && rest == length && (BigEndian(piece) != size || BigEndian(piece[4..]) != size)) return false;
+                c = Crc(c, piece);
+                rest -= piece.Length;
             }
-            if (Crc(b.AsSpan(at + 4, 4 + (int)length)) != BigEndian(b, at + 8 + (int)length)) return false;
-            if (type.SequenceEqual("IEND"u8)) return true;
-            at += 12 + (int)length;
+            first = false;
+            if (!Read(f, head[..4]) || (c ^ 0xFFFFFFFFu) != BigEndian(head)) return false;
+            if (end) return true;
+            left -= 12 + length;
         }
         return false;
     }
 
-    static uint BigEndian(byte[] b, int at) => (uint)(b[at] << 24 | b[at + 1] << 16 | b[at + 2] << 8 | b[at + 3]);
+    static bool Read(Stream f, Span<byte> into)
+    {
+        try { f.ReadExactly(into); return true; }
+        catch (EndOfStreamException) { return false; }
+    }
+
+    static uint BigEndian(ReadOnlySpan<byte> b) => (uint)(b[0] << 24 | b[1] << 16 | b[2] << 8 | b[3]);
 
     static readonly uint[] _table = MakeTable();
 
@@ -47,10 +72,9 @@ public static class PngCheck
         return t;
     }
 
-    static uint Crc(ReadOnlySpan<byte> data)
+    static uint Crc(uint c, ReadOnlySpan<byte> data)
     {
-        uint c = 0xFFFFFFFFu;
         foreach (var x in data) c = _table[(c ^ x) & 0xFF] ^ (c >> 8);
-        return c ^ 0xFFFFFFFFu;
+        return c;
     }
 }

@@ -11,6 +11,8 @@ static class TutorialPart
 {
     /// <summary>How far below the top of the screen the banners start (under the coin counter).</summary>
     const float BannerTop = 200;
+    /// <summary>The same in a wide window, where the top of the screen holds no counter.</summary>
+    const float WideBannerTop = 30;
 
     [System.Runtime.CompilerServices.ModuleInitializer]
     internal static void Register() => GameParts.Add("tutorial", 200, Build);
@@ -36,6 +38,9 @@ static class TutorialPart
         tm.expand = Banner(ui, root, "Expand", "tutorial_expand", out _);
         tm.upgrade = Banner(ui, root, "Upgrade", "", out tm.upgradeText);
         foreach (var o in new[] { tm.overview, tm.expand, tm.upgrade }) o.SetActive(false);
+        // a wide window has no counters over the board (they stand in the side columns): the banners go up
+        foreach (var banner in tm.pages.Append(tm.altPage2).Append(tm.overview).Append(tm.expand).Append(tm.upgrade))
+            game.hudLayout.Add(banner.GetComponent<RectTransform>()!, Anchor.Top, new Vector2(0, -WideBannerTop));
 
         BuildTapLabels(ui, game, tm);
         BuildShopHint(ui, game, tm);
@@ -72,6 +77,8 @@ static class TutorialPart
         // from the button's right edge leftwards: the button may stand at the right edge of the screen
         tip.GetComponent<RectTransform>()!.Place(new Vector2(1, 1), new Vector2(560, 150), new Vector2(0, 24), new Vector2(1, 0));
         tm.shopHintHolder = holder.sceneObject;
+        // drawn after the buttons beside it, which the hint reaches over in a wide window
+        game.shopButton.sceneObject.SetAsLastSibling();
         tm.toolTipShop = tip.sceneObject;
     }
 

@@ -102,6 +102,26 @@ public class SideMenu : Component
         if (visible) RefreshTime();
         TakeBackKey();
         Slide();
+        FitWindow();
+    }
+
+    /// <summary>The menu's scale in a window at least twice as wide as tall; less wide windows get less.</summary>
+    public const float wideScale = 1.6f;
+
+    /// <summary>A landscape canvas keeps its height and gains width, which would leave the menu a narrow
+    /// strip of small print: it grows with the window's width, and its height shrinks by as much so that
+    /// its header and its last row stay on the screen.</summary>
+    void FitWindow()
+    {
+        var canvas = sceneObject.GetComponentInParent<Canvas>();
+        var rt = sceneObject.GetComponent<RectTransform>();
+        if (canvas == null || rt == null) return;
+        var room = canvas.size;
+        if (room.Y <= 0) return;
+        float s = 1 + (wideScale - 1) * Math.Clamp(room.X / room.Y - 1, 0, 1);
+        if (sceneObject.localScale.X != s) sceneObject.localScale = new System.Numerics.Vector2(s, s);
+        float h = room.Y / s - room.Y;
+        if (rt.sizeDelta.Y != h) rt.sizeDelta = new System.Numerics.Vector2(rt.sizeDelta.X, h);
     }
 
     int _backKeyFrame = -1;

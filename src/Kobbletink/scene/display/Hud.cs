@@ -16,6 +16,8 @@ static class Hud
     {
         var t = g.theme;
         var hud = g.hud.sceneObject;
+        var layout = g.hudLayout = new HudLayout();
+        var topLeft = new Vector2(0, 1);
 
         // ---- top: side menu, coins with the earnings below, gems ----
         var top = Rect(hud, "Top");
@@ -27,6 +29,8 @@ static class Hud
 
         var coins = Pill(top.sceneObject, "Coins", 480, 112);
         coins.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(480, 112), new Vector2(0, -24));
+        // a wide window keeps the top free for the board: the coins go under the side menu button
+        layout.Add(coins.rectTransform, topLeft, new Vector2(24, -186));
         g.coinsLabel = Text(coins.sceneObject, "Amount", "", 66);
         g.coinsLabel.rectTransform.Stretch(24, 6, 24, 0);
         g.happyHourHat = Picture(coins.sceneObject, "Hat", HudPictures.hat).sceneObject;
@@ -38,6 +42,7 @@ static class Hud
         g.earningsLabel = Text(top.sceneObject, "Earnings", "", 40);
         // a little way below the pill: Chinese characters fill their whole line, and the top border still holds it
         g.earningsLabel.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(560, 48), new Vector2(0, -150));
+        layout.Add(g.earningsLabel.rectTransform, topLeft, new Vector2(264, -312), new Vector2(0.5f, 1));
 
         var gems = Pill(top.sceneObject, "Gems", 240, 96);
         gems.rectTransform.Place(new Vector2(1, 1), new Vector2(240, 96), new Vector2(-24, -32));
@@ -47,6 +52,7 @@ static class Hud
 
         var happy = Picture(top.sceneObject, "Happy Hour", t.Get("ui/button-orange"), null, ImageType.Sliced);
         happy.rectTransform.Place(new Vector2(0, 1), new Vector2(300, 84), new Vector2(24, -176));
+        layout.Add(happy.rectTransform, Vector2.One, new Vector2(-24, -148));
         var happyText = Text(happy.sceneObject, "Text", "", 36);
         happyText.rectTransform.Stretch(14, 12, 14, 4);
         happyText.sceneObject.AddComponent<Translator>().key = "happy_hour";
@@ -59,7 +65,6 @@ static class Hud
         bottom.sizeDelta = new Vector2(0, 820); bottom.anchoredPosition = Vector2.Zero;
         var b = bottom.sceneObject;
 
-        var layout = g.hudLayout = new HudLayout();
         var right = new Vector2(1, 0);
         BuildLevelBar(g, b);
 
@@ -73,12 +78,13 @@ static class Hud
         layout.Add(Rt(g.shopButton), right, new Vector2(-28, 40));
 
         g.goalsButton = IconButton(t, b, "Goals", "ui/button-round-blue", "ui-icon-goals", 92);
-        g.goalsButton.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0), new Vector2(150, 150), new Vector2(-250, 50));
+        g.goalsButton.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0), new Vector2(150, 150), new Vector2(-228, 50));
         g.goalsBadge = Badge(t, g.goalsButton.sceneObject, 64);
         layout.Add(Rt(g.goalsButton), right, new Vector2(-358, 40));
 
         var bar = Rect(b, "Upgrades Bar");
-        bar.Place(new Vector2(0.5f, 0), new Vector2(150, 150), new Vector2(250, 50));
+        // a little in from the sides: the fast-forward button takes the bottom-left corner
+        bar.Place(new Vector2(0.5f, 0), new Vector2(150, 150), new Vector2(228, 50));
         g.upgradesBar = bar;
         layout.Add(bar, right, new Vector2(-28, 220));
         g.boostersButton = IconButton(t, bar.sceneObject, "Boosters", "ui/button-round-purple", "ui-icon-booster", 92);

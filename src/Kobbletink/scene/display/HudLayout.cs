@@ -23,6 +23,8 @@ public sealed class HudLayout
     public const float wideAspect = 1.2f;
     /// <summary>Interface pixels of the side columns in the wide arrangement.</summary>
     public const float sideColumn = 560;
+    /// <summary>Interface pixels kept free under and over the board in the wide arrangement.</summary>
+    public const float wideBottom = 200, wideTop = 40;
 
     public bool wide => _wide ?? false;
 
@@ -33,8 +35,11 @@ public sealed class HudLayout
 
     /// <summary>Keeps the piece's current place for tall windows and moves it to <paramref name="anchor"/>
     /// and <paramref name="offset"/> in wide ones (the pivot follows the anchor unless given).</summary>
-    public void Add(RectTransform rt, Vector2 anchor, Vector2 offset, Vector2? pivot = null) =>
+    public void Add(RectTransform rt, Vector2 anchor, Vector2 offset, Vector2? pivot = null)
+    {
         _spots.Add((rt, new Spot(rt.anchorMin, rt.anchoredPosition, rt.pivot), new Spot(anchor, offset, pivot ?? anchor)));
+        _wide = null;   // a piece added after the first arrangement is placed too
+    }
 
     /// <summary>The same for a piece made later by someone else (found when first needed).</summary>
     public void AddLater(Func<RectTransform?> find, Vector2 anchor, Vector2 offset, Vector2? pivot = null) =>
@@ -55,7 +60,10 @@ public sealed class HudLayout
         _screen = screen;
         bool wide = IsWide(screen);
         g.hudCanvas.fixedScaleFactor = WideScale(screen);
-        g.bottomBorder = wide ? 230 : 820;
+        // wide: only the level bar under the board and nothing but the hint banners over it (the counters
+        // stand in the columns), so the board takes the whole height between the columns
+        g.bottomBorder = wide ? wideBottom : 820;
+        g.topBorder = wide ? wideTop : 200;
         g.sideBorder = wide ? sideColumn : 0;
         if (wide == _wide) return;
         _wide = wide;

@@ -22,11 +22,15 @@ public sealed class IntroSequence : Component
     // how far shut the shutters are (0 open, 1 shut), as the x of an object the animation moves
     SceneObject _shut = null!;
     const float overlap = 12;
+    const float subtitleSize = 50, chineseSubtitleSize = 64;
+    Label _subtitle = null!;
 
     public void Play(Game game)
     {
         _game = game;
         sceneObject.SetActive(true);
+        // the Chinese font has no bold face: its thinner strokes read as smaller type, so it gets more size
+        _subtitle.fontSize = Translator.lang == SystemLanguage.ChineseSimplified ? chineseSubtitleSize : subtitleSize;
         _anim.Play("Intro");
         LateUpdate();
     }
@@ -85,7 +89,7 @@ public sealed class IntroSequence : Component
         sub.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(900, 110), new Vector2(0, 230));
         sub.color = new Color(0.12f, 0.08f, 0.22f, 0.75f);
         sub.sceneObject.AddComponent<CanvasGroup>().alpha = 0;
-        var subText = HudKit.Text(sub.sceneObject, "Text", "", 50);
+        var subText = intro._subtitle = HudKit.Text(sub.sceneObject, "Text", "", subtitleSize);
         subText.rectTransform.Stretch(30, 8, 30, 8);
         subText.sceneObject.AddComponent<Translator>().key = "intro_subtitle";
 
