@@ -23,6 +23,8 @@ public abstract class Player : PlayStage
     protected void Did(string what)
     {
         done[what] = done.GetValueOrDefault(what) + 1;
+        // the frame count starts again with every start of the game
+        if (Time.frameCount < _lastFrame) _lastFrame = 0;
         frames[what] = frames.GetValueOrDefault(what) + Time.frameCount - _lastFrame;
         _lastFrame = Time.frameCount;
     }
