@@ -12,6 +12,10 @@ public static partial class App
     public static event System.Action? OnQuit;
     /// <summary>The window lost focus: a good moment to save, without pausing.</summary>
     public static event System.Action? OnSavePoint;
+    /// <summary>On the main thread of <see cref="Run"/>, once the store is open and before the window opens
+    /// (a good part of the start): the moment to start work on other threads that touches neither the
+    /// scenes nor the window. Kept from one run to the next, unlike the events above.</summary>
+    public static event System.Action? OnOpening;
 
     public static bool headless => _backend?.isHeadless ?? true;
     public static AppOptions options { get; private set; } = new();
@@ -68,19 +72,21 @@ public static partial class App
             // a save cut off between writing and renaming left its temporary file: we hold the folder now
             var orphans = AtomicFile.RemoveOrphans(dir);
             if (orphans > 0) Log.Info($"removed {orphans} temporary file(s) left in {dir} by an interrupted save");
-            if (o.headless) Begin(() => new HeadlessBackend(o.width, o.height) { paced = o.frames == null }, o);
-            else
-            {
-                try { Begin(() => RaylibBackend.Create(o), o); }
-                catch (NoDisplayException e) { Console.Error.WriteLine(e.Message); return exitNoDisplay; }
-            }
+            // the store first: what the game reads from it can be worked on while the window opens
             Prefs.autoFlush = true;
             try { Prefs.Open(dir); }
             catch (DataFolderException e)
             {
                 Console.Error.WriteLine(e.Message);
-                End(fireEvents: false);
                 return exitDataFolder;
+            }
+            try { OnOpening?.Invoke(); }
+            catch (Exception e) { Log.Exception(e, "opening"); }
+            if (o.headless) Begin(() => new HeadlessBackend(o.width, o.height) { paced = o.frames == null }, o);
+            else
+            {
+                try { Begin(() => RaylibBackend.Create(o), o); }
+                catch (NoDisplayException e) { Console.Error.WriteLine(e.Message); return exitNoDisplay; }
             }
             // Ctrl+C, a polite kill or a closed terminal end the game like closing the window: paused, quitting, saved
             using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
