@@ -46,6 +46,30 @@ public class StoreDamageTests : EngineTest
         Assert.Single(Copies());
     }
 
+    // a later build's store: not read as this build's format, kept as it is, the player told
+    [Theory]
+    [InlineData("2")]
+    [InlineData("1.5")]
+    [InlineData("1e9")]
+    public void A_store_of_a_newer_version_is_kept_unchanged_and_not_read(string version)
+    {
+        var text = """{"version":V,"entries":{"data":{"string":"newer"},"n":{"int":3}}}""".Replace("V", version);
+        File.WriteAllText(StorePath, text);
+        Prefs.Open(_dir);
+
+        Assert.Empty(Prefs.keys);
+        var copy = Assert.Single(Copies());
+        Assert.Equal(text, File.ReadAllText(copy));
+        Assert.Contains(AppNotices.posted, n => n.key == "notice_store_newer" && n.text.Contains(copy));
+        // this build's store replaces it; the copy stays, and a second start copies nothing again
+        Prefs.SetInt("n", 4);
+        Prefs.Save();
+        Assert.Contains("\"version\": 1", File.ReadAllText(StorePath));
+        Prefs.Open(_dir);
+        Assert.Equal(4, Prefs.GetInt("n"));
+        Assert.Equal(text, File.ReadAllText(Assert.Single(Copies())));
+    }
+
     [Fact]
     public void The_same_damaged_file_is_copied_once_and_different_ones_each_get_their_own_copy()
     {

@@ -17,6 +17,10 @@ public class DefaultDataTests : ModelTest
         Assert.IsType<Monster>(data.GetTile(-1, 0)!.occupant);
         Assert.True(s.tile.IsNeighbour(data.GetTile(-1, 0)!));
         Assert.Contains(s.tile.neighbourCoordinates, c => data.GetTile(c) is Tile t && t.id == Tile.GROUND && t.occupant == null);
+        // One chest of each kind on ground of its own, and free ground left for the first drops.
+        Assert.Equal([Chest.Type.GIFT, Chest.Type.CHEST, Chest.Type.ARCADE], data.chests.Select(c => c.type).Order());
+        Assert.All(data.chests, c => Assert.True(c.tile.id == Tile.GROUND && c.tile.occupant == c, $"the chest at {c.coordinates}"));
+        Assert.True(data.tiles.Count(t => t.id == Tile.GROUND && t.occupant == null) >= 2, "free ground for the drops");
         // No drop before the first job; the first terrain offered is (0, 2).
         Assert.Empty(data.actions);
         Assert.Equal(Tile.HIDDEN, data.GetTile(0, 2)!.id);

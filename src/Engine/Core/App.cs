@@ -12,6 +12,10 @@ public static partial class App
     public static event System.Action? OnQuit;
     /// <summary>The window lost focus: a good moment to save, without pausing.</summary>
     public static event System.Action? OnSavePoint;
+    /// <summary>On the main thread of <see cref="Run"/>, once the store is open and before the window opens
+    /// (a good part of the start): the moment to start work on other threads that touches neither the
+    /// scenes nor the window. Kept from one run to the next, unlike the events above.</summary>
+    public static event System.Action? OnOpening;
 
     public static bool headless => _backend?.isHeadless ?? true;
     public static AppOptions options { get; private set; } = new();
@@ -64,22 +68,25 @@ public static partial class App
             // and its scenes' builds otherwise wait on the compiler).
             System.Runtime.ProfileOptimization.SetProfileRoot(dir);
             System.Runtime.ProfileOptimization.StartProfile(jitProfile);
+            Task.Run(LoadGameAssemblies);
             // a save cut off between writing and renaming left its temporary file: we hold the folder now
             var orphans = AtomicFile.RemoveOrphans(dir);
             if (orphans > 0) Log.Info($"removed {orphans} temporary file(s) left in {dir} by an interrupted save");
-            if (o.headless) Begin(() => new HeadlessBackend(o.width, o.height) { paced = o.frames == null }, o);
-            else
-            {
-                try { Begin(() => RaylibBackend.Create(o), o); }
-                catch (NoDisplayException e) { Console.Error.WriteLine(e.Message); return exitNoDisplay; }
-            }
+            // the store first: what the game reads from it can be worked on while the window opens
             Prefs.autoFlush = true;
             try { Prefs.Open(dir); }
             catch (DataFolderException e)
             {
                 Console.Error.WriteLine(e.Message);
-                End(fireEvents: false);
                 return exitDataFolder;
+            }
+            try { OnOpening?.Invoke(); }
+            catch (Exception e) { Log.Exception(e, "opening"); }
+            if (o.headless) Begin(() => new HeadlessBackend(o.width, o.height) { paced = o.frames == null }, o);
+            else
+            {
+                try { Begin(() => RaylibBackend.Create(o), o); }
+                catch (NoDisplayException e) { Console.Error.WriteLine(e.Message); return exitNoDisplay; }
             }
             // Ctrl+C, a polite kill or a closed terminal end the game like closing the window: paused, quitting, saved
             using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
@@ -113,6 +120,23 @@ public static partial class App
             _lock.Dispose();
             _lock = null;
         }
+    }
+
+    /// <summary>Loads the game's own assemblies (those beside it) at once: the compiler works ahead only in
+    /// assemblies already loaded, and the game's would otherwise load one by one as the scenes first use them.</summary>
+    static void LoadGameAssemblies()
+    {
+        try
+        {
+            var seen = new HashSet<string>();
+            var queue = new Queue<System.Reflection.Assembly>();
+            if (System.Reflection.Assembly.GetEntryAssembly() is { } entry) queue.Enqueue(entry);
+            while (queue.TryDequeue(out var a))
+                foreach (var name in a.GetReferencedAssemblies())
+                    if (name.Name is { } n && seen.Add(n) && File.Exists(Path.Combine(AppContext.BaseDirectory, n + ".dll")))
+                        queue.Enqueue(System.Reflection.Assembly.Load(name));
+        }
+        catch (Exception e) when (e is IOException or BadImageFormatException) { Log.Warn("the game's assemblies could not be loaded ahead: " + e.Message); }
     }
 
     static void OnSignal(PosixSignalContext c)

@@ -108,13 +108,15 @@ public static class Device
     static string _clipboard = "";
     public static string clipboard => _clipboard;
 
-    /// <summary>Puts text on the clipboard (xclip when present; the window's own clipboard otherwise).</summary>
-    public static void SetClipboard(string text)
+    /// <summary>Puts text on the clipboard (xclip when present; the window's own clipboard otherwise) and
+    /// tells whether it was handed over: false when xclip could not be run.</summary>
+    public static bool SetClipboard(string text)
     {
         _clipboard = text;
-        if (App.headless) return;
-        if (FindOnPath("xclip") != null) Launch("xclip", new[] { "-selection", "clipboard" }, text);
-        else RaylibBackend.SetClipboard(text);
+        if (App.headless) return true;
+        if (FindOnPath("xclip") != null) return Launch("xclip", new[] { "-selection", "clipboard" }, text);
+        RaylibBackend.SetClipboard(text);
+        return true;
     }
 
     internal static string? FindOnPath(string exe)
@@ -127,7 +129,7 @@ public static class Device
         return null;
     }
 
-    static void Launch(string exe, string[] args, string? stdin)
+    static bool Launch(string exe, string[] args, string? stdin)
     {
         try
         {
@@ -140,12 +142,18 @@ public static class Device
             };
             foreach (var a in args) psi.ArgumentList.Add(a);
             using var p = Process.Start(psi);
-            if (p != null && stdin != null)
+            if (p == null) return false;
+            if (stdin != null)
             {
                 p.StandardInput.Write(stdin);
                 p.StandardInput.Close();
             }
+            return true;
         }
-        catch (Exception e) { Log.Warn($"could not run {exe}: {e.Message}"); }
+        catch (Exception e)
+        {
+            Log.Warn($"could not run {exe}: {e.Message}");
+            return false;
+        }
     }
 }

@@ -158,7 +158,7 @@ public static class Prefs
         using (var w = new Utf8JsonWriter(ms, new JsonWriterOptions { Indented = true }))
         {
             w.WriteStartObject();
-            w.WriteNumber("version", 1);
+            w.WriteNumber("version", StoreFile.version);
             w.WriteStartObject("entries");
             foreach (var (k, e) in entries.OrderBy(p => p.Key, StringComparer.Ordinal))
             {

@@ -12,6 +12,11 @@ namespace Engine;
 /// </summary>
 internal static class StoreFile
 {
+    /// <summary>The store format this build writes. A file of a later format is not read as this one: its
+    /// entries may mean something else there. It is kept as a copy, like a damaged file, and the game
+    /// starts without it (the copy is what a newer build reads again).</summary>
+    public const int version = 1;
+
     /// <summary>The entries that could be read, the keys that could not ("*": the file as a whole), and the
     /// copy kept of a damaged file (null when it is whole, or when no copy could be written).</summary>
     public static (Dictionary<string, Entry> entries, string[] unreadable, string? copy) Read(string path)
@@ -27,12 +32,19 @@ internal static class StoreFile
         }
         var bad = new List<string>();
         string? whole = null;
+        bool newer = false;
         try
         {
             var text = bytes.AsMemory();
             if (bytes.Length >= 3 && bytes[0] == 0xEF && bytes[1] == 0xBB && bytes[2] == 0xBF) text = text[3..];   // a byte-order mark
             using var doc = JsonDocument.Parse(text);
-            if (doc.RootElement.ValueKind != JsonValueKind.Object || !doc.RootElement.TryGetProperty("entries", out var list) ||
+            if (doc.RootElement.ValueKind == JsonValueKind.Object && doc.RootElement.TryGetProperty("version", out var v) &&
+                v.ValueKind == JsonValueKind.Number && v.GetDouble() > version)
+            {
+                newer = true;
+                whole = $"it was written by a newer version of the game (format {v.GetRawText()}, this one reads {version})";
+            }
+            else if (doc.RootElement.ValueKind != JsonValueKind.Object || !doc.RootElement.TryGetProperty("entries", out var list) ||
                 list.ValueKind != JsonValueKind.Object)
                 whole = "no entries";
             else
@@ -48,8 +60,12 @@ internal static class StoreFile
         var copy = KeepCopy(path, bytes);
         var what = whole != null ? $"could not be read ({whole})" : $"had {bad.Count} unreadable key(s): {string.Join(", ", bad.Take(10))}";
         Log.Error($"the store {path} {what}; kept it as {copy ?? "(no copy: the folder cannot be written)"}, read {result.Count} key(s)");
-        AppNotices.Post("notice_store_unreadable", "Some saved settings could not be read. A copy of the file was kept: [a]",
-            copy ?? path);
+        if (newer)
+            AppNotices.Post("notice_store_newer", "Your save was made by a newer version of the game, which this one cannot read. It was kept unchanged: [a]",
+                copy ?? path);
+        else
+            AppNotices.Post("notice_store_unreadable", "Some saved settings could not be read. A copy of the file was kept: [a]",
+                copy ?? path);
         if (whole != null) bad.Add("*");
         return (result, bad.ToArray(), copy);
     }

@@ -12,10 +12,11 @@ public static class SharingManager
 {
     public const string ImageFileName = "/Vellamor.SharingManager.Image.png";
 
-    /// <summary>The share sheet tells nothing back (as on the phone), so a share never pays a prize.</summary>
-    public static bool supportsCallback => false;
+    /// <summary>The desktop knows how a share went (the picture written, the text copied), so it tells the
+    /// callback: a completed share can pay its prize.</summary>
+    public static bool supportsCallback => true;
 
-    /// <summary>The last callback given; kept, never called.</summary>
+    /// <summary>The last callback given.</summary>
     public static Action<bool>? callback { get; private set; }
 
     /// <summary>Where the share picture goes, overwritten by every share that carries one.</summary>
@@ -45,6 +46,8 @@ public static class SharingManager
             }
         }
         string message = text + "\n" + url;
-        DesktopShareSheet.Open(new ShareRequest(title, message, withImage ? path : null));
+        bool copied = DesktopShareSheet.Open(new ShareRequest(title, message, withImage ? path : null));
+        // complete only with all it was given: a share that lost its picture is not the share asked for
+        callback?.Invoke(copied && (image == null || withImage));
     }
 }

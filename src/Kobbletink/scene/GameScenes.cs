@@ -20,6 +20,7 @@ public static class GameScenes
         Scenes.Register(Reloader.sceneName, BuildReload);
         Scenes.Register(Game.sceneName, BuildGame);
         App.defaultScene = Reloader.sceneName;
+        App.OnOpening += Reloader.ReadAhead;
     }
 
     /// <summary>The model's host services and the application's events, for this run of the app.</summary>

@@ -70,7 +70,7 @@ public class Reloader : Component
         }
         if (Game.data == null)
         {
-            Game.data = SaveStore.LoadUnverified();
+            Game.data = TakeReadAhead() ?? SaveStore.LoadUnverified();
             if (!Game.data.introShown)
             {
                 // a new player goes straight to the board; in a window the loading screen shows meanwhile
@@ -103,14 +103,37 @@ public class Reloader : Component
         Scenes.Load(Game.sceneName);
     }
 
+    // the stored text and the state read from it while the window opened (the process's first loading)
+    static Task<(string text, GameData data)>? _readAhead;
+
+    /// <summary>Reads the tuning and the stored state on a worker while the window opens: the same reads
+    /// the loading scene makes, done before its first frame instead of in it.</summary>
+    public static void ReadAhead()
+    {
+        if ((App.options.scene ?? App.defaultScene) != sceneName || !firstTime || Game.data != null || newData != null) return;
+        Logic.Host.LogError = Log.Error;
+        _readAhead = Task.Run(() =>
+        {
+            Balancer.Require();
+            string text = Prefs.GetString(SaveStore.DataKey, "");
+            return (text, SaveStore.LoadUnverified());
+        });
+    }
+
+    /// <summary>The state read ahead, when the store still holds the text it was read from.</summary>
+    static GameData? TakeReadAhead()
+    {
+        var read = _readAhead;
+        _readAhead = null;
+        if (read == null) return null;
+        var (text, data) = read.GetAwaiter().GetResult();
+        return Prefs.GetString(SaveStore.DataKey, "") == text ? data : null;
+    }
+
     /// <summary>Starts making the theme on a worker (once).</summary>
     public void StartTheme()
     {
-        if (theme is { Status: TaskStatus.Created } t)
-        {
-            try { t.Start(); }
-            catch (InvalidOperationException) { }   // started already
-        }
+        if (theme is { Status: TaskStatus.Created } t) t.Start();
     }
 
     /// <summary>
@@ -179,5 +202,6 @@ public class Reloader : Component
         firstTime = true;
         adsInitialized = false;
         newData = null;
+        _readAhead = null;
     }
 }

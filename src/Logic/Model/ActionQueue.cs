@@ -41,6 +41,10 @@ public class ActionQueue : IReadOnlyList<Action>
     double _earliest = double.NaN;
     long _earliestGrains;
     bool _onClock = true;
+    // A queue derived from this one (the tests' reference) keeps its actions its own way.
+    readonly bool _derived;
+
+    public ActionQueue() => _derived = GetType() != typeof(ActionQueue);
 
     public virtual int Count => _count;
 
@@ -135,6 +139,39 @@ public class ActionQueue : IReadOnlyList<Action>
         return earliest;
     }
 
+    /// <summary>The step of a pass: <paramref name="time"/>, or less to reach the earliest pending time,
+    /// never below 0 (an overdue action, only ever read from a save, is due now: a negative step would
+    /// push every other action back and stretch the tick by that much).</summary>
+    internal static double StepTo(double time, double earliest)
+    {
+        double step = time;
+        if (earliest < step) step = earliest;
+        return step < 0 ? 0 : step;
+    }
+
+    /// <summary>A whole pass at once: the step (<see cref="StepTo"/> of the earliest time) into
+    /// <paramref name="step"/>, then <see cref="Advance"/> by it.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    internal int Pass(double time, ref Action[] due, out double step)
+    {
+        if (!_derived && _onClock && time > 0 && _dueTimes.TryPeek(out long next))
+        {
+            long g = next - _clock;
+            double earliest = g * Grain;
+            if (earliest < time) step = earliest;
+            else if (Grains(time, out long t))
+            {
+                step = time;
+                g = t;
+            }
+            else return Advance(step = time, ref due);
+            _clock += g;
+            return _clock < next ? 0 : TakeDue(ref due);
+        }
+        step = StepTo(time, Earliest());
+        return Advance(step, ref due);
+    }
+
     /// <summary>Lets <paramref name="step"/> seconds pass for every pending action and takes those that are
     /// then due (a time of 0 or less) off the queue into <paramref name="due"/>, in scheduling order.
     /// Returns how many.</summary>
@@ -152,21 +189,7 @@ public class ActionQueue : IReadOnlyList<Action>
         if (_onClock && (step == _earliest || Grains(step, out g)) && g <= next - _clock)
         {
             _clock += g;
-            if (next > _clock) return 0;
-            // No pending time was below the step, so the due ones are exactly those at the clock (a time
-            // of 0 left), and equal due times come off in scheduling order.
-            n = _dueTimes.TakeDue(_clock, ref due);
-            var taken = due;
-            for (int i = 0; i < n; i++)
-            {
-                var a = taken[i];
-                a.stored = 0;
-                a.queue = null;
-            }
-            _count -= n;
-            _listed = false;
-            if (_clock >= RewindAt) Rewind();
-            return n;
+            return next > _clock ? 0 : TakeDue(ref due);
         }
         if (_onClock) LeaveClock();
         for (int i = 0; i < _orderEnd; i++)
@@ -179,6 +202,26 @@ public class ActionQueue : IReadOnlyList<Action>
             due[n++] = a;
         }
         TryEnterClock();
+        return n;
+    }
+
+    /// <summary>Takes off the actions due at the clock into <paramref name="due"/>, in order.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    int TakeDue(ref Action[] due)
+    {
+        // No pending time was below the step, so the due ones are exactly those at the clock (a time of 0
+        // left), and equal due times come off in scheduling order.
+        int n = _dueTimes.TakeDue(_clock, ref due);
+        var taken = due;
+        for (int i = 0; i < n; i++)
+        {
+            var a = taken[i];
+            a.stored = 0;
+            a.queue = null;
+        }
+        _count -= n;
+        _listed = false;
+        if (_clock >= RewindAt) Rewind();
         return n;
     }
 

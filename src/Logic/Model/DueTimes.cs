@@ -38,6 +38,10 @@ sealed class DueTimes
     // Where the next action waits (see Next), or Unknown.
     const int Unknown = int.MinValue;
     int _next = Unknown;
+    // While the next waits in a lane: the best action waiting elsewhere (a lane, -1 for the heap, -2 for
+    // none), or Unknown. Adding behind a lane's head changes neither.
+    int _rival = Unknown;
+    long _rivalDue, _rivalSeq;
 
     public int count { get; private set; }
 
@@ -47,14 +51,16 @@ sealed class DueTimes
     {
         count++;
         // The remembered next stays when the new action comes after it (the usual case: a delay from now).
-        if (_next != Unknown && (_next == -2 || Before(a, _next))) _next = Unknown;
+        if (_next != Unknown && (_next == -2 || Before(a, _next))) Forget();
         int lane = LaneFor(delay);
         if (lane < 0)
         {
+            _rival = Unknown;
             Push(a);
             return;
         }
         var l = _lanes[lane];
+        if (l.live == 0) _rival = Unknown;   // it becomes the lane's head
         if (l.count == l.nodes.Length) Grow(l);
         int at = l.head + l.count;
         if (at >= l.nodes.Length) at -= l.nodes.Length;
@@ -68,7 +74,7 @@ sealed class DueTimes
     public void Remove(Action a)
     {
         count--;
-        _next = Unknown;
+        Forget();
         if (a.lane >= 0) Unlane(a);
         else RemoveFromHeap(a);
     }
@@ -76,7 +82,7 @@ sealed class DueTimes
     /// <summary>Puts an action in its place after its due time changed.</summary>
     public void Changed(Action a)
     {
-        _next = Unknown;
+        Forget();
         if (a.lane >= 0)
         {
             Unlane(a);
@@ -110,43 +116,72 @@ sealed class DueTimes
     {
         int n = 0;
         var into = due;
-        while (true)
+        int from = Next();
+        while (from != -2)
         {
-            int from = Next();
-            Action a;
-            if (from >= 0)
+            if (from == -1)
             {
-                var l = _lanes[from];
-                ref var head = ref l.nodes[l.head];
-                if (head.due > clock) break;
-                // Next() left a live node at the head: it goes at once
-                a = head.action;
+                if (_heap[0].due > clock) break;
+                var top = _heap[0].action;
+                RemoveFromHeap(top);
+                Put(top, ref due, ref into, ref n);
+                Forget();
+                from = Next();
+                continue;
+            }
+            var l = _lanes[from];
+            if (l.nodes[l.head].due > clock) break;
+            // While this lane is taken from, the best action waiting elsewhere stays the same: the lane's
+            // head goes as long as it comes before that one (and is due).
+            if (_rival == Unknown) _rival = Best(from, out _rivalDue, out _rivalSeq);
+            int rival = _rival;
+            long rivalDue = _rivalDue, rivalSeq = _rivalSeq;
+            while (true)
+            {
+                var a = l.nodes[l.head].action;
                 a.lane = -1;
                 l.live--;
                 Advance(l);
+                Put(a, ref due, ref into, ref n);
+                if (l.live == 0)
+                {
+                    from = rival;
+                    _rival = Unknown;
+                    break;
+                }
+                if (l.count != l.live)
+                    while (!Holds(from, l.nodes[l.head])) Advance(l);
+                ref var head = ref l.nodes[l.head];
+                if (rival != -2 && (head.due > rivalDue || (head.due == rivalDue && head.seq > rivalSeq)))
+                {
+                    from = rival;
+                    _rival = Unknown;
+                    break;
+                }
+                if (head.due > clock) goto done;
             }
-            else if (from == -1 && _heap[0].due <= clock)
-            {
-                a = _heap[0].action;
-                RemoveFromHeap(a);
-            }
-            else break;
-            count--;
-            _next = Unknown;
-            if (n == into.Length)
-            {
-                Array.Resize(ref due, n * 2);
-                into = due;
-            }
-            into[n++] = a;
         }
+        done:
+        _next = from;
         return n;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    void Put(Action a, ref Action[] due, ref Action[] into, ref int n)
+    {
+        count--;
+        if (n == into.Length)
+        {
+            Array.Resize(ref due, n * 2);
+            into = due;
+        }
+        into[n++] = a;
     }
 
     /// <summary>Moves every due time by <paramref name="by"/> (the clock is wound back).</summary>
     public void Shift(long by)
     {
-        _next = Unknown;
+        Forget();
         for (int i = 0; i < _heapCount; i++) _heap[i].action.due = _heap[i].due -= by;
         for (int k = 0; k < _laneCount; k++)
         {
@@ -180,7 +215,7 @@ sealed class DueTimes
     /// <summary>Takes every action off, handing each to <paramref name="each"/>.</summary>
     public void Clear(System.Action<Action> each)
     {
-        _next = Unknown;
+        Forget();
         for (int i = 0; i < _heapCount; i++)
         {
             var a = _heap[i].action;
@@ -221,11 +256,21 @@ sealed class DueTimes
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     int Next() => _next != Unknown ? _next : _next = FindNext();
 
+    int FindNext() => Best(-1 - MaxLanes, out _, out _);
+
+    void Forget()
+    {
+        _next = Unknown;
+        _rival = Unknown;
+    }
+
+    /// <summary>Where the next action waits but for lane <paramref name="except"/>, with its due time and
+    /// sequence number; -2 when none.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    int FindNext()
+    int Best(int except, out long due, out long seq)
     {
         int from = -2;
-        long due = 0, seq = 0;
+        due = seq = 0;
         if (_heapCount > 0)
         {
             from = -1;
@@ -235,7 +280,7 @@ sealed class DueTimes
         for (int k = 0; k < _laneCount; k++)
         {
             var l = _lanes[k];
-            if (l.live == 0) continue;
+            if (l.live == 0 || k == except) continue;
             if (l.count != l.live)
                 while (!Holds(k, l.nodes[l.head])) Advance(l);
             ref var head = ref l.nodes[l.head];

@@ -19,19 +19,19 @@ public partial class GameData
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public double PerformActions(double time, bool specialTime)
     {
-        double step = time;
-        double earliest = actions.Earliest();
-        if (earliest < step) step = earliest;
-        // An overdue action (a time below 0, only ever read from a save) is due now: a negative step would
-        // push every other action back and stretch the tick by that much.
-        if (step < 0) step = 0;
-
-        if (!specialTime && (_boostersRunning || Volatile.Read(ref Booster.started) != _boostersStarted))
-            RunDownBoosters(step);
-
         // Only the actions pending at the start of the pass take part in it: all due ones are off the
         // queue before the first is performed.
-        int due = actions.Advance(step, ref _due);
+        double step;
+        int due;
+        if (specialTime || !_boostersRunning && Volatile.Read(ref Booster.started) == _boostersStarted)
+            due = actions.Pass(time, ref _due, out step);
+        else
+        {
+            // the timers run down (and may end) before the actions come off
+            step = ActionQueue.StepTo(time, actions.Earliest());
+            RunDownBoosters(step);
+            due = actions.Advance(step, ref _due);
+        }
         performedActions += due;
         for (int i = 0; i < due; i++)
         {

@@ -151,12 +151,22 @@ public sealed class DesktopNotifications : INotificationPlugin, IDisposable
         _timer = null;
     }
 
+    // set while the schedule cannot be written: a folder that refuses it refuses every save after, and
+    // one line says so (the next line says when it is written again)
+    bool _notWritten;
+
     void Save()
     {
-        try { _schedule.Write(_path); }
+        try
+        {
+            _schedule.Write(_path);
+            if (_notWritten) OnLog?.Invoke($"notification schedule {_path} written again");
+            _notWritten = false;
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            OnLog?.Invoke($"notification schedule {_path} not written ({e.Message})");
+            if (!_notWritten) OnLog?.Invoke($"notification schedule {_path} not written ({e.Message}); kept in memory until it can be");
+            _notWritten = true;
         }
     }
 }

@@ -7,7 +7,7 @@ public sealed record ShareRequest(string title, string message, string? imagePat
 
 /// <summary>
 /// The desktop's share sheet: the text with its link goes to the clipboard, ready to paste anywhere,
-/// and the log says where the picture was saved.
+/// and the log says where the picture was saved. Unlike the phone's sheet it knows how the share went.
 /// </summary>
 public static class DesktopShareSheet
 {
@@ -16,14 +16,23 @@ public static class DesktopShareSheet
 
     public static event Action<ShareRequest>? OnShared;
 
-    public static void Open(ShareRequest request)
+    /// <summary>Where the text goes; tests put a clipboard that refuses in its place.</summary>
+    public static Func<string, bool> copy = Device.SetClipboard;
+
+    /// <summary>Hands the share over; true when the text with its link is on the clipboard.</summary>
+    public static bool Open(ShareRequest request)
     {
         ArgumentNullException.ThrowIfNull(request);
         last = request;
-        Device.SetClipboard(request.message);
+        if (!copy(request.message))
+        {
+            Log.Warn($"Share Via: \"{request.title}\": the text could not be copied to the clipboard");
+            return false;
+        }
         Log.Info(request.imagePath == null
             ? $"Share Via: \"{request.title}\": text and link copied to the clipboard"
             : $"Share Via: \"{request.title}\": text and link copied to the clipboard, picture saved as {request.imagePath}");
         OnShared?.Invoke(request);
+        return true;
     }
 }

@@ -58,15 +58,27 @@ public class SharingAndReviewTests : HeadlessTest
         Assert.Equal("text\nurl", Device.clipboard);
     }
 
-    [Fact]
-    public void ACallbackIsKeptButNeverCalled()
+    /// <summary>The callback hears "completed" only when the picture was written and the text copied.</summary>
+    [Theory]
+    [InlineData(true, true, true, true)]
+    [InlineData(false, true, true, true)]      // nothing to draw: the text is the whole share
+    [InlineData(true, false, true, false)]     // the picture could not be saved
+    [InlineData(true, true, false, false)]     // the clipboard refused the text
+    [InlineData(false, true, false, false)]
+    public void TheCallbackHearsWhetherTheShareWentThrough(bool withPicture, bool writable, bool copies, bool completed)
     {
-        bool called = false;
-        SharingManager.Share("t", "text", "url", null, _ => called = true);
-        App.Step(3);
-        Assert.False(called);
-        Assert.NotNull(SharingManager.callback);
-        Assert.Contains(("Callbacks are currently not supported on this platform.", true), _log);
+        if (!writable) Directory.CreateDirectory(Path.Combine(dataDir, "Vellamor.SharingManager.Image.png"));
+        var copy = DesktopShareSheet.copy;
+        DesktopShareSheet.copy = text => copies && copy(text);
+        try
+        {
+            var heard = new List<bool>();
+            SharingManager.Share("t", "text", "url", withPicture ? Picture(Color.green) : null, heard.Add);
+            Assert.True(SharingManager.supportsCallback);
+            Assert.Equal([completed], heard);
+            Assert.DoesNotContain(_log, l => l.line.StartsWith("Callbacks are currently not supported"));
+        }
+        finally { DesktopShareSheet.copy = copy; }
     }
 
     [Fact]

@@ -9,7 +9,8 @@ using Monster = Facade.Monster;
 namespace Kobbletink.Tests.Board;
 
 /// <summary>What releasing a dragged robot over a tile does. A new game's board: the site at (0, 0), robots
-/// of level 0 at (0, 1), (-1, 1) and (-1, 0), free ground at (-1, -1), (0, -1) and (1, 0).</summary>
+/// of level 0 at (0, 1), (-1, 1) and (-1, 0), chests at (1, 0), (2, 0) and (1, 1), free ground at (-1, -1)
+/// and (0, -1).</summary>
 public class DropTests : BoardStage
 {
     public record Case(int tutorial, System.Action<DropTests> arrange, (int x, int y) from, (int x, int y) to, System.Action<DropTests> check);
@@ -21,17 +22,17 @@ public class DropTests : BoardStage
             Assert.Equal(0, t.RobotAt(0, 1)!.level);
             Assert.Contains(SoundEvent.DropMonster, t.sounds.events);
         }),
-        ["empty ground before the job step"] = new(1, _ => { }, (0, 1), (1, 0), t =>
+        ["empty ground before the job step"] = new(1, _ => { }, (0, 1), (0, -1), t =>
         {
             Assert.NotNull(t.RobotAt(0, 1));
-            Assert.Null(t.data.GetTile(1, 0)!.occupant);
+            Assert.Null(t.data.GetTile(0, -1)!.occupant);
             Assert.DoesNotContain(SoundEvent.DropMonster, t.sounds.events);
         }),
-        ["empty ground after the job step"] = new(2, _ => { }, (0, 1), (1, 0), t =>
+        ["empty ground after the job step"] = new(2, _ => { }, (0, 1), (0, -1), t =>
         {
             Assert.Null(t.data.GetTile(0, 1)!.occupant);
-            Assert.Equal(0, t.RobotAt(1, 0)!.level);
-            Assert.Same(t.data.GetTile(1, 0), t.RobotAt(1, 0)!.tile);
+            Assert.Equal(0, t.RobotAt(0, -1)!.level);
+            Assert.Same(t.data.GetTile(0, -1), t.RobotAt(0, -1)!.tile);
         }),
         ["robot of the same level"] = new(0, _ => { }, (0, 1), (-1, 1), t =>
         {
@@ -63,14 +64,14 @@ public class DropTests : BoardStage
         {
             Assert.Null(t.data.GetTile(-2, 0)!.occupant);
             var moved = t.data.monsters.Single(m => m.level == 4);
-            Assert.Contains(moved.tile.coordinates, new[] { new Coordinates(-1, -1), new Coordinates(0, -1), new Coordinates(1, 0) });
+            Assert.Contains(moved.tile.coordinates, new[] { new Coordinates(-1, -1), new Coordinates(0, -1) });
             Assert.Same(moved, moved.tile.occupant);
             Assert.Same(t.data.structures[0], moved.job);
         }),
         ["structure with no room"] = new(2, t =>
         {
             t.Put(-2, 0, 4);
-            t.Put(-1, -1, 7); t.Put(0, -1, 8); t.Put(1, 0, 9);
+            t.Put(-1, -1, 7); t.Put(0, -1, 8);
         }, (-2, 0), (0, 0), t =>
         {
             Assert.Equal(4, t.RobotAt(-2, 0)!.level);
@@ -80,10 +81,11 @@ public class DropTests : BoardStage
             Assert.Contains(Translator.Translate("no_room"), shown);
             Assert.Contains(SoundEvent.Warning, t.sounds.events);
         }),
-        ["chest"] = new(2, t => t.data.AddChest(t.data.GetTile(1, 0)!), (0, 1), (1, 0), t =>
+        ["chest"] = new(2, _ => { }, (0, 1), (1, 0), t =>
         {
-            Assert.IsType<Logic.Chest>(t.data.GetTile(0, 1)!.occupant);
-            Assert.Same(t.data.GetTile(0, 1), t.data.chests[0].tile);
+            var chest = Assert.IsType<Logic.Chest>(t.data.GetTile(0, 1)!.occupant);
+            Assert.Equal(Logic.Chest.Type.CHEST, chest.type);
+            Assert.Same(t.data.GetTile(0, 1), chest.tile);
             Assert.Equal(0, t.RobotAt(1, 0)!.level);
         }),
         ["hidden land"] = new(2, _ => { }, (0, 1), (0, 2), t =>

@@ -9,7 +9,7 @@ namespace Kobbletink.Tests.Board;
 public class LandTests : BoardStage
 {
     /// <summary>Hidden tiles around the new game's board, at the edges of the rings.</summary>
-    static readonly (int x, int y)[] probes = [(0, 2), (1, 2), (2, 0), (-2, 3), (-3, 2), (2, -3), (3, 1)];
+    static readonly (int x, int y)[] probes = [(0, 2), (1, 2), (-2, 0), (-2, 3), (-3, 2), (2, -3), (3, 1)];
 
     void Arrange(GameData d, int revealed)
     {
@@ -17,7 +17,11 @@ public class LandTests : BoardStage
         d.revealed = revealed;
         d.terrainPoints = 1;
         foreach (var (x, y) in probes)
-            if (d.GetTile(x, y) == null) d.SetTile(x, y, new Logic.Tile(d, new Coordinates(x, y), Logic.Tile.HIDDEN));
+        {
+            // a place of the saved rectangle that is no land yet becomes hidden land, as a reveal next door makes it
+            if (d.GetTile(x, y) is { } t) { if (t.id == Logic.Tile.NOTHING) t.id = Logic.Tile.HIDDEN; }
+            else d.SetTile(x, y, new Logic.Tile(d, new Coordinates(x, y), Logic.Tile.HIDDEN));
+        }
     }
 
     [Theory]
@@ -41,8 +45,8 @@ public class LandTests : BoardStage
 
     [Theory]
     [InlineData(0, 0, 2, true)]
-    [InlineData(0, 2, 0, false)]
-    [InlineData(8, 2, 0, true)]
+    [InlineData(0, -2, 0, false)]
+    [InlineData(8, -2, 0, true)]
     [InlineData(8, -3, 2, false)]
     [InlineData(22, -3, 2, true)]
     [InlineData(22, 3, 1, false)]
@@ -69,12 +73,31 @@ public class LandTests : BoardStage
         }
     }
 
+    /// <summary>The first reveals are held to the inner ring: a new game's board must keep enough hidden land there
+    /// for all of them, or the terrain points would pile up with nothing to spend them on.</summary>
+    [Fact]
+    public void A_new_games_board_offers_land_for_every_reveal_of_the_first_ring()
+    {
+        Start(d => d.tutorialLevel = 3);
+        for (int reveal = 0; reveal <= 8; reveal++)
+        {
+            data.terrainPoints = 1;
+            App.Step(2);
+            var offered = data.tiles.Where(t => t.id == Logic.Tile.HIDDEN && TileView(t.coordinates.x, t.coordinates.y).highlight.activeSelf).ToList();
+            Assert.True(offered.Count > 0, $"no land offered after {reveal} reveals");
+            var c = offered[0].coordinates;
+            Tap(At(c.x, c.y));
+            App.Step(3);
+            Assert.Equal(reveal + 1, data.revealed);
+        }
+    }
+
     [Fact]
     public void Spending_the_last_terrain_point_takes_every_offer_away()
     {
         Start(d => Arrange(d, 22));
         Assert.Contains(data.tiles, t => t.id == Logic.Tile.HIDDEN && TileView(t.coordinates.x, t.coordinates.y).highlight.activeSelf);
-        Tap(At(2, 0));
+        Tap(At(-2, 0));
         App.Step(2);
         Assert.Equal(0, data.terrainPoints);
         Assert.DoesNotContain(data.tiles, t => t.id == Logic.Tile.HIDDEN && TileView(t.coordinates.x, t.coordinates.y).highlight.activeSelf);
@@ -85,7 +108,7 @@ public class LandTests : BoardStage
 
     [Theory]
     [InlineData(0, 2, "both")]     // above-left (-1, 1) and above-right (0, 1) are ground
-    [InlineData(1, 1, "left")]     // above-left (1, 0) ground, above-right (2, 0) hidden and not offered
+    [InlineData(2, 2, "left")]     // above-left (1, 1) ground, above-right (2, 1) hidden and not offered
     [InlineData(-1, 2, "right")]   // above-left (-2, 1) hidden, above-right (-1, 1) ground
     [InlineData(-2, 0, "none")]    // nothing but hidden land above
     [InlineData(0, 3, "left")]     // above-left (0, 2) is hidden land on offer

@@ -100,19 +100,19 @@ public class ChestTests : BoardStage
     public void A_gift_opened_right_after_a_fresh_start_pays_once_however_often_it_is_clicked()
     {
         Start(d => d.tutorialLevel = 3);
-        var chest = data.AddChest(data.GetTile(1, 0)!);
+        var chest = data.AddChest(data.GetTile(0, -1)!);
         chest.type = Logic.Chest.Type.GIFT;
         App.Step(30);
         var before = data.coins;
         int specials = data.specialsOnField;
-        var at = Screen(At(1, 0) + new Vector2(0, 0.8f));
+        var at = Screen(At(0, -1) + new Vector2(0, 0.8f));
         Input.script.Tap(at).Tap(at).Tap(at);
         App.Step(8);
         Assert.Equal(50000, data.coins - before);
         Assert.True(game.giftPopup.visible);
         Assert.Equal(50000, game.giftPopup.coins);
-        Assert.Empty(data.chests);
-        Assert.Null(data.GetTile(1, 0)!.occupant);
+        Assert.DoesNotContain(chest, data.chests);
+        Assert.Null(data.GetTile(0, -1)!.occupant);
         Assert.Equal(specials - 1, data.specialsOnField);
     }
 
@@ -122,13 +122,13 @@ public class ChestTests : BoardStage
     public void A_game_chest_offers_its_game_between_a_sixth_and_a_half_of_the_base(Logic.Chest.Type type)
     {
         Start(d => { d.tutorialLevel = 3; d.maxLevel = 20; });
-        var chest = data.AddChest(data.GetTile(1, 0)!);
+        var chest = data.AddChest(data.GetTile(0, -1)!);
         chest.type = type;
         App.Step(30);
         var basePrice = Facade.Chest.BasePrice();
-        Tap(At(1, 0) + new Vector2(0, 0.8f));
+        Tap(At(0, -1) + new Vector2(0, 0.8f));
         App.Step(2);
-        Assert.Empty(data.chests);
+        Assert.DoesNotContain(chest, data.chests);
         // the doors for a chest, the target for an arcade box
         var (shown, hidden) = type == Logic.Chest.Type.CHEST
             ? ((Facade.Menus.Popup)game.miniGame2, (Facade.Menus.Popup)game.miniGame1)

@@ -66,9 +66,10 @@ public class TileEffectTests : BoardStage
             return Engine.Cursor.shape;
         }
         Assert.Equal(CursorShape.Hand, Over(Body(0, 1)));        // a robot
-        Assert.Equal(CursorShape.Default, Over(At(1, 0)));       // empty ground
+        Assert.Equal(CursorShape.Default, Over(At(0, -1)));      // empty ground
+        Assert.Equal(CursorShape.Hand, Over(At(1, 0) + new Vector2(0, 0.8f)));   // a chest
         Assert.Equal(CursorShape.Hand, Over(At(0, 2)));          // the land on offer
-        Assert.Equal(CursorShape.Default, Over(At(2, 0)));       // land not on offer yet
+        Assert.Equal(CursorShape.Default, Over(At(-2, 0)));      // land not on offer yet
         Assert.Equal(CursorShape.Default, Over(At(0, 0)));       // a structure at work
         data.structures[0].paused = true;
         App.Step(16);
@@ -77,7 +78,7 @@ public class TileEffectTests : BoardStage
         App.Step(3);
         Assert.Equal(CursorShape.Grab, Engine.Cursor.shape);
         Input.script.Release();
-        Assert.Equal(CursorShape.Default, Over(At(1, 0) + new Vector2(0.2f, 0)));
+        Assert.Equal(CursorShape.Default, Over(At(0, -1) + new Vector2(0.2f, 0)));
     }
 
     [Fact]

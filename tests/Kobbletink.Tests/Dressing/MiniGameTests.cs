@@ -107,6 +107,23 @@ public class MiniGameTests : DressingScene
     public void The_shooting_prize_runs_from_the_low_end_at_either_side_to_the_high_end_in_the_middle(float x, long prize) =>
         Assert.Equal(new BigInteger(prize) * 50000, MiniGame1.Prize(1000, 3000, x));
 
+    /// <summary>A new game's chest range is 0 to 1: without the doors game's floors a shot would pay nothing.</summary>
+    [Theory]
+    [InlineData(0, 1), InlineData(3, 7)]
+    public void A_small_range_is_raised_to_the_floors_of_the_doors_game(long min, long max)
+    {
+        Open();
+        var game = MiniGamePanels.BuildShooting(popupLayer, theme);
+        game.Show(min, max);
+        App.Step(5);
+        Assert.Equal((new BigInteger(10), new BigInteger(20)), (game.min, game.max));
+        Tap(game.hitzone, 40);
+        Assert.True(game.ended);
+        Assert.Equal(MiniGame1.Prize(10, 20, game.target.localPosition.X), game.coins);
+        Assert.InRange(game.coins, new BigInteger(10 * 50000), new BigInteger(20 * 50000));
+        Assert.Equal(game.coins, Game.data.coins);
+    }
+
     [Fact]
     public void The_caption_leaves_the_arrow_in_sight()
     {

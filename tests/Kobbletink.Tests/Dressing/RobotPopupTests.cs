@@ -209,28 +209,40 @@ public class RobotPopupTests : DressingScene
         Assert.Equal(sell ? 1 : 0, Prefs.GetInt(NewLevelReachedPopup.SellPopupShownKey, 0));
     }
 
-    [Fact]
-    public void Sharing_a_new_level_writes_the_picture_and_counts_the_click()
+    /// <summary>A share that went through closes the popup (its prize, the doors game, is played through in the
+    /// play-through); one whose text did not reach the clipboard leaves the popup open for another try.</summary>
+    [Theory]
+    [InlineData(true), InlineData(false)]
+    public void Sharing_a_new_level_writes_the_picture_counts_the_click_and_closes_once_shared(bool copies)
     {
         Open();
         var events = new List<(string, Dictionary<string, object>)>();
         var old = Logic.Host.Analytics;
+        var copy = Platform.Sharing.DesktopShareSheet.copy;
         Logic.Host.Analytics = (n, f) => events.Add((n, f));
+        if (!copies) Platform.Sharing.DesktopShareSheet.copy = _ => false;
         try
         {
             var popup = RobotPopups.BuildNewLevel(popupLayer, theme);
             Game.data.maxLevel = 7;
             popup.Show(Robot(7));
             App.Step(30);
-            Tap(popup.share, 3);
+            Assert.Equal("<sprite name=ui-icon-chest>" + Translator.Translate("share"), popup.shareLabel.text);
+            Tap(popup.share, 20);
             Assert.True(File.Exists(Vellamor.Sharing.SharingManager.imagePath));
             var png = Bitmap.FromPng(File.ReadAllBytes(Vellamor.Sharing.SharingManager.imagePath));
             Assert.True(png.CountColors() > 50, "the share picture is blank");
             Assert.Contains(events, e => e.Item1 == "MonsterUnlocked" && (long)e.Item2["level"] == 8);
             Assert.Contains(events, e => e.Item1 == "ClickedShare" && (long)e.Item2["monster"] == 8);
-            Assert.True(popup.visible);   // without a completion report the popup stays
+            Assert.Contains(events, e => e.Item1 == (copies ? "ShareCompleted" : "ShareCancelled") && (long)e.Item2["monster"] == 8);
+            Assert.DoesNotContain(events, e => e.Item1 == (copies ? "ShareCancelled" : "ShareCompleted"));
+            Assert.Equal(!copies, popup.visible);
         }
-        finally { Logic.Host.Analytics = old; }
+        finally
+        {
+            Logic.Host.Analytics = old;
+            Platform.Sharing.DesktopShareSheet.copy = copy;
+        }
     }
 
     [Theory]

@@ -1,9 +1,12 @@
+using System.Numerics;
 using Engine;
+using Engine.UI;
 using Facade;
 using Facade.Menus;
 using Logic;
 using Xunit;
 using Xunit.Abstractions;
+using Chest = Logic.Chest;
 
 namespace Kobbletink.Tests.PlayThrough;
 
@@ -77,6 +80,10 @@ public class PlayThroughTests : Player
         Step(60);   // the counter counts up to the earnings
         Assert.Contains(Game.FormatCoins(data.coins), coinsText);
 
+        // ---- the new board's chests: the gift, the doors game tripled with a video, the shooting game ----
+        OpenTheNewBoardsChests();
+        Note("chests opened");
+
         // ---- the open game: merges, jobs, land and the shop up to the reboot level ----
         PlayToRebootLevel();
         Note("reboot level");
@@ -84,7 +91,7 @@ public class PlayThroughTests : Player
         _out.WriteLine("popups seen: " + string.Join(", ", seen.Distinct()));
         Assert.True(TutorialManager.showReboot);
         Assert.True(game.rebootButton.sceneObject.activeInHierarchy, "the reboot button shows");
-        foreach (var step in new[] { "merge", "job", "land", "buy", "egg", "egg raised", "unpack", "daily reward", "goal", "booster", "version" })
+        foreach (var step in new[] { "merge", "job", "land", "buy", "egg", "egg raised", "unpack", "daily reward", "goal", "booster", "version", "share", "doors", "tripled" })
             Assert.True(Done(step) > 0, "the play never came to: " + step);
 
         // ---- away for two hours: the earnings of the time away are shown, already counted, and paid ----
@@ -110,9 +117,73 @@ public class PlayThroughTests : Player
         Note("second reboot level");
         _out.WriteLine("frames by move: " + string.Join(", ", frames.OrderByDescending(kv => kv.Value).Select(kv => kv.Key + " " + kv.Value)));
         Reboot(2);
+        foreach (var step in new[] { "chest GIFT", "chest CHEST", "chest ARCADE", "shooting" })
+            Assert.True(Done(step) > 1, "the new boards' chests were met once only: " + step);
 
         // ---- the save the game leaves verifies, loads and writes the same text ----
         CheckSave();
+    }
+
+    static readonly Chest.Type[] chestKinds = [Chest.Type.GIFT, Chest.Type.CHEST, Chest.Type.ARCADE];
+
+    static Facade.Chest ChestView(Chest.Type type) =>
+        data.chests.FirstOrDefault(c => c.type == type)?.facadeObject as Facade.Chest
+        ?? throw new Xunit.Sdk.XunitException("no " + type + " with a view on the board");
+
+    /// <summary>A new board offers one chest of each kind. Early in a game the best shop robot is so cheap that
+    /// the prizes are their floors: the gift pays 500 coins, the doors hide 5000, 7500 and 10000, a shot pays
+    /// 5000 to 10000.</summary>
+    void OpenTheNewBoardsChests()
+    {
+        Assert.Equal(chestKinds, data.chests.Select(c => c.type).Order());
+        var low = new BigInteger(10 * 50000);
+
+        var coins = data.coins;
+        TapBoard(ChestView(Chest.Type.GIFT), 10);
+        var gift = AwaitPopup<GiftPopup>();
+        Assert.Equal(new BigInteger(50000), gift.coins);
+        Assert.Equal(coins + gift.coins, data.coins);
+        Assert.Contains(Game.FormatCoins(gift.coins), gift.prize.text);
+        PressButton(gift, "Collect");
+        Did("chest GIFT");
+
+        TapBoard(ChestView(Chest.Type.CHEST), 10);
+        var doors = AwaitPopup<MiniGame2>();
+        Assert.Equal(new[] { low, low * 3 / 2, low * 2 }, doors.prizes.Order());
+        Step(60);   // the doors come in
+        coins = data.coins;
+        Press(doors.doors[2]!.GetComponent<Button>()!, 100);
+        var won = doors.prizes[2];
+        Assert.Equal(coins + won, data.coins);
+        StepUntil(() => doors.end!.activeInHierarchy, 300, "the doors game's result");
+        Assert.Contains(Game.FormatCoins(won), doors.label!.text);
+        Assert.Contains(Game.FormatCoins(won * 3), doors.labelTriple!.text);
+        // the prize tripled: a video watched to its end pays it twice more and closes the game
+        StepUntil(() => Vellamor.Advertising.AdManager.IsRewardedAvailable("minigame"), 600, "a video for the doors game");
+        PressButton(doors, "Triple", 5);
+        CloseAd();
+        Step(20);
+        Assert.Equal(coins + won * 3, data.coins);
+        Assert.False(doors.visible, "the tripled game closed");
+        Assert.True(game.triplePopup.visible, "the banner shows what the three prizes made");
+        Assert.Contains(Game.FormatCoins(won * 3), game.triplePopup.amount.text);
+        Did("chest CHEST");
+        Did("doors");
+        Did("tripled");
+
+        StepUntil(() => !game.triplePopup.visible, 300, "the banner's end");   // it lies over the board
+        TapBoard(ChestView(Chest.Type.ARCADE), 10);
+        var shooting = AwaitPopup<MiniGame1>();
+        coins = data.coins;
+        PlayShooting(shooting);
+        Assert.InRange(data.coins - coins, low, low * 2);
+        Did("chest ARCADE");
+
+        Assert.Empty(data.chests);
+        Assert.Empty(game.board.GetComponentsInChildren<Facade.Chest>());
+        CloseEverything();
+        Step(60);   // the counter counts up to the prizes
+        Assert.Contains(Game.FormatCoins(data.coins), coinsText);
     }
 
     void PlayToRebootLevel()
@@ -152,6 +223,7 @@ public class PlayThroughTests : Player
         SeesLevel();
         CloseAd();
         Assert.False(TutorialManager.showReboot, "a new board after the reboot");
+        Assert.Equal(chestKinds, data.chests.Select(c => c.type).Order());
         Assert.Equal(multiplier * next, data.prestigeMultiplier, 3);
         Assert.Equal(gems + RebootPopup.GiftGems, data.gems);
         Assert.Contains(data.gems.ToString(), game.gemsLabel.text);

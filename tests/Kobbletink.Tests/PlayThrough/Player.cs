@@ -23,6 +23,8 @@ public abstract class Player : PlayStage
     protected void Did(string what)
     {
         done[what] = done.GetValueOrDefault(what) + 1;
+        // the frame count starts again with every start of the game
+        if (Time.frameCount < _lastFrame) _lastFrame = 0;
         frames[what] = frames.GetValueOrDefault(what) + Time.frameCount - _lastFrame;
         _lastFrame = Time.frameCount;
     }
@@ -50,14 +52,22 @@ public abstract class Player : PlayStage
             var open = game.popupLayer.sceneObject.GetComponentsInChildren<Popup>(includeInactive: true)
                 .Where(p => p.visible).ToList();
             if (open.Count == 0) return;
+            // banners and toasts go by themselves (the back key would ask to quit, or close what lies under them)
+            var modal = open.Where(p => p.modal).ToList();
+            if (modal.Count == 0)
+            {
+                StepUntil(() => !open.Any(p => p.visible), 600, "the end of " + string.Join(", ", OpenPopups()));
+                continue;
+            }
             // the top one: the last in the layer's order
-            var top = open[^1];
+            var top = modal[^1];
             switch (top)
             {
                 case MiniGame1 shooting: PlayShooting(shooting); continue;
                 case MiniGame2 doors: PlayDoors(doors); continue;
                 case EggOpenPopup egg when egg.levelUpFree.activeInHierarchy: RaiseEgg(egg); continue;
                 case DailyRewardPopup daily: CollectDaily(daily); continue;
+                case NewLevelReachedPopup level when level.share.activeInHierarchy && Done("share") == 0: ShareLevel(level); continue;
             }
             var button = Closer(top);
             if (button != null) Press(button, 12);
@@ -186,6 +196,23 @@ public abstract class Player : PlayStage
         Did("version");
         CloseEverything();
         return true;
+    }
+
+    /// <summary>Shares a new level once: the picture is saved, the text with its link copied, the popup closes and
+    /// the doors game the share pays opens (it is played by the next round of closing).</summary>
+    protected void ShareLevel(NewLevelReachedPopup popup)
+    {
+        int shown = popup.monster!.level + 1;
+        Assert.StartsWith("<sprite name=ui-icon-chest>", popup.shareLabel.text);
+        var picture = Vellamor.Sharing.SharingManager.imagePath;
+        File.Delete(picture);
+        PressButton(popup, "Share", 20);
+        Assert.EndsWith("/Kobbletink?m=" + shown, Device.clipboard);
+        Assert.True(File.Exists(picture), "the share picture was saved");
+        Assert.False(popup.visible, "a completed share closes the popup");
+        Assert.True(game.toast.visible && game.toast.text.text == Translator.Translate("share_copied"), "the player is told where the share went");
+        AwaitPopup<MiniGame2>();
+        Did("share");
     }
 
     protected void PlayShooting(MiniGame1 g)
@@ -319,7 +346,7 @@ public abstract class Player : PlayStage
     protected void CloseShop()
     {
         Press(game.shop.GetComponent<PopupFrame>()!.closeButton!, 20);
-        Assert.False(game.shop.visible);
+        Assert.False(game.shop.visible, "the shop's cross closes it (open: " + string.Join(", ", OpenPopups()) + ")");
     }
 
     /// <summary>Buys the best robots the coins pay for, while there is room; returns how many were bought.</summary>

@@ -63,7 +63,12 @@ public class ShopBuyTests : ShopStage
     [Fact]
     public void Every_click_buys_once_also_on_rows_taken_again_from_the_pool()
     {
-        StartAt(7, d => d.coins = 1_000_000);
+        StartAt(7, d =>
+        {
+            d.coins = 1_000_000;
+            // the new game's chests opened: ground for the three eggs bought
+            foreach (var c in d.chests.ToList()) c.Open();
+        });
         // rows go back to the pool on closing and come out again on the next visit
         for (int visit = 0; visit < 3; visit++)
         {

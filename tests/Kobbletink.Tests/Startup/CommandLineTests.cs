@@ -40,7 +40,9 @@ public class CommandLineTests
         Assert.Equal(0, r.code);
         var reports = r.stdout.Split('\n').Where(l => l.Contains("coins ")).ToList();
         Assert.Equal(reports.Distinct(), reports);
-        Assert.Contains(reports, l => l.TrimStart().StartsWith("01:00:", StringComparison.Ordinal));
+        // the run ends with a report of where it stopped: the hour asked for, or the end of a break (at most two hours) that passed it
+        var end = TimeSpan.Parse(reports[^1].TrimStart().Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture);
+        Assert.True(end >= TimeSpan.FromHours(1) && end <= TimeSpan.FromHours(3), "the last report is at " + end);
         Assert.DoesNotContain("\r", r.stdout + r.stderr);   // no progress line when nobody watches a terminal
     }
 

@@ -40,7 +40,7 @@ public class TutorialPlayTests : BoardStage
         Assert.False(game.shopButton.sceneObject.activeInHierarchy);
 
         // step 0: a robot may not go to the free ground yet, but onto its twin it merges
-        DragRobot((-1, 0), (1, 0));
+        DragRobot((-1, 0), (0, -1));
         Assert.NotNull(RobotAt(-1, 0));
         DragRobot((-1, 1), (0, 1));
         Assert.Equal(1, RobotAt(0, 1)!.level);

@@ -121,6 +121,29 @@ public class DesktopNotificationsTests
     }
 
     [Fact]
+    public void AScheduleThatCannotBeWrittenIsLoggedOnceUntilItCanBeAgain()
+    {
+        using var rig = new Rig();
+        var plugin = rig.Open();
+        // a folder in the file's place refuses every write, whoever runs the test
+        var file = rig.dir.File(DesktopNotifications.FileName);
+        Directory.CreateDirectory(file);
+        for (int i = 1; i <= 5; i++) plugin.Schedule(Request(i, 10 * i));
+        rig.now = Start.AddMinutes(25);
+        plugin.Pump();
+        Assert.Single(rig.log, l => l.Contains("not written"));
+        Assert.Equal(3, plugin.pending.Count);   // still delivered from memory
+
+        Directory.Delete(file);
+        plugin.Schedule(Request(6, 60));
+        File.Delete(file);
+        Directory.CreateDirectory(file);
+        plugin.Schedule(Request(7, 60));
+        Assert.Single(rig.log, l => l.Contains("written again"));
+        Assert.Equal(2, rig.log.Count(l => l.Contains("not written")));
+    }
+
+    [Fact]
     public void TheTimerDeliversWhileTheGameRuns()
     {
         using var rig = new Rig();

@@ -40,6 +40,10 @@ public sealed class MiniGame1 : Menus.Popup
     public override void OnEnable()
     {
         if (arrow == null) return;   // the builder has not finished yet
+        // the doors game's floors: early in a game the best shop robot is so cheap that base / 6 and
+        // base / 2 come to 0 and 1, and every shot but a dead-centre one would pay nothing
+        if (min <= 10) min = 10;
+        if (max <= 20) max = 20;
         shooting = false;
         ended = false;
         _tripled = false;

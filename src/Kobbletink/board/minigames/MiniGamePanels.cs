@@ -33,8 +33,9 @@ public static class MiniGamePanels
 
         var field = ui.Box(body, "Field", Color.FromHex("#E9EEFB"), catchesPresses: false).Fill(0, 0, 0, 120);
         var fieldObj = field.sceneObject;
-        ui.Rect(fieldObj, "Track", Color.FromHex("#C9D1EA")).At(Anchor.Centre, new(860, 10), new(0, 370)).raycastTarget = false;
-        game.target = ui.Picture(fieldObj, "Target", theme.Get("mini/target")).At(Anchor.Centre, new(190, 190), new(0, 370)).sceneObject;
+        // the target swings at the height where the arrow stops, so a hit lands in it, not under it
+        ui.Rect(fieldObj, "Track", Color.FromHex("#C9D1EA")).At(Anchor.Centre, new(860, 10), new(0, MiniGame1.HitHeight)).raycastTarget = false;
+        game.target = ui.Picture(fieldObj, "Target", theme.Get("mini/target")).At(Anchor.Centre, new(190, 190), new(0, MiniGame1.HitHeight)).sceneObject;
         // the arrow's point is its pivot, so its height is where the point is
         game.arrow = ui.Picture(fieldObj, "Arrow", theme.Get("mini/arrow")).At(Anchor.Centre, new(110, 300), new(0, -330), Anchor.Top).sceneObject;
         game.startPos = game.arrow.localPosition;

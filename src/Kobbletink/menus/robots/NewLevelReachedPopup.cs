@@ -27,10 +27,14 @@ public sealed class NewLevelReachedPopup : Popup
     public Logic.Monster? monster;
     public SceneObject share = null!;
     public Label shareLabel = null!;
+    /// <summary>Says that a shared robot wins a prize (shown with the share button when sharing pays).</summary>
+    public SceneObject? shareHint;
     public ShareGenerator? shareGenerator;
     public Animator? anim;
 
     int _level;
+    /// <summary>The panel's height with the share button, and the height of the share button's row.</summary>
+    public const float Height = 1260, ShareRow = 170;
 
     public void Show(Logic.Monster monster)
     {
@@ -56,7 +60,11 @@ public sealed class NewLevelReachedPopup : Popup
         TutorialManager.instance?.CheckLevel();
 
         share.SetActive(lv > 2);
+        // without the share button the panel is one button row shorter, so no gap opens above "Continue"
+        if (GetComponent<Engine.UI.PopupFrame>() is { } frame)
+            frame.panel.rectTransform.sizeDelta = new(frame.panel.rectTransform.sizeDelta.X, lv > 2 ? Height : Height - ShareRow);
         anim?.Play(lv <= 2 ? "WithoutShare" : lv + 1 == GameData.monsterCount ? "Final" : "WithShare");
+        shareHint?.SetActive(lv > 2 && lv + 1 != GameData.monsterCount && SharingManager.supportsCallback);
         shareLabel.text = SharingManager.supportsCallback
             ? "<sprite name=ui-icon-chest>" + Translator.Translate("share")
             : Translator.Translate("share");
@@ -79,10 +87,13 @@ public sealed class NewLevelReachedPopup : Popup
             if (!completed)
             {
                 Host.Analytics("ShareCancelled", new Dictionary<string, object> { ["monster"] = (long)shown });
+                Game.instance?.toast.Show(Translator.Translate("share_failed"));
                 return;
             }
             Host.Analytics("ShareCompleted", new Dictionary<string, object> { ["monster"] = (long)shown });
             AdManager.lastInterstitialTime = AdManager.utcNow();
+            // the desktop's sheet is the clipboard: say where the share went
+            Game.instance?.toast.Show(Translator.Translate("share_copied"));
             Close();
             var d = Game.data;
             var prize = d.MultiplyEarnings(Pricing.GetBasePrice(d.maxLevelShop, Balancer.instance.global.prizesRadix));

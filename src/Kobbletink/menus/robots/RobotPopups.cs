@@ -84,7 +84,7 @@ public static class RobotPopups
     public static NewLevelReachedPopup BuildNewLevel(SceneObject layer, Theme theme)
     {
         var ui = PopupKit.For(theme);
-        var popup = ui.Popup<NewLevelReachedPopup>(layer, "New Level Popup", new(920, 1260), "new_level_title", out var frame);
+        var popup = ui.Popup<NewLevelReachedPopup>(layer, "New Level Popup", new(920, NewLevelReachedPopup.Height), "new_level_title", out var frame);
         var body = frame.body.sceneObject;
         var stage = Stage(ui, theme, body, 500, -10);
         popup.monsterSprite = ui.Picture(stage, "Robot", null).At(Anchor.Centre, new(420, 420), Vector2.Zero);
@@ -92,6 +92,8 @@ public static class RobotPopups
         var final = ui.Words(body, "Final", "new_level_final", 40, Accent, bold: true).At(Anchor.Top, new(820, 110), new(0, -625));
         final.sceneObject.SetActive(false);
 
+        // what the chest on the share button stands for; the last level's words take this place
+        popup.shareHint = ui.Words(body, "Share Hint", "new_level_share_hint", 38, PopupKit.soft).At(Anchor.Top, new(820, 70), new(0, -640)).sceneObject;
         var share = ui.Button(body, "Share", "", popup.Share, "purple", 50).At(Anchor.Bottom, new(600, 140), new(0, 190));
         popup.share = share.sceneObject;
         popup.shareLabel = Widgets.CaptionOf(share)!;
