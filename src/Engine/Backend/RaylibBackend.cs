@@ -159,7 +159,8 @@ internal sealed unsafe partial class RaylibBackend : IBackend
         Raylib.BeginDrawing();
         Raylib.ClearBackground(ToR(background));
         var t = System.Diagnostics.Stopwatch.GetTimestamp();
-        DrawItems(list, Raylib.GetScreenHeight());
+        FrameTimings.batches = 0;
+        DrawFrame(list, background, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         Rlgl.DrawRenderBatchActive();   // hand the last batch to the driver here, so it counts as submission
         FrameTimings.submit = System.Diagnostics.Stopwatch.GetElapsedTime(t).TotalMilliseconds;
         Raylib.EndDrawing();
@@ -199,6 +200,7 @@ internal sealed unsafe partial class RaylibBackend : IBackend
         _uploadSoon.Clear();
         if (_windowOpen)
         {
+            DropKept();
             KeepPlace();
             Raylib.CloseWindow();
             _windowOpen = false;
@@ -214,9 +216,7 @@ internal sealed unsafe partial class RaylibBackend : IBackend
 
     // ---- drawing ----
 
-    enum Mode { Normal, Additive, Mask }
-
-    uint _lastTex;
+    enum Mode { Normal, Additive, Mask, Copy }
 
     /// <summary>Packs new textures into the atlas pages and uploads what changed, before any drawing.</summary>
     static void Prepare(RenderList list)
@@ -250,83 +250,6 @@ internal sealed unsafe partial class RaylibBackend : IBackend
         }
     }
 
-    void DrawItems(RenderList list, int height)
-    {
-        Prepare(list);
-        FrameTimings.batches = 0; _lastTex = 0;
-        Rlgl.DisableBackfaceCulling();
-        var clip = -1;
-        var mode = Mode.Normal;
-        Material? mat = null;
-        var white = Rlgl.GetTextureIdDefault();
-        foreach (var it in list.items)
-        {
-            var want = it.material?.shader switch { ShaderKind.Additive => Mode.Additive, ShaderKind.MaskTint => Mode.Mask, _ => Mode.Normal };
-            if (it.clip != clip || want != mode || (want == Mode.Mask && it.material != mat))
-            {
-                EndRun();
-                Rlgl.DrawRenderBatchActive();
-                EndMode(mode);
-                if (it.clip != clip)
-                {
-                    if (clip >= 0) Raylib.EndScissorMode();
-                    clip = it.clip;
-                    if (clip >= 0)
-                    {
-                        var r = list.clips[clip];
-                        Raylib.BeginScissorMode((int)r.x, (int)(height - r.yMax), (int)MathF.Ceiling(r.width), (int)MathF.Ceiling(r.height));
-                    }
-                }
-                mode = want;
-                mat = it.material;
-                BeginMode(mode, mat);
-            }
-            uint id; float tw = 1, th = 1;
-            var offset = Vector2.Zero;
-            if (it.texture is { } t)
-            {
-                if (t.atlasPage >= 0 && Atlas.pages[t.atlasPage].native is Texture2D page)
-                {
-                    id = page.Id; tw = th = Atlas.pageSize; offset = t.atlasOffset;
-                }
-                else
-                {
-                    var tex = Upload(t);
-                    id = tex.Id; tw = tex.Width; th = tex.Height;
-                }
-            }
-            else id = white;
-            if (id != _lastTex) { FrameTimings.batches++; _lastTex = id; }
-            Quad(it, id, offset, tw, th, height);
-        }
-        EndRun();
-        Rlgl.DrawRenderBatchActive();
-        EndMode(mode);
-        if (clip >= 0) Raylib.EndScissorMode();
-    }
-
-    void BeginMode(Mode m, Material? mat)
-    {
-        if (m == Mode.Additive) Raylib.BeginBlendMode(BlendMode.Additive);
-        else if (m == Mode.Mask && mat != null)
-        {
-            var sh = MaskShader();
-            Raylib.BeginShaderMode(sh);
-            SetColor(sh, _locR, mat.GetColor("_Color"));
-            SetColor(sh, _locG, mat.GetColor("_Color1"));
-            SetColor(sh, _locB, mat.GetColor("_Color2"));
-        }
-    }
-
-    static void EndMode(Mode m)
-    {
-        if (m == Mode.Additive) Raylib.EndBlendMode();
-        else if (m == Mode.Mask) Raylib.EndShaderMode();
-    }
-
-    static void SetColor(Shader sh, int loc, Color c)
-        => Raylib.SetShaderValue(sh, loc, new Vector4(c.r, c.g, c.b, c.a), ShaderUniformDataType.Vec4);
-
     Shader MaskShader()
     {
         if (_maskShader is { } s) return s;
@@ -352,47 +275,6 @@ internal sealed unsafe partial class RaylibBackend : IBackend
         _maskShader = sh;
         return sh;
     }
-
-    // the open run of quads: one texture, one colour, room reserved in raylib's batch
-    uint _runTex = uint.MaxValue;
-    int _runRoom;
-    (byte, byte, byte, byte) _runColor;
-
-    void EndRun()
-    {
-        if (_runTex == uint.MaxValue) return;
-        Rlgl.End();
-        _runTex = uint.MaxValue;
-    }
-
-    void Quad(in DrawItem it, uint tex, Vector2 o, float tw, float th, int height)
-    {
-        var c = it.color.ToBytes();
-        if (tex != _runTex || _runRoom == 0)
-        {
-            EndRun();
-            // reserve room for many quads at once; raylib flushes (and keeps texture and mode) when full
-            Rlgl.CheckRenderBatchLimit(4 * 256);
-            _runRoom = 256;
-            Rlgl.SetTexture(tex);
-            Rlgl.Begin(DrawMode.Quads);
-            _runTex = tex;
-            Rlgl.Color4ub(c.r, c.g, c.b, c.a);
-            _runColor = c;
-        }
-        else if (c != _runColor)
-        {
-            Rlgl.Color4ub(c.r, c.g, c.b, c.a);
-            _runColor = c;
-        }
-        _runRoom--;
-        // raylib's 2D space has y down; ours has y up
-        Rlgl.TexCoord2f((it.t3.X + o.X) / tw, (it.t3.Y + o.Y) / th); Rlgl.Vertex2f(it.p3.X, height - it.p3.Y);
-        Rlgl.TexCoord2f((it.t0.X + o.X) / tw, (it.t0.Y + o.Y) / th); Rlgl.Vertex2f(it.p0.X, height - it.p0.Y);
-        Rlgl.TexCoord2f((it.t1.X + o.X) / tw, (it.t1.Y + o.Y) / th); Rlgl.Vertex2f(it.p1.X, height - it.p1.Y);
-        Rlgl.TexCoord2f((it.t2.X + o.X) / tw, (it.t2.Y + o.Y) / th); Rlgl.Vertex2f(it.p2.X, height - it.p2.Y);
-    }
-
 }
 
 internal sealed class NoDisplayException(string message) : Exception(message);

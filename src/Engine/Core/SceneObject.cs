@@ -20,11 +20,33 @@ public sealed class SceneObject
     bool _activeSelf = true;
     internal bool activated;          // Awake has run for the components present at activation
     internal Scene? sceneRef;
-    internal bool destroyed, destroyQueued;
+    internal bool destroyQueued;
     internal bool pendingActive;   // while copying: the flag the copy will get
+    bool _destroyed;
+
+    internal bool destroyed
+    {
+        get => _destroyed;
+        set { _destroyed = value; _treeVersion++; }
+    }
+
+    // Every frame each component asks whether its object is active in the hierarchy, several times: the
+    // answer is kept until any object's flag, parent or life changes (the tree version moves on).
+    static int _treeVersion = 1;
+    int _activeVersion;
+    bool _activeInHierarchy;
+
+    /// <summary>Changes whenever any object is switched on or off, moved to another parent or destroyed.</summary>
+    internal static int treeVersion => _treeVersion;
+    /// <summary>Changes whenever any object moves to another parent or leaves the tree.</summary>
+    internal static int parentVersion { get; private set; }
 
     /// <summary>Sets the flag without life-cycle calls (only for objects whose components are not awake yet).</summary>
-    internal void SetActiveSilently(bool value) => _activeSelf = value;
+    internal void SetActiveSilently(bool value)
+    {
+        _activeSelf = value;
+        _treeVersion++;
+    }
 
     /// <summary>
     /// A copy of an object tree (a template in the scene): components copied field by field, references
@@ -59,7 +81,17 @@ public sealed class SceneObject
     public Scene? scene => root.sceneRef;
     public SceneObject root { get { var o = this; while (o._parent != null) o = o._parent; return o; } }
     public bool activeSelf => _activeSelf;
-    public bool activeInHierarchy => !destroyed && _activeSelf && (_parent == null || _parent.activeInHierarchy);
+    public bool activeInHierarchy
+    {
+        get
+        {
+            if (_activeVersion == _treeVersion) return _activeInHierarchy;
+            var active = !_destroyed && _activeSelf && (_parent == null || _parent.activeInHierarchy);
+            _activeInHierarchy = active;
+            _activeVersion = _treeVersion;
+            return active;
+        }
+    }
     /// <summary>True once Destroy has been asked for (the object goes at the end of the frame).</summary>
     public bool isDestroyed => destroyed || destroyQueued;
 
@@ -87,6 +119,8 @@ public sealed class SceneObject
         if (_parent != null) _parent._children.Remove(this);
         else sceneRef?.roots.Remove(this);
         _parent = newParent;
+        _treeVersion++;
+        parentVersion++;
         if (newParent != null) { newParent._children.Add(this); sceneRef = null; }
         else { sceneRef = Scenes.currentForNewObjects; sceneRef.roots.Add(this); }
         if (worldPositionStays) position = world;
@@ -99,6 +133,7 @@ public sealed class SceneObject
         if (value == _activeSelf) return;
         var was = activeInHierarchy;
         _activeSelf = value;
+        _treeVersion++;
         var now = activeInHierarchy;
         if (was != now) Lifecycle.ActiveChanged(this, now);
     }
@@ -109,10 +144,37 @@ public sealed class SceneObject
     {
         get
         {
-            var offset = components.Count > 0 && GetComponent<UI.RectTransform>() is { } rt ? rt.AnchorReference() : Vector2.Zero;
-            return Matrix3x2.CreateScale(localScale) * Matrix3x2.CreateRotation(localRotation * MathF.PI / 180f)
-                   * Matrix3x2.CreateTranslation(localPosition + offset);
+            var offset = components.Count > 0 && rectTransform is { } rt ? rt.AnchorReference() : Vector2.Zero;
+            // the scale and rotation part is kept while they stay the same (a rotation costs a sine and a cosine)
+            if (localScale != _keptScale || localRotation != _keptRotation)
+            {
+                _keptScale = localScale;
+                _keptRotation = localRotation;
+                _keptLinear = Matrix3x2.CreateScale(localScale) * Matrix3x2.CreateRotation(localRotation * MathF.PI / 180f);
+            }
+            var m = _keptLinear;
+            m.Translation = localPosition + offset;
+            return m;
         }
+    }
+
+    Vector2 _keptScale = Vector2.One;
+    float _keptRotation;
+    Matrix3x2 _keptLinear = Matrix3x2.Identity;
+
+    // the components that change how an object is placed, looked up again when components come or go
+    int _placementVersion = -1;
+    UI.RectTransform? _rectTransform;
+    UI.Canvas? _canvas;
+
+    UI.RectTransform? rectTransform { get { FindPlacement(); return _rectTransform; } }
+
+    void FindPlacement()
+    {
+        if (_placementVersion == Lifecycle.version) return;
+        _rectTransform = GetComponent<UI.RectTransform>();
+        _canvas = GetComponent<UI.Canvas>();
+        _placementVersion = Lifecycle.version;
     }
 
     /// <summary>Local to world (for objects under a canvas: local to screen pixels).</summary>
@@ -122,7 +184,11 @@ public sealed class SceneObject
         {
             var m = localMatrix;
             if (_parent != null) m *= _parent.worldMatrix;
-            else if (GetComponent<UI.Canvas>() is { } c) m = c.RootMatrix();
+            else
+            {
+                FindPlacement();
+                if (_canvas is { } c) m = c.RootMatrix();
+            }
             return m;
         }
     }
@@ -134,7 +200,7 @@ public sealed class SceneObject
         {
             if (_parent == null) { localPosition = value; return; }
             Matrix3x2.Invert(_parent.worldMatrix, out var inv);
-            var offset = GetComponent<UI.RectTransform>() is { } rt ? rt.AnchorReference() : Vector2.Zero;
+            var offset = rectTransform is { } rt ? rt.AnchorReference() : Vector2.Zero;
             localPosition = Vector2.Transform(value, inv) - offset;
         }
     }
@@ -282,6 +348,8 @@ public sealed class SceneObject
 
     internal void DetachForDestroy()
     {
+        _treeVersion++;
+        parentVersion++;
         if (_parent != null) { _parent._children.Remove(this); _parent = null; }
         else sceneRef?.roots.Remove(this);
         sceneRef = null;

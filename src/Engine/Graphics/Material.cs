@@ -39,9 +39,12 @@ public sealed class Material
         return m;
     }
 
-    public void SetColor(string property, Color c) => _colors[property] = c;
+    /// <summary>Changes whenever a property is set (a backend keeping a drawn picture looks at it).</summary>
+    internal int version;
+
+    public void SetColor(string property, Color c) { _colors[property] = c; version++; }
     public Color GetColor(string property) => _colors.TryGetValue(property, out var c) ? c : Color.white;
     public bool HasProperty(string property) => _colors.ContainsKey(property) || _floats.ContainsKey(property);
-    public void SetFloat(string property, float v) => _floats[property] = v;
+    public void SetFloat(string property, float v) { _floats[property] = v; version++; }
     public float GetFloat(string property) => _floats.TryGetValue(property, out var v) ? v : 0f;
 }

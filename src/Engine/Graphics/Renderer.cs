@@ -14,7 +14,39 @@ public abstract class Renderer : Component
     // ---- frame building ----
 
     static readonly RenderList _frame = new();
-    static readonly List<(int layer, int order, int seq, Renderer? r, UI.Canvas? c)> _entries = new();
+
+    struct Entry
+    {
+        public Renderer? renderer;
+        public UI.Canvas? canvas;
+    }
+
+    static Entry[] _entries = new Entry[256];
+    static long[] _keys = new long[256];
+
+    // the world's renderers (not under a canvas) and the root canvases, found again only when components
+    // come, go or switch, or objects move to other parents
+    static readonly List<Renderer> _renderers = new();
+    static readonly List<UI.Canvas> _canvases = new();
+    static int _foundVersion = -1, _foundTree = -1;
+
+    static void FindDrawables()
+    {
+        if (_foundVersion == Lifecycle.version && _foundTree == SceneObject.parentVersion) return;
+        _renderers.Clear();
+        _canvases.Clear();
+        foreach (var comp in Lifecycle.components)
+        {
+            if (comp.destroyed) continue;
+            if (comp is Renderer r)
+            {
+                if (r.sceneObject.GetComponentInParent<UI.Canvas>() == null) _renderers.Add(r);   // else drawn with its canvas
+            }
+            else if (comp is UI.Canvas c && c.sceneObject.parent == null) _canvases.Add(c);
+        }
+        _foundVersion = Lifecycle.version;
+        _foundTree = SceneObject.parentVersion;
+    }
 
     /// <summary>Size of what is being drawn (the window, or an off-screen image).</summary>
     internal static Vector2 targetSize => _override ?? App.screenSize;
@@ -27,6 +59,9 @@ public abstract class Renderer : Component
         return _frame;
     }
 
+    // layer, order and the place in the list in one number, sorted as one
+    static long Key(int layer, int order, int seq) => (long)layer << 52 | (long)((uint)order ^ 0x80000000u) << 20 | (uint)seq;
+
     /// <summary>Fills a list with everything under root (or everything) as seen by a camera at a size.</summary>
     internal static void Build(RenderList list, Vector2 size, Camera? camera, SceneObject? root, out Color background)
     {
@@ -37,27 +72,36 @@ public abstract class Renderer : Component
         {
             background = camera?.backgroundColor ?? App.clearColor;
             var toScreen = camera?.WorldToScreenMatrix(size) ?? Matrix3x2.Identity;
-            _entries.Clear();
-            var seq = 0;
-            foreach (var comp in Lifecycle.components)
+            FindDrawables();
+            int count = 0;
+            int needed = _renderers.Count + _canvases.Count;
+            if (_entries.Length < needed)
             {
-                if (comp is not Renderer r || !r.isActiveAndEnabled) continue;
-                if (r.sceneObject.GetComponentInParent<UI.Canvas>() != null) continue;   // drawn with its canvas
+                _entries = new Entry[Math.Max(needed, _entries.Length * 2)];
+                _keys = new long[_entries.Length];
+            }
+            foreach (var r in _renderers)
+            {
+                if (!r.isActiveAndEnabled) continue;
                 if (root != null && !IsUnder(r.sceneObject, root)) continue;
-                _entries.Add((SortingLayers.IndexOf(r.sortingLayer), r.sortingOrder, seq++, r, null));
+                _keys[count] = Key(SortingLayers.IndexOf(r.sortingLayer), r.sortingOrder, count);
+                _entries[count++] = new Entry { renderer = r };
             }
-            foreach (var comp in Lifecycle.components)
+            foreach (var c in _canvases)
             {
-                if (comp is not UI.Canvas c || !c.isActiveAndEnabled || c.sceneObject.parent != null) continue;
+                if (!c.isActiveAndEnabled) continue;
                 if (root != null && !IsUnder(c.sceneObject, root) && !IsUnder(root, c.sceneObject)) continue;
-                _entries.Add((SortingLayers.IndexOf(c.sortingLayer), c.sortingOrder, seq++, null, c));
+                _keys[count] = Key(SortingLayers.IndexOf(c.sortingLayer), c.sortingOrder, count);
+                _entries[count++] = new Entry { canvas = c };
             }
-            _entries.Sort((a, b) => a.layer != b.layer ? a.layer.CompareTo(b.layer) : a.order != b.order ? a.order.CompareTo(b.order) : a.seq.CompareTo(b.seq));
-            foreach (var e in _entries)
+            Array.Sort(_keys, _entries, 0, count);
+            for (int i = 0; i < count; i++)
             {
-                if (e.r != null) e.r.Draw(list, e.r.sceneObject.worldMatrix * toScreen);
-                else e.c!.DrawTree(list, root != null && IsUnder(root, e.c.sceneObject) && root != e.c.sceneObject ? root : null);
+                var e = _entries[i];
+                if (e.renderer is { } r) r.Draw(list, r.sceneObject.worldMatrix * toScreen);
+                else e.canvas!.DrawTree(list, root != null && IsUnder(root, e.canvas.sceneObject) && root != e.canvas.sceneObject ? root : null);
             }
+            Array.Clear(_entries, 0, count);   // let go of what was drawn
         }
         finally { _override = previous; }
     }
