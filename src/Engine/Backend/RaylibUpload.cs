@@ -8,6 +8,9 @@ namespace Engine;
 internal sealed unsafe partial class RaylibBackend
 {
     static readonly System.Collections.Concurrent.ConcurrentQueue<Texture> _uploadSoon = new();
+    // the picture whose bands are being taken, a few a frame
+    static Texture? _streaming;
+    const int bandsPerFrame = 16;
 
     /// <summary>Unloads released textures, gives back the memory of pictures uploaded before and uploads at
     /// most one queued picture.</summary>
@@ -15,19 +18,76 @@ internal sealed unsafe partial class RaylibBackend
     {
         while (_unload.TryDequeue(out var id)) Rlgl.UnloadTexture(id);
         // a compacting collection that decommits what it frees: picture memory is tens of megabytes
-        if (Texture.TakeCollectSoon()) GC.Collect(2, GCCollectionMode.Aggressive, true, true);
+        if (Texture.TakeCollectSoon())
+        {
+            RowStream.LetGo();
+            GC.Collect(2, GCCollectionMode.Aggressive, true, true);
+        }
+        if (_streaming != null)
+        {
+            if (_streaming.rowStream != null) { TakeBands(_streaming, false); return; }
+            _streaming = null;
+        }
         // one picture a frame, so frames keep coming while a large theme goes to the graphics card
-        if (_uploadSoon.TryDequeue(out var soon) && soon.pixels != null)
+        if (!_uploadSoon.TryDequeue(out var soon)) return;
+        if (soon.rowStream != null)
+        {
+            TakeBands(soon, false);
+            _streaming = soon;
+        }
+        else if (soon.pixels != null)
         {
             if (soon.atlasPage == -2) Atlas.Place(soon);
             if (soon.atlasPage == -1) Upload(soon);
         }
     }
 
+    /// <summary>Takes the bands of a picture read in bands (with <paramref name="wait"/>, all of them: it is
+    /// drawn now).</summary>
+    static Texture2D TakeBands(Texture t, bool wait)
+    {
+        var s = t.rowStream!;
+        if (t.native is not Texture2D tex)
+        {
+            if (MipmappedGl.Make(t.width, t.height, s.mips.levels) is not { } made) return LoadBandsWhole(t, s);
+            tex = made;
+            Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+            Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
+            t.native = tex;
+        }
+        s.Take(b => MipmappedGl.Put(tex, b), wait, bandsPerFrame);
+        if (s.complete) t.RowsUploaded();
+        return tex;
+    }
+
+    /// <summary>Where the GL library cannot be called directly: the bands gathered, then loaded through raylib.</summary>
+    static Texture2D LoadBandsWhole(Texture t, RowStream s)
+    {
+        var at = new long[s.mips.levels + 1];
+        for (int i = 0; i < s.mips.levels; i++) at[i + 1] = at[i] + (long)s.mips.Width(i) * s.mips.Height(i) * 4;
+        var chain = new byte[at[^1]];
+        s.Take(b =>
+        {
+            foreach (var p in b.parts) Buffer.BlockCopy(b.data, p.at, chain, (int)(at[p.level] + (long)p.y * p.width * 4), p.rows * p.width * 4);
+        }, true);
+        Texture2D tex;
+        fixed (byte* c = chain)
+        {
+            var all = new Raylib_cs.Image { Data = c, Width = t.width, Height = t.height, Mipmaps = s.mips.levels, Format = PixelFormat.UncompressedR8G8B8A8 };
+            tex = Raylib.LoadTextureFromImage(all);
+        }
+        Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+        Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
+        t.native = tex;
+        t.RowsUploaded();
+        return tex;
+    }
+
     /// <summary>Uploads a texture's pixels on first use or after Apply().</summary>
     internal static Texture2D Upload(Texture t)
     {
         if (t.native is Texture2D existing && t.nativeVersion == t.version) return existing;
+        if (t.rowStream != null) return TakeBands(t, true);
         var px = t.pixels;
         if (px == null) return t.native is Texture2D n ? n : default;
         fixed (byte* p = px.rgba)
@@ -86,24 +146,56 @@ internal sealed unsafe partial class RaylibBackend
         [DllImport(lib)] static extern void glBindTexture(int target, uint id);
         [DllImport(lib)] static extern void glTexParameteri(int target, int name, int value);
         [DllImport(lib)] static extern void glTexImage2D(int target, int level, int internalFormat, int width, int height, int border, int format, int type, void* data);
+        [DllImport(lib)] static extern void glTexSubImage2D(int target, int level, int x, int y, int width, int height, int format, int type, void* data);
 
         static bool _missing;
 
-        /// <summary>Null where the GL library cannot be called directly (raylib then loads it).</summary>
-        public static Texture2D? Load(Bitmap px, byte[] tail)
+        /// <summary>A texture with room for every level and no pixels yet (the bands come later); null where
+        /// the GL library cannot be called directly.</summary>
+        public static Texture2D? Make(int width, int height, int levels)
         {
-            if (_missing || !OperatingSystem.IsLinux()) return null;
-            int levels = Mipmaps.LevelCount(px.width, px.height);
-            uint id;
+            if (!Generate(out var id)) return null;
+            glBindTexture(texture2D, id);
+            glTexParameteri(texture2D, maxLevel, levels - 1);
+            for (int level = 0, w = width, h = height; level < levels; level++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2))
+                glTexImage2D(texture2D, level, rgba8, w, h, 0, rgba, unsignedByte, null);
+            glBindTexture(texture2D, 0);
+            return new Texture2D { Id = id, Width = width, Height = height, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 };
+        }
+
+        /// <summary>Copies a band's rows into their levels.</summary>
+        public static void Put(Texture2D tex, MipBands.Band band)
+        {
+            glBindTexture(texture2D, tex.Id);
+            fixed (byte* d = band.data)
+                foreach (var p in band.parts)
+                    glTexSubImage2D(texture2D, p.level, 0, p.y, p.width, p.rows, rgba, unsignedByte, d + p.at);
+            glBindTexture(texture2D, 0);
+        }
+
+        static bool Generate(out uint id)
+        {
+            id = 0;
+            if (_missing || !OperatingSystem.IsLinux()) return false;
             try
             {
-                glGenTextures(1, &id);
+                uint made;
+                glGenTextures(1, &made);
+                id = made;
+                return true;
             }
             catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
             {
                 _missing = true;
-                return null;
+                return false;
             }
+        }
+
+        /// <summary>Null where the GL library cannot be called directly (raylib then loads it).</summary>
+        public static Texture2D? Load(Bitmap px, byte[] tail)
+        {
+            if (!Generate(out var id)) return null;
+            int levels = Mipmaps.LevelCount(px.width, px.height);
             glBindTexture(texture2D, id);
             glTexParameteri(texture2D, maxLevel, levels - 1);
             fixed (byte* p = px.rgba) glTexImage2D(texture2D, 0, rgba8, px.width, px.height, 0, rgba, unsignedByte, p);

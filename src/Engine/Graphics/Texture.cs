@@ -47,11 +47,9 @@ public sealed class Texture
 
     Texture(int w, int h, Bitmap? img) { width = w; height = h; image = img; }
 
-    // a picture made only when first needed, and told when the texture gives it back
+    // a picture made only when first needed
     Func<Bitmap>? _source;
     readonly object _lock = new();
-    Action<Bitmap, byte[]?>? _released;
-    Func<byte[]?>? _spareTail;
 
     /// <summary>Makes the smaller copies a picture drawn small is sampled from, now and on any thread, so
     /// the upload does not make them on the main thread. Only for pictures not changed afterwards.</summary>
@@ -85,13 +83,38 @@ public sealed class Texture
     public static Texture FromImage(Bitmap img) => new(img.width, img.height, img);
     public static Texture FromPng(byte[] png) => FromImage(Bitmap.FromPng(png));
 
-    /// <summary>A large picture whose pixels are made by <paramref name="source"/> only when they are first
-    /// needed (the window's upload, or a headless read); <paramref name="released"/> gets them back once
-    /// the GPU holds the picture, with the mipmap levels made with them (in <paramref name="spareTail"/>'s
-    /// memory when it has some), so the next picture can reuse the memory. Never packed into a shared page.</summary>
-    public static Texture FromSource(int width, int height, Func<Bitmap> source, Action<Bitmap, byte[]?>? released = null,
-        Func<byte[]?>? spareTail = null)
-        => new(width, height, null) { _source = source, _released = released, _spareTail = spareTail, packable = false, atlasPage = -1, _atlasVersion = 0 };
+    /// <summary>A large picture that a window takes in bands of rows as <paramref name="rows"/> reads them, with
+    /// their mipmap levels, so its whole pixels are never in memory (see <see cref="StreamToWindow"/>);
+    /// <paramref name="whole"/> makes all of them where the pixels themselves are read (headless runs).
+    /// <paramref name="uploaded"/> is told once the graphics card has all of it. Never packed into a shared page.</summary>
+    public static Texture FromRows(int width, int height, Func<IPictureRows> rows, Func<Bitmap> whole, Action? uploaded = null)
+        => new(width, height, null)
+        {
+            _source = whole, rowStream = App.headless ? null : new RowStream(width, height, rows), _uploaded = uploaded,
+            packable = false, atlasPage = -1, _atlasVersion = 0,
+        };
+
+    /// <summary>The bands still to go to the window (null once the GPU has them all, and for other textures).</summary>
+    internal RowStream? rowStream;
+    Action? _uploaded;
+
+    /// <summary>On a worker: reads the picture's bands and hands them to the window, which takes a few each
+    /// frame; returns once all are read. Nothing without a window, for other textures, or when the window
+    /// already reads them itself (drawn before this began).</summary>
+    public void StreamToWindow()
+    {
+        if (rowStream is not { } s || UploadSoonHandler == null || !s.Claim()) return;
+        UploadSoon();
+        s.Produce();
+    }
+
+    /// <summary>Called by the window once every band is on the GPU.</summary>
+    internal void RowsUploaded()
+    {
+        rowStream = null;
+        nativeVersion = version;
+        _uploaded?.Invoke();
+    }
 
     /// <summary>A texture that lives only on the GPU (font atlases, render targets).</summary>
     internal static Texture FromNative(int width, int height, object native)
@@ -101,15 +124,11 @@ public sealed class Texture
     void DropPixels()
     {
         if (keepPixels || image == null || App.headless) return;
-        Bitmap dropped;
-        byte[]? tail;
         lock (_lock)
         {
-            (dropped, tail) = (image, mipTail);
             image = null;
             mipTail = null;
         }
-        _released?.Invoke(dropped, tail);
     }
 
     /// <summary>The pixels (null for GPU-only textures, and once the GPU copy replaced them).</summary>
@@ -122,10 +141,10 @@ public sealed class Texture
             {
                 if (image != null || native != null) return image;
                 var img = _source();
-                // with its mipmaps, in memory given back by an earlier picture, so the upload makes none
+                // with its mipmaps, so the upload makes none
                 if (!App.headless && filterMode == FilterMode.Bilinear)
                 {
-                    mipTail = Mipmaps.Tail(img, _spareTail?.Invoke());
+                    mipTail = Mipmaps.Tail(img);
                     mipVersion = version;
                 }
                 return image = img;

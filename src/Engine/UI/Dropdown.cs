@@ -3,8 +3,8 @@ using System.Numerics;
 namespace Engine.UI;
 
 /// <summary>
-/// Shows the chosen option; a click opens the list of options below it (above everything else on its
-/// canvas), a pick closes it. A click outside the list closes it too.
+/// Shows the chosen option; a click opens the list of options below it (above it when the canvas has no
+/// room below; over everything else on its canvas), a pick closes it. A click outside the list closes it too.
 /// </summary>
 public sealed class Dropdown : Component, IPointerClickHandler
 {
@@ -73,24 +73,31 @@ public sealed class Dropdown : Component, IPointerClickHandler
         var tl = canvasRt.ScreenToLocal(corners[3]);
         var br = canvasRt.ScreenToLocal(corners[1]);
         var width = br.X - tl.X;
-        var height = options.Count * rowHeight;
-        lrt.Place(new Vector2(0.5f, 0.5f), new Vector2(width, height), new Vector2(tl.X, br.Y), new Vector2(0, 1));
+        // rows as large as the control looks: it may be under a scaled parent, the list is not
+        float k = me.rect.height > 0 ? (tl.Y - br.Y) / me.rect.height : 1;
+        float row = rowHeight * k;
+        var height = options.Count * row;
+        // below the control, or above it when there is no room below on the canvas
+        float bottom = -canvas.size.Y / 2;
+        bool up = br.Y - height < bottom && tl.Y + height <= -bottom;
+        if (up) lrt.Place(new Vector2(0.5f, 0.5f), new Vector2(width, height), new Vector2(tl.X, tl.Y), Vector2.Zero);
+        else lrt.Place(new Vector2(0.5f, 0.5f), new Vector2(width, height), new Vector2(tl.X, br.Y), new Vector2(0, 1));
         var bg = _list.AddComponent<Image>();
         bg.sprite = listSprite; bg.type = listSprite != null && listSprite.border != Vector4.Zero ? ImageType.Sliced : ImageType.Simple;
         bg.color = listColor;
         for (var i = 0; i < options.Count; i++)
         {
             var index = i;
-            var row = new SceneObject($"Item {i}: {options[i]}", _list);
-            row.AddComponent<RectTransform>().Place(new Vector2(0, 1), new Vector2(width, rowHeight), new Vector2(0, -i * rowHeight), new Vector2(0, 1));
-            var img = row.AddComponent<Image>();
+            var item = new SceneObject($"Item {i}: {options[i]}", _list);
+            item.AddComponent<RectTransform>().Place(new Vector2(0, 1), new Vector2(width, row), new Vector2(0, -i * row), new Vector2(0, 1));
+            var img = item.AddComponent<Image>();
             img.color = i == _value ? highlightColor : Color.clear;
-            var b = row.AddComponent<Button>();
+            var b = item.AddComponent<Button>();
             b.onClick.AddListener(() => { value = index; Hide(); });
-            var text = new SceneObject("Text", row);
-            text.AddComponent<RectTransform>().Stretch(24, 0, 24, 0);
+            var text = new SceneObject("Text", item);
+            text.AddComponent<RectTransform>().Stretch(24 * k, 0, 24 * k, 0);
             var l = text.AddComponent<Label>();
-            l.text = options[i]; l.fontSize = listFontSize; l.color = textColor; l.alignment = TextAlign.Left;
+            l.text = options[i]; l.fontSize = listFontSize * k; l.color = textColor; l.alignment = TextAlign.Left;
         }
     }
 

@@ -32,69 +32,50 @@ public sealed class ThemeSprites
             Parallel.ForEach(drawn, t => t.MakeMipmaps());
             foreach (var t in drawn) t.UploadSoon();
             if (_waiting > 0) Task.Run(() => PrepareInTurn(textures.Except(drawn).ToArray()));
+            // the start-up's garbage goes before the pages fill the graphics memory, not after
+            Texture.CollectSoon();
         }
         foreach (var e in atlas.entries.Values)
             _sprites[e.name] = new Sprite(textures[e.page], new Rect(e.x, e.y, e.width, e.height), new Vector2(e.pivotX, e.pivotY), e.pixelsPerUnit) { name = e.name };
     }
 
-    // A page left in the cache is decoded only shortly before the window uploads it (or, headless, when it
-    // is first read), into memory a page before gave back once the GPU had it: two decoded pages with their
-    // mipmaps at a time rather than all of them next to their GPU copies.
-    const int inFlight = 2;
+    // A page left in the cache goes to the window in bands of rows as it is decoded, on a worker a few
+    // bands ahead of the uploads (or by the window itself when it draws a page before its turn): never a
+    // whole decoded page in memory next to the GPU copies.
     readonly HashSet<Texture> _lazy = new();
-    readonly System.Collections.Concurrent.ConcurrentBag<byte[]> _sparePixels = new(), _spareTails = new();
-    readonly SemaphoreSlim _room = new(inFlight);
-    int _waiting;   // pages still to be uploaded: once none is, no spare memory is kept
+    int _waiting;   // pages still to be uploaded
 
     Texture FromFile(string file)
     {
         Interlocked.Increment(ref _waiting);
-        var t = Texture.FromSource(ThemeAtlas.pageSize, ThemeAtlas.pageSize, () => Decode(file), Uploaded,
-            () => _spareTails.TryTake(out var tail) ? tail : null);
+        var t = Texture.FromRows(ThemeAtlas.pageSize, ThemeAtlas.pageSize, () => ThemeCache.PageRows(file), () => Decode(file), Uploaded);
         _lazy.Add(t);
         return t;
     }
 
-    Bitmap Decode(string file)
+    // all at once, where the pixels themselves are read (headless)
+    static Bitmap Decode(string file)
     {
-        _sparePixels.TryTake(out var into);
-        var rgba = ThemeCache.DecodePage(file, into);
+        var rgba = ThemeCache.DecodePage(file);
         if (rgba == null)
         {
             // checked whole at start-up, so only a file changed since then: a blank page rather than a crash
             Log.Error($"the theme page {file} could not be read");
-            rgba = into ?? new byte[ThemeAtlas.pageSize * ThemeAtlas.pageSize * 4];
-            Array.Clear(rgba);
+            rgba = new byte[ThemeAtlas.pageSize * ThemeAtlas.pageSize * 4];
         }
         return new Bitmap(ThemeAtlas.pageSize, ThemeAtlas.pageSize, rgba);
     }
 
-    void Uploaded(Bitmap pixels, byte[]? tail)
+    void Uploaded()
     {
-        if (Interlocked.Decrement(ref _waiting) > 0)
-        {
-            _sparePixels.Add(pixels.rgba);
-            if (tail != null) _spareTails.Add(tail);
-        }
-        else
-        {
-            _sparePixels.Clear();
-            _spareTails.Clear();
-            // the memory the pages were decoded into is garbage now: the system gets it back at once
-            Texture.CollectSoon();
-        }
-        _room.Release();
+        // what the decoding left behind is garbage now: the system gets it back at once
+        if (Interlocked.Decrement(ref _waiting) == 0) Texture.CollectSoon();
     }
 
-    /// <summary>Decodes the pages and makes their mipmaps on this worker, a few ahead of the window's uploads.</summary>
-    void PrepareInTurn(Texture[] pages)
+    /// <summary>Sends the pages to the window one after the other, from this worker.</summary>
+    static void PrepareInTurn(Texture[] pages)
     {
-        foreach (var t in pages)
-        {
-            _room.Wait();
-            // null when the window already took it (drawn before its turn): its upload gave the room back
-            if (t.pixels != null) t.UploadSoon();
-        }
+        foreach (var t in pages) t.StreamToWindow();
     }
 
     public Sprite this[string name] =>

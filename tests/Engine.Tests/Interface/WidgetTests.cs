@@ -113,4 +113,40 @@ public class WidgetTests : EngineTest
         App.Step(2);
         Assert.Equal(mid, CentreOf(a).X, 1);
     }
+
+    [Theory]
+    [InlineData(1f, 600f)]     // in the middle: the list opens below
+    [InlineData(1f, 30f)]      // at the bottom of the screen: above, where it can be seen
+    [InlineData(1.5f, 350f)]   // low, under a grown parent (the side menu in a wide window): rows as large as the control
+    public void A_dropdown_list_opens_on_the_screen_with_rows_as_large_as_its_control(float scale, float fromBottom)
+    {
+        var holder = new SceneObject("Holder", _canvas);
+        holder.AddComponent<RectTransform>().Stretch();
+        holder.localScale = new Vector2(scale, scale);
+        var box = new SceneObject("Choice", holder);
+        box.AddComponent<RectTransform>().Place(Anchor.Bottom, new Vector2(400, 100), new Vector2(0, fromBottom));
+        box.AddComponent<Image>().color = Color.white;
+        var d = box.AddComponent<Dropdown>();
+        d.options.AddRange(["one", "two", "three"]);
+        d.rowHeight = 100;
+        App.Step(2);
+        var control = box.GetComponent<RectTransform>()!.ScreenBounds();
+
+        Input.script.Tap(control.center);
+        App.Step(3);
+        Assert.True(d.isOpen);
+        var items = _canvas.GetComponentsInChildren<Button>().Where(b => b.sceneObject.name.StartsWith("Item ")).ToList();
+        Assert.Equal(3, items.Count);
+        foreach (var item in items)
+        {
+            var r = item.GetComponent<RectTransform>()!.ScreenBounds();
+            Assert.InRange(r.yMin, -0.5f, Screen.height + 0.5f);
+            Assert.InRange(r.yMax, -0.5f, Screen.height + 0.5f);
+            Assert.Equal(control.height, r.height, 1);
+        }
+        Input.script.Tap(CentreOf(items[2]));
+        App.Step(3);
+        Assert.Equal(2, d.value);
+        Assert.False(d.isOpen);
+    }
 }

@@ -44,3 +44,47 @@ public class MipmapsTests
         Assert.Equal(new byte[] { 50, 0, 100, 255 }, chain[12..16]);
     }
 }
+
+/// <summary>Levels made band by band, as a picture is decoded, are the levels made from the whole picture.</summary>
+public class MipBandsTests
+{
+    [Theory]
+    [InlineData(64, 64, 16)]
+    [InlineData(37, 23, 5)]
+    [InlineData(100, 7, 3)]
+    [InlineData(1, 9, 2)]
+    [InlineData(13, 1, 1)]
+    [InlineData(48, 40, 1)]
+    [InlineData(48, 40, 64)]
+    public void Bands_give_the_same_levels_as_the_whole_picture(int w, int h, int bandRows)
+    {
+        var rng = new Random(w * 1000 + h);
+        var img = new Bitmap(w, h);
+        rng.NextBytes(img.rgba);
+        for (int i = 3; i < img.rgba.Length; i += 16) img.rgba[i] = 0;   // some transparent pixels
+        var whole = Mipmaps.Chain(img);
+
+        var mips = new MipBands(w, h);
+        var made = new byte[whole.Length];
+        var levelAt = new int[mips.levels];
+        for (int i = 1; i < mips.levels; i++) levelAt[i] = levelAt[i - 1] + mips.Width(i - 1) * mips.Height(i - 1) * 4;
+        var band = new MipBands.Band();
+        var rows = new byte[bandRows * w * 4];
+        var seen = new int[mips.levels];
+        for (int y = 0; y < h; y += bandRows)
+        {
+            int n = Math.Min(bandRows, h - y);
+            Buffer.BlockCopy(img.rgba, y * w * 4, rows, 0, n * w * 4);
+            mips.Add(rows, n, band);
+            foreach (var p in band.parts)
+            {
+                Assert.Equal(seen[p.level], p.y);   // each level from the top, no row twice
+                Buffer.BlockCopy(band.data, p.at, made, levelAt[p.level] + p.y * p.width * 4, p.rows * p.width * 4);
+                seen[p.level] += p.rows;
+            }
+        }
+        Assert.True(mips.done);
+        for (int i = 0; i < mips.levels; i++) Assert.Equal(mips.Height(i), seen[i]);
+        Assert.Equal(whole, made);
+    }
+}

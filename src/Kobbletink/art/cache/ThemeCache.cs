@@ -146,6 +146,31 @@ public static class ThemeCache
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
     }
 
+    /// <summary>A page left in its file, read a band of rows at a time (the rest reads as nothing once the
+    /// file cannot be read any more).</summary>
+    public static Engine.IPictureRows PageRows(string path) => new PageReader(path);
+
+    sealed class PageReader : Engine.IPictureRows
+    {
+        readonly Engine.PngRows? _png;
+
+        public PageReader(string path)
+        {
+            try
+            {
+                _png = new Engine.PngRows(path);
+                if (_png.width != ThemeAtlas.pageSize || _png.height != ThemeAtlas.pageSize) { _png.Dispose(); _png = null; }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException) { _png = null; }
+            // checked whole at start-up, so only a file changed since then: a blank page rather than a crash
+            if (_png == null) Engine.Log.Error($"the theme page {path} could not be read");
+        }
+
+        public int Read(byte[] into, int rows) => _png?.Read(into, rows) ?? 0;
+
+        public void Dispose() => _png?.Dispose();
+    }
+
     static byte[]? DecodePng(string path, byte[]? into = null)
     {
         if (!File.Exists(path)) return null;

@@ -32,15 +32,18 @@ public sealed class Transition : Popup
         var group = root.sceneObject.AddComponent<CanvasGroup>();
         group.alpha = 0;
         // a soft glow and the robot in the middle, so the cover reads as the game's own
-        ui.Picture(root.sceneObject, "Glow", game.theme.sprites.TryGet("structure/glow", out var glow) ? glow : null, Color.white.WithAlpha(0.5f))
+        // (as large in a landscape window as in a portrait one)
+        var middle = ui.Node(root.sceneObject, "Middle").Fill();
+        middle.sceneObject.AddComponent<WideCanvasScale>().wideScale = 1.6f;
+        ui.Picture(middle.sceneObject, "Glow", game.theme.sprites.TryGet("structure/glow", out var glow) ? glow : null, Color.white.WithAlpha(0.5f))
             .At(Anchor.Centre, new(900, 900), new(0, 40));
-        ui.Picture(root.sceneObject, "Robot", game.theme.MonsterSprite(4, 0)).At(Anchor.Centre, new(360, 360), new(0, 60));
+        ui.Picture(middle.sceneObject, "Robot", game.theme.MonsterSprite(4, 0)).At(Anchor.Centre, new(360, 360), new(0, 60));
         var popup = root.sceneObject.AddComponent<Transition>();
         var anim = root.sceneObject.AddComponent<Animator>();
         anim.unscaledTime = true;
         var cover = new AnimationClip("Cover", coverTime);
         cover.Colour().Key(0, Color.white.WithAlpha(0)).Key(coverTime * 0.8f, Color.white);
-        cover.Scale("Robot").Key(0, new Vector2(0.6f)).Key(coverTime, Vector2.One);
+        cover.Scale("Middle/Robot").Key(0, new Vector2(0.6f)).Key(coverTime, Vector2.One);
         cover.Event(coverTime, "Done");
         anim.AddState(cover);
         root.sceneObject.SetActive(false);

@@ -41,14 +41,18 @@ static class LoadingScreen
         robot.sceneObject.AddComponent<LoadingRobot>().theme = theme;
         robot.enabled = false;
 
-        var caption = HudKit.Text(canvasObj, "Caption", "", 44);
-        caption.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(900, 70), new Vector2(0, -150));
+        // on a dark pill: white letters alone are lost on the light end of some skies (and the Chinese
+        // font's thinner strokes more so)
+        var pill = HudKit.Pill(canvasObj, "Caption", 720, 84);
+        pill.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(720, 84), new Vector2(0, -150));
+        var caption = HudKit.Text(pill.sceneObject, "Text", "", Translator.lang == SystemLanguage.ChineseSimplified ? 50 : 44);
+        caption.rectTransform.Stretch(24, 6, 24, 6);
         caption.sceneObject.AddComponent<Translator>().key = "loading";
 
         var r = canvasObj.AddComponent<Reloader>();
         r.progress = fill;
         r.theme = theme;
-        r.caption = caption.sceneObject;
+        r.caption = pill.sceneObject;
         return r;
     }
 }
