@@ -24,26 +24,30 @@ public abstract class Renderer : Component
     static Entry[] _entries = new Entry[256];
     static long[] _keys = new long[256];
 
-    // the world's renderers (not under a canvas) and the root canvases, found again only when components
-    // come, go or switch, or objects move to other parents
+    // the world's renderers (not under a canvas) and the root canvases that are active and enabled, found
+    // again only when components come, go or switch (objects switched on or off switch their components),
+    // or objects move to other parents
     static readonly List<Renderer> _renderers = new();
     static readonly List<UI.Canvas> _canvases = new();
     static int _foundVersion = -1, _foundTree = -1;
+    static Component[]? _foundIn;
 
     static void FindDrawables()
     {
-        if (_foundVersion == Lifecycle.version && _foundTree == SceneObject.parentVersion) return;
+        var all = Lifecycle.components;   // a new array whenever the components change or the app restarts
+        if (all == _foundIn && _foundVersion == Lifecycle.version && _foundTree == SceneObject.parentVersion) return;
         _renderers.Clear();
         _canvases.Clear();
-        foreach (var comp in Lifecycle.components)
+        foreach (var comp in all)
         {
-            if (comp.destroyed) continue;
+            if (!comp.isActiveAndEnabled) continue;
             if (comp is Renderer r)
             {
                 if (r.sceneObject.GetComponentInParent<UI.Canvas>() == null) _renderers.Add(r);   // else drawn with its canvas
             }
             else if (comp is UI.Canvas c && c.sceneObject.parent == null) _canvases.Add(c);
         }
+        _foundIn = all;
         _foundVersion = Lifecycle.version;
         _foundTree = SceneObject.parentVersion;
     }
@@ -82,14 +86,12 @@ public abstract class Renderer : Component
             }
             foreach (var r in _renderers)
             {
-                if (!r.isActiveAndEnabled) continue;
                 if (root != null && !IsUnder(r.sceneObject, root)) continue;
                 _keys[count] = Key(SortingLayers.IndexOf(r.sortingLayer), r.sortingOrder, count);
                 _entries[count++] = new Entry { renderer = r };
             }
             foreach (var c in _canvases)
             {
-                if (!c.isActiveAndEnabled) continue;
                 if (root != null && !IsUnder(c.sceneObject, root) && !IsUnder(root, c.sceneObject)) continue;
                 _keys[count] = Key(SortingLayers.IndexOf(c.sortingLayer), c.sortingOrder, count);
                 _entries[count++] = new Entry { canvas = c };

@@ -112,11 +112,11 @@ public class Reloader : Component
     {
         if ((App.options.scene ?? App.defaultScene) != sceneName || !firstTime || Game.data != null || newData != null) return;
         Logic.Host.LogError = Log.Error;
+        string text = Prefs.GetString(SaveStore.DataKey, "");
         _readAhead = Task.Run(() =>
         {
             Balancer.Require();
-            string text = Prefs.GetString(SaveStore.DataKey, "");
-            return (text, SaveStore.LoadUnverified());
+            return (text, SaveStore.LoadUnverified(text));
         });
     }
 

@@ -21,11 +21,10 @@ public static class SaveStore
     public static string? unreadableCopy;
 
     /// <summary>The loading scene's read: the stored text without looking at its checksum.</summary>
-    public static GameData LoadUnverified()
-    {
-        string text = Prefs.GetString(DataKey, "");
-        return text == "" ? NewGame() : Read(text);
-    }
+    public static GameData LoadUnverified() => LoadUnverified(Prefs.GetString(DataKey, ""));
+
+    /// <summary>The same read of a text taken from the store before (empty: a new game).</summary>
+    public static GameData LoadUnverified(string text) => text == "" ? NewGame() : Read(text);
 
     /// <summary>The game scene's read when it was started directly: a text whose checksum does not match
     /// is replaced by a new game (a copy is kept and logged).</summary>

@@ -83,6 +83,19 @@ public class StartUpTests : SceneTest
         Assert.Equal(Game.data.coins - before, Game.data.prevEarned);
     }
 
+    // the state is read on a worker while the window opens; a store changed since then is read again
+    [Theory]
+    [InlineData(false, 11)]
+    [InlineData(true, 22)]
+    public void The_state_read_while_the_window_opens_is_taken_only_if_the_store_still_holds_it(bool changedSince, int gems)
+    {
+        Store(Returning(TimeSpan.FromMinutes(5), d => d.gems = 11));
+        Reloader.ReadAhead();
+        if (changedSince) Store(Returning(TimeSpan.FromMinutes(5), d => d.gems = 22));
+        Launch();
+        Assert.Equal(gems, Game.data.gems);
+    }
+
     [Theory]
     [InlineData(0.15f, 30)]
     [InlineData(0.2f, 60)]
