@@ -70,7 +70,7 @@ static class Hud
 
         g.boosterStrip = Rect(b, "Booster Strip");
         g.boosterStrip.Place(new Vector2(0, 0), new Vector2(520, 120), new Vector2(28, 560));
-        layout.Add(g.boosterStrip, Vector2.Zero, new Vector2(28, 280));
+        layout.Add(g.boosterStrip, Vector2.Zero, new Vector2(28, 400));
 
         g.shopButton = IconButton(t, b, "Shop", "ui/button-green", "ui-icon-shop", 96);
         g.shopButton.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0), new Vector2(300, 150), new Vector2(0, 50));
@@ -106,9 +106,11 @@ static class Hud
         x2.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(110, 50), new Vector2(0, -30));
         layout.Add(Rt(g.doubleEarningsButton), right, new Vector2(-208, 229));
         layout.Add(g.doubleEarningsActive.GetComponent<RectTransform>()!, right, new Vector2(-219, 240));
-        // the board's sell box goes to the left column in a wide window
+        // the board's sell box goes to the bottom of the left column in a wide window, beside fast forward
+        // (whose tutorial captions are gone by the time robots can be sold) and under the booster strip, so
+        // that its caption keeps clear of the earnings
         layout.AddLater(() => g.sellBox is { isDestroyed: false } box ? box.GetComponent<RectTransform>() : null,
-            Vector2.Zero, new Vector2(280, 470), new Vector2(0.5f, 0));
+            Vector2.Zero, new Vector2(400, 24), new Vector2(0.5f, 0));
 
         BuildFastForward(g, b);
     }
