@@ -8,9 +8,10 @@ namespace Engine;
 internal sealed unsafe partial class RaylibBackend
 {
     static readonly System.Collections.Concurrent.ConcurrentQueue<Texture> _uploadSoon = new();
-    // the picture whose bands are being taken, a few a frame
-    static Texture? _streaming;
-    const int bandsPerFrame = 16;
+    // pictures whose bands are being taken as their workers read them
+    static readonly List<Texture> _streaming = new();
+    // about a large picture's worth of bands a frame at most, so the frames keep coming
+    const int bandsPerFrame = 32;
 
     /// <summary>Unloads released textures, gives back the memory of pictures uploaded before and uploads at
     /// most one queued picture.</summary>
@@ -23,45 +24,50 @@ internal sealed unsafe partial class RaylibBackend
             RowStream.LetGo();
             GC.Collect(2, GCCollectionMode.Aggressive, true, true);
         }
-        if (_streaming != null)
+        int budget = bandsPerFrame;
+        for (int i = 0; i < _streaming.Count; i++)
         {
-            if (_streaming.rowStream != null) { TakeBands(_streaming, false); return; }
-            _streaming = null;
+            var t = _streaming[i];
+            if (t.rowStream is { } s && budget > 0) budget -= TakeBands(t, false, budget);
+            if (t.rowStream == null) _streaming.RemoveAt(i--);
         }
-        // one picture a frame, so frames keep coming while a large theme goes to the graphics card
-        if (!_uploadSoon.TryDequeue(out var soon)) return;
-        if (soon.rowStream != null)
+        // one picture a frame, so frames keep coming while a large theme goes to the graphics card; pictures
+        // read in bands are taken as their bands come, beside the others
+        while (_uploadSoon.TryDequeue(out var soon))
         {
-            TakeBands(soon, false);
-            _streaming = soon;
-        }
-        else if (soon.pixels != null)
-        {
+            if (soon.rowStream != null)
+            {
+                if (!_streaming.Contains(soon)) _streaming.Add(soon);
+                continue;
+            }
+            if (soon.pixels == null) continue;
             if (soon.atlasPage == -2) Atlas.Place(soon);
             if (soon.atlasPage == -1) Upload(soon);
+            break;
         }
     }
 
-    /// <summary>Takes the bands of a picture read in bands (with <paramref name="wait"/>, all of them: it is
-    /// drawn now).</summary>
-    static Texture2D TakeBands(Texture t, bool wait)
+    /// <summary>Takes up to <paramref name="most"/> bands of a picture read in bands, or, with
+    /// <paramref name="wait"/>, all of them (it is drawn now); the number taken.</summary>
+    static int TakeBands(Texture t, bool wait, int most = int.MaxValue)
     {
         var s = t.rowStream!;
         if (t.native is not Texture2D tex)
         {
-            if (MipmappedGl.Make(t.width, t.height, s.mips.levels) is not { } made) return LoadBandsWhole(t, s);
+            if (MipmappedGl.Make(t.width, t.height, s.mips.levels) is not { } made) { LoadBandsWhole(t, s); return 1; }
             tex = made;
             Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
             Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
             t.native = tex;
         }
-        s.Take(b => MipmappedGl.Put(tex, b), wait, bandsPerFrame);
+        int taken = 0;
+        s.Take(b => { MipmappedGl.Put(tex, b); taken++; }, wait, most);
         if (s.complete) t.RowsUploaded();
-        return tex;
+        return taken;
     }
 
     /// <summary>Where the GL library cannot be called directly: the bands gathered, then loaded through raylib.</summary>
-    static Texture2D LoadBandsWhole(Texture t, RowStream s)
+    static void LoadBandsWhole(Texture t, RowStream s)
     {
         var at = new long[s.mips.levels + 1];
         for (int i = 0; i < s.mips.levels; i++) at[i + 1] = at[i] + (long)s.mips.Width(i) * s.mips.Height(i) * 4;
@@ -80,14 +86,17 @@ internal sealed unsafe partial class RaylibBackend
         Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
         t.native = tex;
         t.RowsUploaded();
-        return tex;
     }
 
     /// <summary>Uploads a texture's pixels on first use or after Apply().</summary>
     internal static Texture2D Upload(Texture t)
     {
         if (t.native is Texture2D existing && t.nativeVersion == t.version) return existing;
-        if (t.rowStream != null) return TakeBands(t, true);
+        if (t.rowStream != null)
+        {
+            TakeBands(t, true);
+            return t.native is Texture2D streamed ? streamed : default;
+        }
         var px = t.pixels;
         if (px == null) return t.native is Texture2D n ? n : default;
         fixed (byte* p = px.rgba)

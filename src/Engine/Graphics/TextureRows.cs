@@ -19,7 +19,7 @@ internal sealed class RowStream
 {
     public const int bandRows = 64;
     // bands made ahead of the window: a few, so a worker never runs far ahead of the uploads
-    const int ahead = 2;
+    const int ahead = 4;
     readonly Func<IPictureRows> _open;
     readonly MipBands _mips;
     readonly int _width;

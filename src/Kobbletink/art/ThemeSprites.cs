@@ -72,10 +72,15 @@ public sealed class ThemeSprites
         if (Interlocked.Decrement(ref _waiting) == 0) Texture.CollectSoon();
     }
 
-    /// <summary>Sends the pages to the window one after the other, from this worker.</summary>
+    /// <summary>Sends the pages to the window in turn, two at a time (decoding a page takes a worker
+    /// longer than the window takes to upload it).</summary>
     static void PrepareInTurn(Texture[] pages)
     {
-        foreach (var t in pages) t.StreamToWindow();
+        var next = -1;
+        void Work() { for (int i; (i = Interlocked.Increment(ref next)) < pages.Length;) pages[i].StreamToWindow(); }
+        var other = Task.Run(Work);
+        Work();
+        other.Wait();
     }
 
     public Sprite this[string name] =>
