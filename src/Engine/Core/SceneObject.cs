@@ -177,6 +177,24 @@ public sealed class SceneObject
         _placementVersion = Lifecycle.version;
     }
 
+    int _aboveVersion = -1, _aboveParents = -1;
+    UI.Canvas? _canvasAbove;
+
+    /// <summary>The nearest canvas on this object or above it (what GetComponentInParent finds), kept until
+    /// components change or objects move: the renderers under canvases are looked for often.</summary>
+    internal UI.Canvas? canvasAbove
+    {
+        get
+        {
+            if (_aboveVersion == Lifecycle.version && _aboveParents == parentVersion) return _canvasAbove;
+            FindPlacement();
+            _canvasAbove = _canvas ?? _parent?.canvasAbove;
+            _aboveVersion = Lifecycle.version;
+            _aboveParents = parentVersion;
+            return _canvasAbove;
+        }
+    }
+
     /// <summary>Local to world (for objects under a canvas: local to screen pixels).</summary>
     public Matrix3x2 worldMatrix
     {

@@ -43,7 +43,7 @@ public abstract class Renderer : Component
             if (!comp.isActiveAndEnabled) continue;
             if (comp is Renderer r)
             {
-                if (r.sceneObject.GetComponentInParent<UI.Canvas>() == null) _renderers.Add(r);   // else drawn with its canvas
+                if (r.sceneObject.canvasAbove == null) _renderers.Add(r);   // else drawn with its canvas
             }
             else if (comp is UI.Canvas c && c.sceneObject.parent == null) _canvases.Add(c);
         }

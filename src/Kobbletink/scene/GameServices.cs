@@ -54,6 +54,19 @@ public static class GameServices
             achievements[key] = new Achievement(app + "." + key, () => Progress(progress, reached), keys);
         }
         ServiceManager.Initialize(achievements, new Dictionary<string, Leaderboard>(), _ => { });
+        Platform.Services.AchievementsOverlay.titles = Title;
+    }
+
+    /// <summary>"level10" or "app.level10" reads "Level 10" ("10级"), "merge100" "Merge 100 robots", in the
+    /// game's language; other ids are not the game's.</summary>
+    public static string? Title(string id)
+    {
+        var key = id[(id.LastIndexOf('.') + 1)..];
+        foreach (var (stem, words) in new[] { ("level", "level_x"), ("merge", "achievement_merge") })
+            if (key.StartsWith(stem, StringComparison.Ordinal)
+                && int.TryParse(key.AsSpan(stem.Length), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var n))
+                return Translator.Translate(words, n.ToString("N0", System.Globalization.CultureInfo.InvariantCulture));
+        return null;
     }
 
     // A service with partial achievements gets the share, the others all or nothing.

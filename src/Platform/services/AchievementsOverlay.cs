@@ -152,9 +152,14 @@ public sealed partial class AchievementsOverlay : Component
         OverlayWidgets.Text(row, "Text", Words.Get("nothing_yet"), 40, Soft).rectTransform.Stretch();
     }
 
-    /// <summary>"level5" reads "Level 5", "app.merge100" reads "Merge 100".</summary>
-    internal static string Title(string id)
+    /// <summary>The game's own names for its achievements, as a store's console would keep them in every
+    /// language; null (or an empty answer) leaves the name made from the id.</summary>
+    public static Func<string, string?>? titles;
+
+    /// <summary>The game's name for the id, else "level5" reads "Level 5", "app.merge100" reads "Merge 100".</summary>
+    public static string Title(string id)
     {
+        if (titles?.Invoke(id) is { Length: > 0 } named) return named;
         string last = id[(id.LastIndexOf('.') + 1)..];
         string spaced = LettersThenDigits().Replace(last.Replace('_', ' '), "$1 $2");
         return spaced.Length == 0 ? id : char.ToUpperInvariant(spaced[0]) + spaced[1..];

@@ -52,7 +52,7 @@ static class Hud
 
         var happy = Picture(top.sceneObject, "Happy Hour", t.Get("ui/button-orange"), null, ImageType.Sliced);
         happy.rectTransform.Place(new Vector2(0, 1), new Vector2(300, 84), new Vector2(24, -176));
-        layout.Add(happy.rectTransform, Vector2.One, new Vector2(-24, -148));
+        layout.Add(happy.rectTransform, topLeft, new Vector2(24, -376));
         var happyText = Text(happy.sceneObject, "Text", "", 36);
         happyText.rectTransform.Stretch(14, 12, 14, 4);
         happyText.sceneObject.AddComponent<Translator>().key = "happy_hour";
