@@ -93,6 +93,7 @@ public class Reloader : Component
         while (!_tick.done) yield return Wait.Frame;
         done = true;
         if (_tick.error != null) Log.Exception(_tick.error, "catch-up tick");
+        StartRoutine(CoSendBoardPages());
 
         while (extraTime > 0)
         {
@@ -128,6 +129,32 @@ public class Reloader : Component
         if (read == null) return null;
         var (text, data) = read.GetAwaiter().GetResult();
         return Prefs.GetString(SaveStore.DataKey, "") == text ? data : null;
+    }
+
+    /// <summary>
+    /// In the window a cached theme page goes to the graphics card when first drawn, which the game scene's
+    /// first frames would do for every page the board draws. Once the catch-up has settled the board and
+    /// the theme is made, the pages its pieces are drawn from start on their way, so that they arrive
+    /// during the bar's closing wait (pages nothing on the board uses still wait for a first draw).
+    /// </summary>
+    IEnumerator CoSendBoardPages()
+    {
+        if (App.headless || theme == null) yield break;
+        while (!theme.IsCompleted) yield return Wait.Frame;
+        if (!theme.IsCompletedSuccessfully || Game.data is not { } d) yield break;
+        var sprites = theme.Result;
+        var pages = new HashSet<Texture>();
+        foreach (var name in sprites.names)
+            if (name.StartsWith("tile/") || name.StartsWith("structure/") || name.StartsWith("chest/") || name.StartsWith("egg/"))
+                pages.Add(sprites[name].texture);
+        foreach (var m in d.monsters)
+        {
+            if (m.egg) continue;
+            int v = m.version;   // the picture's stage follows the version, as the robot's view draws it
+            if (sprites.TryGet(ArtCatalogue.Robot(m.level, v < 10 ? 1 : v < 20 ? 2 : 3), out var robot)) pages.Add(robot.texture);
+            if (sprites.TryGet(ArtCatalogue.Shadow(m.level), out var shadow)) pages.Add(shadow.texture);
+        }
+        foreach (var page in pages) page.StreamToWindow();
     }
 
     /// <summary>Starts making the theme on a worker (once).</summary>
