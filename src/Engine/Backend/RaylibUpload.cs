@@ -52,6 +52,7 @@ internal sealed unsafe partial class RaylibBackend
     static int TakeBands(Texture t, bool wait, int most = int.MaxValue)
     {
         var s = t.rowStream!;
+        if (wait && !s.started) ReadDrawnSideBySide(t);
         if (t.native is not Texture2D tex)
         {
             if (MipmappedGl.Make(t.width, t.height, s.mips.levels) is not { } made) { LoadBandsWhole(t, s); return 1; }
@@ -61,9 +62,33 @@ internal sealed unsafe partial class RaylibBackend
             t.native = tex;
         }
         int taken = 0;
-        s.Take(b => { MipmappedGl.Put(tex, b); taken++; }, wait, most);
+        if (!wait) s.Take(b => { MipmappedGl.Put(tex, b); taken++; }, false, most);
+        else
+            while (!s.complete)
+            {
+                // while this picture's worker is behind, the bands of the others on their way go up, so their
+                // workers never stop for room
+                s.Take(b => { MipmappedGl.Put(tex, b); taken++; }, true, int.MaxValue, 1);
+                foreach (var other in _streaming)
+                    if (other != t && other.rowStream != null) TakeBands(other, false);
+            }
         if (s.complete) t.RowsUploaded();
         return taken;
+    }
+
+    /// <summary>A picture read in bands is drawn before anyone started reading it: it and the others of
+    /// the frame being drawn that are not on their way either are read on workers side by side (the frame
+    /// waits for the longest, not for all one after the other).</summary>
+    static void ReadDrawnSideBySide(Texture first)
+    {
+        first.StreamToWindow();
+        if (App.backend is not RaylibBackend { _last: { } list }) return;
+        foreach (var it in list.items)
+            if (it.texture is { rowStream: { started: false } } other)
+            {
+                other.StreamToWindow();
+                _streaming.Add(other);
+            }
     }
 
     /// <summary>Where the GL library cannot be called directly: the bands gathered, then loaded through raylib.</summary>

@@ -84,7 +84,8 @@ public sealed class Texture
     public static Texture FromPng(byte[] png) => FromImage(Bitmap.FromPng(png));
 
     /// <summary>A large picture that a window takes in bands of rows as <paramref name="rows"/> reads them, with
-    /// their mipmap levels, so its whole pixels are never in memory (see <see cref="StreamToWindow"/>);
+    /// their mipmap levels, so its whole pixels are never in memory; it goes to the graphics card only
+    /// once drawn (or asked for with <see cref="StreamToWindow"/>);
     /// <paramref name="whole"/> makes all of them where the pixels themselves are read (headless runs).
     /// <paramref name="uploaded"/> is told once the graphics card has all of it. Never packed into a shared page.</summary>
     public static Texture FromRows(int width, int height, Func<IPictureRows> rows, Func<Bitmap> whole, Action? uploaded = null)
@@ -98,14 +99,14 @@ public sealed class Texture
     internal RowStream? rowStream;
     Action? _uploaded;
 
-    /// <summary>On a worker: reads the picture's bands and hands them to the window, which takes a few each
-    /// frame; returns once all are read. Nothing without a window, for other textures, or when the window
-    /// already reads them itself (drawn before this began).</summary>
+    /// <summary>Starts reading the picture's bands on a worker, for the window to take as they come (the
+    /// window starts this itself for the pictures a frame draws first). Nothing without a window, for
+    /// other textures, or once someone reads them.</summary>
     public void StreamToWindow()
     {
         if (rowStream is not { } s || UploadSoonHandler == null || !s.Claim()) return;
         UploadSoon();
-        s.Produce();
+        Task.Run(s.Produce);
     }
 
     /// <summary>Called by the window once every band is on the GPU.</summary>

@@ -19,7 +19,7 @@ internal sealed class RowStream
 {
     public const int bandRows = 64;
     // bands made ahead of the window: a few, so a worker never runs far ahead of the uploads
-    const int ahead = 4;
+    const int ahead = 3;
     readonly Func<IPictureRows> _open;
     readonly MipBands _mips;
     readonly int _width;
@@ -42,6 +42,9 @@ internal sealed class RowStream
     /// <summary>Every band has been taken.</summary>
     public bool complete { get; private set; }
 
+    /// <summary>Someone makes the bands (or has made them).</summary>
+    public bool started => Volatile.Read(ref _state) != 0;
+
     /// <summary>Makes a worker the one to make the bands; false when someone else does.</summary>
     public bool Claim() => Interlocked.CompareExchange(ref _state, 1, 0) == 0;
 
@@ -54,8 +57,9 @@ internal sealed class RowStream
     }
 
     /// <summary>On the window's thread: uploads the bands made so far (at most <paramref name="most"/>), or,
-    /// with <paramref name="wait"/>, all of them, making them here when no worker has started.</summary>
-    public void Take(Action<MipBands.Band> upload, bool wait, int most = int.MaxValue)
+    /// with <paramref name="wait"/>, all of them, making them here when no worker has started. With
+    /// <paramref name="patience"/> (ms) it waits that long at most for a band, and returns without one.</summary>
+    public void Take(Action<MipBands.Band> upload, bool wait, int most = int.MaxValue, int patience = -1)
     {
         if (complete) return;
         if (Interlocked.CompareExchange(ref _state, 2, 0) == 0)
@@ -67,8 +71,8 @@ internal sealed class RowStream
         for (int taken = 0; wait || taken < most; taken++)
         {
             MipBands.Band? b;
-            if (wait) b = _bands.Take();
-            else if (!_bands.TryTake(out b)) return;
+            if (wait && patience < 0) b = _bands.Take();
+            else if (!_bands.TryTake(out b, wait ? patience : 0)) return;
             if (b == null) { complete = true; return; }
             upload(b);
             _free.Enqueue(b);

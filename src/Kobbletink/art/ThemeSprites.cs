@@ -31,7 +31,6 @@ public sealed class ThemeSprites
             var drawn = textures.Where(t => !_lazy.Contains(t)).ToArray();
             Parallel.ForEach(drawn, t => t.MakeMipmaps());
             foreach (var t in drawn) t.UploadSoon();
-            if (_waiting > 0) Task.Run(() => PrepareInTurn(textures.Except(drawn).ToArray()));
             // the start-up's garbage goes before the pages fill the graphics memory, not after
             Texture.CollectSoon();
         }
@@ -39,15 +38,13 @@ public sealed class ThemeSprites
             _sprites[e.name] = new Sprite(textures[e.page], new Rect(e.x, e.y, e.width, e.height), new Vector2(e.pivotX, e.pivotY), e.pixelsPerUnit) { name = e.name };
     }
 
-    // A page left in the cache goes to the window in bands of rows as it is decoded, on a worker a few
-    // bands ahead of the uploads (or by the window itself when it draws a page before its turn): never a
-    // whole decoded page in memory next to the GPU copies.
+    // A page left in the cache goes to the window when it is first drawn, in bands of rows as workers
+    // decode it a few bands ahead of the uploads: never a whole decoded page in memory next to the GPU
+    // copies, and no GPU copy of a page nothing draws (the robots of levels no one has on the board).
     readonly HashSet<Texture> _lazy = new();
-    int _waiting;   // pages still to be uploaded
 
     Texture FromFile(string file)
     {
-        Interlocked.Increment(ref _waiting);
         var t = Texture.FromRows(ThemeAtlas.pageSize, ThemeAtlas.pageSize, () => ThemeCache.PageRows(file), () => Decode(file), Uploaded);
         _lazy.Add(t);
         return t;
@@ -66,22 +63,9 @@ public sealed class ThemeSprites
         return new Bitmap(ThemeAtlas.pageSize, ThemeAtlas.pageSize, rgba);
     }
 
-    void Uploaded()
-    {
-        // what the decoding left behind is garbage now: the system gets it back at once
-        if (Interlocked.Decrement(ref _waiting) == 0) Texture.CollectSoon();
-    }
-
-    /// <summary>Sends the pages to the window in turn, two at a time (decoding a page takes a worker
-    /// longer than the window takes to upload it).</summary>
-    static void PrepareInTurn(Texture[] pages)
-    {
-        var next = -1;
-        void Work() { for (int i; (i = Interlocked.Increment(ref next)) < pages.Length;) pages[i].StreamToWindow(); }
-        var other = Task.Run(Work);
-        Work();
-        other.Wait();
-    }
+    // what the decoding left behind is garbage now: the system gets it back at once (one collection for
+    // the pages a frame brought)
+    static void Uploaded() => Texture.CollectSoon();
 
     public Sprite this[string name] =>
         _sprites.TryGetValue(name, out var s) ? s : throw new KeyNotFoundException($"the theme has no sprite '{name}'");
