@@ -37,8 +37,9 @@ esac
 work="$(mktemp -d)"
 trap 'rm -rf "$work"' EXIT
 echo "Publishing a self-contained build for $rid ..."
-# build in a folder of its own, so the checkout's build output is left as it is
-dotnet publish src/Kobbletink -c Release -r "$rid" --self-contained true -p:DebugType=none \
+# build in a folder of its own, so the checkout's build output is left as it is; compiled ahead
+# (ReadyToRun), so a start spends little time compiling the game's code
+dotnet publish src/Kobbletink -c Release -r "$rid" --self-contained true -p:DebugType=none -p:PublishReadyToRun=true \
   --artifacts-path "$work/artifacts" -o "$work/app" --nologo -v quiet
 
 # the new build replaces the old one only once it is complete

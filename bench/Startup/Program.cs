@@ -12,7 +12,8 @@ using CatchUp;
 // player has them) and without them (cold). Best and median of the runs, headless and in a real window
 // (on the display there is, or on a virtual one of its own without one). "--headless" or "--window"
 // measures only that one; "--runs N" sets the number of runs; "--marks" adds the median time of every
-// mark the hook took (runtime up, each scene begun, game scene started).
+// mark the hook took (runtime up, each scene begun, game scene started); "--game PATH" measures another
+// build of the executable (a published one, say) instead of the Release build beside the sources.
 namespace Startup;
 
 static class Program
@@ -22,7 +23,7 @@ static class Program
         bool onlyHeadless = args.Contains("--headless"), onlyWindow = args.Contains("--window"), showMarks = args.Contains("--marks");
         int runs = args.SkipWhile(a => a != "--runs").Skip(1).Select(int.Parse).FirstOrDefault(7);
         string here = AppContext.BaseDirectory;
-        string game = FindGame(here);
+        string game = args.SkipWhile(a => a != "--game").Skip(1).FirstOrDefault() is { } other ? Path.GetFullPath(other) : FindGame(here);
         string hook = Path.Combine(here, "StartupMarks.dll");
         string root = Directory.CreateTempSubdirectory("kobbletink-startup-").FullName;
         using var display = onlyHeadless ? null : VirtualDisplay.Open();
