@@ -23,6 +23,7 @@ internal sealed unsafe partial class RaylibBackend : IBackend
         // raylib crashes when it cannot reach a display, so look first
         if (X11Display.Problem(Environment.GetEnvironmentVariable) is { } problem) throw new NoDisplayException(problem);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        AskForDriverThread();
         // always run: a minimised game keeps ticking (it delivers its reminders meanwhile)
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow);
         var saved = WindowPlacement.Read(Device.dataPath);
@@ -46,6 +47,19 @@ internal sealed unsafe partial class RaylibBackend : IBackend
     }
 
     Task<Bitmap?>? _icon;
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "setenv")]
+    static extern int SetEnv(string name, string value, int overwrite);
+
+    /// <summary>Mesa's drivers run the GL calls on a thread of their own when asked: a software renderer's
+    /// work on the vertices then goes on beside the next frame's update instead of inside the frame. A
+    /// player's own setting wins; other drivers do not read it.</summary>
+    static void AskForDriverThread()
+    {
+        if (Environment.GetEnvironmentVariable("mesa_glthread") != null) return;
+        try { SetEnv("mesa_glthread", "true", 0); }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
+    }
 
     /// <summary>Puts the window where and as large as it was at the end of the last run, when that fits
     /// the screens there are now.</summary>

@@ -28,7 +28,7 @@ internal sealed unsafe partial class RaylibBackend
         for (int i = 0; i < _streaming.Count; i++)
         {
             var t = _streaming[i];
-            if (t.rowStream is { } s && budget > 0) budget -= TakeBands(t, false, budget);
+            if (t.rowStream != null && budget > 0) budget -= TakeBands(t, false, budget);
             if (t.rowStream == null) _streaming.RemoveAt(i--);
         }
         // one picture a frame, so frames keep coming while a large theme goes to the graphics card; pictures
