@@ -71,6 +71,29 @@ public class TextTests : EngineTest
     }
 
     [Fact]
+    public void Bold_Chinese_is_drawn_heavier_though_the_Chinese_face_has_no_bold()
+    {
+        if (Fonts.Real() is not RaylibFonts fonts || !fonts.hasChinese) return;   // no Chinese font on this machine
+        static long Ink(GlyphQuad g)
+        {
+            long sum = 0;
+            var px = g.atlas!.pixels!.rgba;
+            for (var i = 3; i < px.Length; i += 4) sum += px[i];
+            return sum;
+        }
+        foreach (var size in new[] { 20f, 56f, 160f })
+        {
+            var plain = fonts.Get(FontFace.Chinese, '器', size);
+            foreach (var bold in new[] { fonts.Get(FontFace.Bold, '器', size), fonts.Get(FontFace.ChineseBold, '器', size) })
+            {
+                Assert.True(bold.width > plain.width && bold.advance > plain.advance, $"{size}: {bold.width} vs {plain.width}");
+                Assert.True(Ink(bold) > Ink(plain) * 1.05, $"{size}: {Ink(bold)} vs {Ink(plain)}");
+                Assert.Equal(plain.height, bold.height);
+            }
+        }
+    }
+
+    [Fact]
     public void A_label_with_a_minimum_size_shrinks_until_it_fits()
     {
         var c = new SceneObject("c");

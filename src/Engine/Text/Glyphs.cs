@@ -1,7 +1,8 @@
 namespace Engine;
 
 /// <summary>Which face draws a character.</summary>
-public enum FontFace { Regular, Bold, Chinese }
+/// <summary>ChineseBold: the Chinese face made heavier by the engine (Chinese fonts seldom have a bold face).</summary>
+public enum FontFace { Regular, Bold, Chinese, ChineseBold }
 
 /// <summary>A glyph ready to draw: where it sits in an atlas and how it is placed.</summary>
 public struct GlyphQuad
@@ -33,7 +34,7 @@ internal sealed class ApproximateGlyphs : IGlyphSource
     public void Flush() { }
     public GlyphQuad Get(FontFace face, int cp, float size)
     {
-        var wide = face == FontFace.Chinese;
+        var wide = face is FontFace.Chinese or FontFace.ChineseBold;
         var adv = cp == ' ' ? 0.32f : wide ? 1f : cp is 'i' or 'l' or '.' or ',' or '\'' ? 0.3f : char.IsUpper((char)cp) ? 0.68f : 0.56f;
         if (face == FontFace.Bold) adv *= 1.08f;
         return new GlyphQuad { advance = adv * size, loadedSize = size, width = adv * size, height = size };

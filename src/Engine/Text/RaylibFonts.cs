@@ -52,22 +52,23 @@ internal sealed unsafe class RaylibFonts : IGlyphSource
 
     public GlyphQuad Get(FontFace face, int cp, float pixelSize)
     {
-        if (Fonts.IsChinese(cp)) face = _files[FontFace.Chinese] != null ? FontFace.Chinese : FontFace.Regular;
-        else if (face == FontFace.Chinese) face = FontFace.Regular;
+        var heavy = face is FontFace.Bold or FontFace.ChineseBold;
+        if (Fonts.IsChinese(cp)) face = _files[FontFace.Chinese] == null ? FontFace.Regular : heavy ? FontFace.ChineseBold : FontFace.Chinese;
+        else if (face is FontFace.Chinese or FontFace.ChineseBold) face = heavy ? FontFace.Bold : FontFace.Regular;
         var size = Bucket(pixelSize);
         if (!_glyphs.TryGetValue((face, size), out var set))
         {
             set = new Dictionary<int, GlyphQuad>();
             _glyphs[(face, size)] = set;
-            if (face != FontFace.Chinese && size <= preloadUpTo) Rasterise(face, size, set, Enumerable.Range(32, 224).Where(c => c is < 127 or > 160).ToArray());
+            if (face is not (FontFace.Chinese or FontFace.ChineseBold) && size <= preloadUpTo) Rasterise(face, size, set, Enumerable.Range(32, 224).Where(c => c is < 127 or > 160).ToArray());
         }
         if (set.TryGetValue(cp, out var g)) return g;
         Rasterise(face, size, set, new[] { cp });
-        if (face != FontFace.Chinese && Missing(set, cp) && _files[FontFace.Chinese] != null)
+        if (face is not (FontFace.Chinese or FontFace.ChineseBold) && Missing(set, cp) && _files[FontFace.Chinese] != null)
         {
             // the Latin face lacks it: the fallback face (which covers far more) draws it
             var fallback = new Dictionary<int, GlyphQuad>();
-            Rasterise(FontFace.Chinese, size, fallback, new[] { cp });
+            Rasterise(face == FontFace.Bold ? FontFace.ChineseBold : FontFace.Chinese, size, fallback, new[] { cp });
             if (!Missing(fallback, cp)) set[cp] = fallback[cp];
         }
         return set.TryGetValue(cp, out g) ? g : new GlyphQuad { advance = size * 0.5f, loadedSize = size };
@@ -79,7 +80,9 @@ internal sealed unsafe class RaylibFonts : IGlyphSource
 
     void Rasterise(FontFace face, int size, Dictionary<int, GlyphQuad> into, int[] cps)
     {
-        var file = _files[face];
+        // the heavier Chinese is the Chinese face with every stroke widened a little
+        var heavy = face == FontFace.ChineseBold;
+        var file = _files[heavy ? FontFace.Chinese : face];
         if (file == null)
         {
             // raylib's own font lives on the GPU: only with a window; without one, rough metrics
@@ -87,7 +90,8 @@ internal sealed unsafe class RaylibFonts : IGlyphSource
             else foreach (var cp in cps) into[cp] = _rough.Get(face, cp, size);
             return;
         }
-        var scale = face == FontFace.Chinese ? chineseScale : 1f;
+        var scale = face is FontFace.Chinese or FontFace.ChineseBold ? chineseScale : 1f;
+        var widen = heavy ? Math.Max(1, (int)MathF.Round(size / 28f)) : 0;
         GlyphInfo* glyphs;
         fixed (byte* data = file)
         fixed (int* codes = cps)
@@ -98,26 +102,33 @@ internal sealed unsafe class RaylibFonts : IGlyphSource
             var info = glyphs[i];
             var img = info.Image;
             Texture? tex = null;
+            var w = img.Width + (img.Width > 0 ? widen : 0);
             if (img.Width > 0 && img.Height > 0 && img.Data != null)
             {
-                // coverage becomes the alpha of white pixels, so the label's colour tints them
-                var rgba = new byte[img.Width * img.Height * 4];
+                // coverage becomes the alpha of white pixels, so the label's colour tints them; a heavier
+                // glyph takes at each pixel the most coverage of the few pixels to its left
+                var rgba = new byte[w * img.Height * 4];
                 var src = (byte*)img.Data;
-                for (var p = 0; p < img.Width * img.Height; p++)
-                {
-                    rgba[p * 4] = rgba[p * 4 + 1] = rgba[p * 4 + 2] = 255;
-                    rgba[p * 4 + 3] = src[p];
-                }
-                tex = Texture.FromRgba(img.Width, img.Height, rgba);
-                tex.name = $"glyph {info.Value:X4}@{size}";
+                for (var y = 0; y < img.Height; y++)
+                    for (var x = 0; x < w; x++)
+                    {
+                        byte a = 0;
+                        for (var j = Math.Max(0, x - widen); j <= Math.Min(img.Width - 1, x); j++)
+                            a = Math.Max(a, src[y * img.Width + j]);
+                        var p = (y * w + x) * 4;
+                        rgba[p] = rgba[p + 1] = rgba[p + 2] = 255;
+                        rgba[p + 3] = a;
+                    }
+                tex = Texture.FromRgba(w, img.Height, rgba);
+                tex.name = $"glyph {info.Value:X4}@{size}{(heavy ? " heavy" : "")}";
             }
             into[info.Value] = new GlyphQuad
             {
                 atlas = tex,
-                source = new Rect(0, 0, img.Width, img.Height),
+                source = new Rect(0, 0, w, img.Height),
                 offsetX = info.OffsetX * scale, offsetY = info.OffsetY * scale,
-                width = img.Width * scale, height = img.Height * scale,
-                advance = (info.AdvanceX == 0 ? img.Width : info.AdvanceX) * scale,
+                width = w * scale, height = img.Height * scale,
+                advance = ((info.AdvanceX == 0 ? img.Width : info.AdvanceX) + widen) * scale,
                 loadedSize = size,
             };
         }

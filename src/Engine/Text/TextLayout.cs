@@ -55,7 +55,8 @@ public static class TextLayout
         {
             var e = text[i];
             var size = fontSize * e.sizeScale * (e.superscript ? supScale : 1f);
-            var face = Fonts.IsChinese(e.codepoint) ? FontFace.Chinese : (bold || e.bold) ? FontFace.Bold : FontFace.Regular;
+            var heavy = bold || e.bold;
+            var face = Fonts.IsChinese(e.codepoint) ? (heavy ? FontFace.ChineseBold : FontFace.Chinese) : heavy ? FontFace.Bold : FontFace.Regular;
             float adv;
             if (e.sprite != null) adv = size * e.sprite.rect.width / MathF.Max(1, e.sprite.rect.height) + size * 0.08f;
             else if (e.isBreak) adv = 0;
