@@ -40,7 +40,7 @@ var cpus = new List<double>();
 double lastCpu = -1;
 long allocBefore = 0, allocAfter = 0;
 int gcBefore = 0, gcAfter = 0, items = 0, labels = 0, weather = -1;
-GameParts.Add("bench-probe", 999, g => new SceneObject("probe").AddComponent<Probe>().onFrame = () =>
+GameParts.Add("bench-probe", g => new SceneObject("probe").AddComponent<Probe>().onFrame = () =>
 {
     if (FrameTimings.framesDrawn == warmUp)
     {

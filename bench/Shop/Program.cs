@@ -37,7 +37,7 @@ var open = new List<double>();
 var second = new List<double>();
 int rows = 0;
 long start = warmUp + frames / 2;
-GameParts.Add("bench-probe", 999, g => new SceneObject("probe").AddComponent<Probe>().onFrame = () =>
+GameParts.Add("bench-probe", g => new SceneObject("probe").AddComponent<Probe>().onFrame = () =>
 {
     long n = FrameTimings.framesDrawn;
     double cost = FrameTimings.update + FrameTimings.submit;

@@ -125,8 +125,6 @@ public sealed partial class Theme : Component
     public IEnumerable<(string tag, Sprite sprite)> SpriteTags() =>
         IconPainter.symbols.Select(n => ($"ui-icon-{n}", sprites[$"ui-icon-{n}"]));
 
-    partial void RegisterSpriteTags();
-
     /// <summary>A tile material tinted by a colour scheme; the scene's colour manager animates these colours.</summary>
     public static Material TileMaterial(ColorScheme s) => Material.MaskTint(ToColor(s.tileR), ToColor(s.tileG), ToColor(s.tileB));
 

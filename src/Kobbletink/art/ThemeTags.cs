@@ -5,7 +5,7 @@ namespace Facade;
 public sealed partial class Theme
 {
     /// <summary>The texts' inline icons ("&lt;sprite name=ui-icon-coin&gt;" and the others) show the theme's pictures.</summary>
-    partial void RegisterSpriteTags()
+    void RegisterSpriteTags()
     {
         foreach (var (tag, sprite) in SpriteTags()) Engine.SpriteTags.Register(tag, sprite);
     }

@@ -8,9 +8,6 @@ namespace Facade;
 /// the sell box, and the pointer look.</summary>
 public static class BoardPart
 {
-    [System.Runtime.CompilerServices.ModuleInitializer]
-    internal static void Register() => GameParts.Add("board", 100, Build);
-
     public static void Build(Game game)
     {
         Monster.dragging = null;

@@ -3,7 +3,7 @@ using Engine;
 namespace Facade;
 
 /// <summary>The board's pieces that the scene keeps (the sell box, the coin labels, the tile lookup) and
-/// the scene's hooks into the board views.</summary>
+/// what the scene driver asks of the board views.</summary>
 public partial class Game
 {
     /// <summary>Tile views by row (y) then column (x).</summary>
@@ -25,39 +25,41 @@ public partial class Game
         row[x] = view;
     }
 
-    partial void AddTileView(Logic.Tile tile) => Tile.Create(tile);
+    void AddTileView(Logic.Tile tile) => Tile.Create(tile);
 
-    partial void AddStructureView(Logic.Structure structure) => Structure.Create(structure);
+    void AddStructureView(Logic.Structure structure) => Structure.Create(structure);
 
-    partial void AddMonsterView(Logic.Monster monster, bool animated) =>
+    void AddMonsterView(Logic.Monster monster, bool animated) =>
         Monster.Create(monster, animated ? Monster.InitMode.SPAWN : Monster.InitMode.NONE);
 
-    partial void AddChestView(Logic.Chest chest, bool animated) => Chest.Create(chest, animated);
+    void AddChestView(Logic.Chest chest, bool animated) => Chest.Create(chest, animated);
 
-    partial void IsTileHighlighted(Logic.Tile tile, ref bool highlighted) =>
-        highlighted = tile.facadeObject is Tile { isDestroyed: false } v && v.highlight.activeSelf;
+    /// <summary>Whether the tile's view currently highlights it as land that can be revealed.</summary>
+    static bool IsTileHighlighted(Logic.Tile tile) =>
+        tile.facadeObject is Tile { isDestroyed: false } v && v.highlight.activeSelf;
 
-    partial void CheckTileShadows()
+    void CheckTileShadows()
     {
         foreach (var row in tiles.Values)
             foreach (var v in row.Values)
                 if (v is { isDestroyed: false }) v.CheckShadows();
     }
 
-    partial void ShowMergeIndicator(Logic.Monster monster) => (monster.facadeObject as Monster)?.ShowMergeIndicator();
+    static void ShowMergeIndicator(Logic.Monster monster) => (monster.facadeObject as Monster)?.ShowMergeIndicator();
 
-    partial void CountDownMergeSequence(float deltaTime) => Monster.TickMergeReset(deltaTime);
+    static void CountDownMergeSequence(float deltaTime) => Monster.TickMergeReset(deltaTime);
 
-    partial void IsDragging(ref bool dragging) => dragging = Monster.dragging != null;
+    /// <summary>Whether a robot is being dragged.</summary>
+    static bool dragging => Monster.dragging != null;
 
-    partial void ResetBoardViews()
+    void ResetBoardViews()
     {
         Monster.dragging = null;
         showSellExitAnim = false;
         if (sellBox is { isDestroyed: false }) sellBox.SetActive(false);
     }
 
-    partial void PlaySellBox(string state)
+    void PlaySellBox(string state)
     {
         if (sellAnimator is { isDestroyed: false } a && a.sceneObject.activeInHierarchy) a.Play(state);
     }

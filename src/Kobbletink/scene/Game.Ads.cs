@@ -13,7 +13,4 @@ public partial class Game
         bannerVisible = visible;
         if (instance is { hud: { } hud }) hud.offsetMax = new Vector2(hud.offsetMax.X, visible ? bannerOffset : 0);
     }
-
-    /// <summary>The ad services have started: the offer wall's placements follow.</summary>
-    public static void InitOfferWall() => InitOfferWallPlacements();
 }

@@ -58,9 +58,7 @@ public partial class Game
             if (outward) topLand = MathF.Max(topLand, p.Y);
             if (tile.id == 1 && data.terrainPoints > 0)
             {
-                bool highlighted = false;
-                IsTileHighlighted(tile, ref highlighted);
-                outward = highlighted;
+                outward = IsTileHighlighted(tile);
             }
             float s = outward ? 1 : -1;
             if (x < 0) p.X -= s * push;

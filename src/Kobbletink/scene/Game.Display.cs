@@ -12,10 +12,8 @@ public partial class Game
     public void ShowCoins(BigInteger coins)
     {
         BigInteger shown = coins;
-        bool open = false; BigInteger held = 0;
-        IdleEarningsState(ref open, ref held);
         if (data.prevEarned is { } pending && pending != 0) shown = coins - pending;
-        else if (open) shown = coins - held;
+        else shown = coins - idleEarningsHeld;
         coinsLabel.text = "<sprite name=ui-icon-coin>" + FormatCoins(shown);
     }
 
@@ -65,8 +63,6 @@ public partial class Game
     /// <summary>The sell box reports a dragged robot entering (true) or leaving it.</summary>
     public void SellHandler(bool over)
     {
-        bool dragging = false;
-        IsDragging(ref dragging);
         if (over && dragging)
         {
             overSellBox = true;

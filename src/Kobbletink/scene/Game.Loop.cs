@@ -16,11 +16,7 @@ public partial class Game
     {
         if (introPopupDelay > 0) introPopupDelay -= Time.unscaledDeltaTime;
 
-        if (!Menus.ButtonShortcut.HandleBackKey() && Input.GetKeyUp(Key.Escape))
-        {
-            bool handled = false;
-            OnBackKey(ref handled);
-        }
+        if (!Menus.ButtonShortcut.HandleBackKey() && Input.GetKeyUp(Key.Escape)) BackKey();
 
         if (data.isHappyHour != prevHappyHour)
         {
@@ -30,8 +26,7 @@ public partial class Game
         }
 
         // the coins the idle-earnings popup held back join the counter once it has closed
-        bool idleOpen = false; System.Numerics.BigInteger held = 0;
-        IdleEarningsState(ref idleOpen, ref held);
+        bool idleOpen = idleEarningsOpen;
         if (_idleEarningsOpen && !idleOpen) ShowCoins(data.coins);
         _idleEarningsOpen = idleOpen;
 

@@ -33,9 +33,7 @@ public partial class Game
             return;
         }
         data.Tick(0, false, true, false);
-        bool open = false; System.Numerics.BigInteger held = 0;
-        IdleEarningsState(ref open, ref held);
-        if (data.prevEarned is { } e && e > 0 && !open) StartRoutine(CoShowIdleEarnings(e));
+        if (data.prevEarned is { } e && e > 0 && !idleEarningsOpen) StartRoutine(CoShowIdleEarnings(e));
     }
 
     static IEnumerator CoCancelNotifications()
@@ -88,12 +86,10 @@ public partial class Game
                 if (today > data.nextDailyReward) data.dailyRewardCounter = 0;
                 if (today >= data.nextDailyReward)
                 {
-                    bool opened = false;
-                    OpenDailyReward(ref opened);
-                    if (opened)
+                    if (OpenDailyReward())
                     {
                         yield return Wait.Frame;
-                        while (DailyRewardOpen()) yield return Wait.Frame;
+                        while (dailyRewardOpen) yield return Wait.Frame;
                         yield return Wait.Seconds(120);
                     }
                 }
@@ -101,12 +97,5 @@ public partial class Game
             yield return Wait.Seconds(5);
             today = Host.Now().Date;
         }
-    }
-
-    bool DailyRewardOpen()
-    {
-        bool open = false;
-        IsDailyRewardOpen(ref open);
-        return open;
     }
 }

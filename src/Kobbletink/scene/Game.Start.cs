@@ -164,9 +164,7 @@ public partial class Game
         for (int i = 0; i < 8; i++) yield return Wait.Frame;
         while (true)
         {
-            bool open = false; BigInteger held = 0;
-            IdleEarningsState(ref open, ref held);
-            if (open) yield break;
+            if (idleEarningsOpen) yield break;
             if (quietMoment) break;
             yield return Wait.Frame;
         }
@@ -180,25 +178,13 @@ public partial class Game
         yield return Wait.Seconds(delay);
         while (true)
         {
-            bool ready = false;
-            IsHomePlacementReady(ref ready);
-            if (modalCount == 0 && ready) { ShowHomePlacement(); yield break; }
+            if (modalCount == 0 && homePlacementReady) { ShowHomePlacement(); yield break; }
             yield return Wait.Frame;
         }
     }
 
     /// <summary>No popup, banner, drag, side menu or intro delay in the way: a popup may open.</summary>
-    public bool quietMoment
-    {
-        get
-        {
-            bool banner = false, dragging = false, sideMenu = false;
-            IsRewardBannerBlocking(ref banner);
-            IsDragging(ref dragging);
-            IsSideMenuOpen(ref sideMenu);
-            return modalCount == 0 && !banner && !dragging && !sideMenu && introPopupDelay <= 0;
-        }
-    }
+    public bool quietMoment => modalCount == 0 && !rewardBannerBlocking && !dragging && !sideMenuOpen && introPopupDelay <= 0;
 
     /// <summary>The end of the opening animation: the first robot is introduced.</summary>
     public void IntroShown()
@@ -212,8 +198,7 @@ public partial class Game
     void TellAboutUnreadableSave()
     {
         if (SaveStore.unreadableCopy is not { } where) return;
-        bool shown = false;
-        ShowAlert(Translator.Translate("save_unreadable_title"), Translator.Translate("save_unreadable", where), ref shown);
+        bool shown = ShowAlert(Translator.Translate("save_unreadable_title"), Translator.Translate("save_unreadable", where));
         // without the popups the notice stands on the display itself
         if (!shown) saveNotice.Show(Translator.Translate("save_unreadable", where));
         SaveStore.unreadableCopy = null;

@@ -1,32 +1,56 @@
+using Facade.Menus;
+
 namespace Facade;
 
 /// <summary>
-/// The pieces of the game scene that other folders own (popups, board views, the tutorial, ...) register
-/// a builder here, usually from a module initialiser; the game scene runs them in order once its layers
-/// exist. Lower orders build first, and among popups a later one sits above an earlier one.
-/// Orders: 0-99 the display, 100-199 the board, 200-299 the tutorial, 300-899 popups, 900+ overlays.
+/// Every part of the game scene that another folder builds, in stacking order: the scene runs the builders
+/// top to bottom once its layers exist, and a part sits above the ones built before it (a popup opened from
+/// another one comes after it). To add a part, write its builder in its own folder and add one line here.
 /// </summary>
 public static class GameParts
 {
-    readonly record struct Part(string name, int order, Action<Game> build);
-    static readonly List<Part> _parts = new();
-
-    public static void Add(string name, int order, Action<Game> build)
+    public static readonly IReadOnlyList<(string name, Action<Game> build)> all = new (string, Action<Game>)[]
     {
-        lock (_parts)
+        // the board and its surroundings, under the display
+        ("board", BoardPart.Build),
+        ("dressing", SceneDressing.BuildPart),
+        ("tutorial", TutorialPart.Build),
+        // the popups, lowest first
+        ("side notifications", Game.BuildSideNotifications),
+        ("shop", ShopPart.Build),
+        ("boosters", BoosterMenusBuild.Build),
+        ("egg popup", RobotPopups.BuildEggPart),
+        ("new level popup", RobotPopups.BuildNewLevelPart),
+        ("daily", DailyMenusBuild.Build),
+        ("upgrade popup", RobotPopups.BuildUpgradePart),
+        ("evolve popup", RobotPopups.BuildEvolvePart),
+        ("reboot", RebootMenusBuild.Build),
+        ("reward popups", Game.BuildRewardPopups),
+        ("mini game 1", MiniGamePanels.BuildShootingPart),
+        ("mini game 2", MiniGamePanels.BuildDoorsPart),
+        // the alert, the transition and the toast over every other popup, then the side menu over them all
+        ("popups", Game.BuildGeneralPopups),
+        ("sidemenu", SideMenuBuild.Build),
+    };
+
+    static readonly List<(string name, Action<Game> build)> _extras = new();
+
+    /// <summary>A part from outside the game (a benchmark's probe): built after the listed ones, on top.</summary>
+    public static void Add(string name, Action<Game> build)
+    {
+        lock (_extras)
         {
-            _parts.RemoveAll(p => p.name == name);
-            _parts.Add(new Part(name, order, build));
+            _extras.RemoveAll(p => p.name == name);
+            _extras.Add((name, build));
         }
     }
 
-    /// <summary>Runs every registered builder, by order then name.</summary>
+    /// <summary>Runs every builder, the listed parts first, in order.</summary>
     public static void BuildAll(Game game)
     {
-        Part[] parts;
-        lock (_parts) parts = _parts.OrderBy(p => p.order).ThenBy(p => p.name, StringComparer.Ordinal).ToArray();
-        foreach (var p in parts) p.build(game);
+        foreach (var (_, build) in all) build(game);
+        (string name, Action<Game> build)[] extras;
+        lock (_extras) extras = _extras.ToArray();
+        foreach (var (_, build) in extras) build(game);
     }
-
-    public static IEnumerable<string> names { get { lock (_parts) return _parts.Select(p => p.name).ToArray(); } }
 }

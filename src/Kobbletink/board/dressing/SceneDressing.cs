@@ -10,8 +10,8 @@ namespace Facade;
 /// </summary>
 public static class SceneDressing
 {
-    [System.Runtime.CompilerServices.ModuleInitializer]
-    internal static void Register() => GameParts.Add("dressing", 150, g =>
+    /// <summary>The dressing as a part of the game scene (see <see cref="GameParts"/>).</summary>
+    internal static void BuildPart(Game g)
     {
         var d = Build(g.theme);
         g.colorManager = d.colors;
@@ -22,7 +22,7 @@ public static class SceneDressing
         if (g.sky != null) g.sky.sceneObject.SetActive(false);
         // a shake for scene content that asks for one (CameraRumble.instance.Rumble(seconds))
         if (g.cam != null) g.cam.sceneObject.AddComponent<CameraRumble>();
-    });
+    }
 
     public sealed record Parts(SceneObject root, Gradient background, ColorManager colors, WeatherManager weather, SceneObject clouds);
 

@@ -11,13 +11,14 @@ public static class MiniGamePanels
     [System.Runtime.CompilerServices.ModuleInitializer]
     internal static void Register()
     {
-        GameParts.Add("mini game 1", 640, g => g.miniGame1 = BuildShooting(g.popupLayer.sceneObject, g.theme));
-        GameParts.Add("mini game 2", 641, g => g.miniGame2 = BuildDoors(g.popupLayer.sceneObject, g.theme));
         PopupPreview.Add("minigame1", g => g.miniGame1.Show(1000, 3000));
         PopupPreview.Add("minigame1-result", g => { g.miniGame1.Show(1000, 3000); g.miniGame1.Shoot(); });
         PopupPreview.Add("minigame2", g => g.miniGame2.Show(1000, 3000));
         PopupPreview.Add("minigame2-result", g => { g.miniGame2.Show(1000, 3000); g.miniGame2.OpenDoor(g.miniGame2.doors[1]!); });
     }
+
+    internal static void BuildShootingPart(Game g) => g.miniGame1 = BuildShooting(g.popupLayer.sceneObject, g.theme);
+    internal static void BuildDoorsPart(Game g) => g.miniGame2 = BuildDoors(g.popupLayer.sceneObject, g.theme);
 
     static readonly Vector2 Size = new(1040, 1560);
     static readonly Color Gold = Color.FromHex("#FFC53A"), Prize = Color.FromHex("#E8740C");

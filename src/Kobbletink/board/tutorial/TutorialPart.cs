@@ -14,10 +14,7 @@ static class TutorialPart
     /// <summary>The same in a wide window, where the top of the screen holds no counter.</summary>
     const float WideBannerTop = 30;
 
-    [System.Runtime.CompilerServices.ModuleInitializer]
-    internal static void Register() => GameParts.Add("tutorial", 200, Build);
-
-    static void Build(Game game)
+    internal static void Build(Game game)
     {
         var ui = PopupKit.Of(game);
         var root = new SceneObject("Tutorial", game.hud.sceneObject);

@@ -9,17 +9,15 @@ namespace Facade;
 /// <summary>Builds the booster popup and the display's strip of running boosters.</summary>
 static class BoosterMenusBuild
 {
-    const int Order = 420;
     static readonly Color Running = Color.FromHex("#E6FBEA"), Ink = PopupKit.ink;
 
     [System.Runtime.CompilerServices.ModuleInitializer]
     internal static void Register()
     {
-        GameParts.Add("boosters", Order, Build);
         PopupPreview.Add("boosters", g => g.boosterPopup.Show());
     }
 
-    static void Build(Game game)
+    internal static void Build(Game game)
     {
         var kit = PopupKit.Of(game);
         game.boosterPopup = BuildPopup(game, kit);

@@ -9,21 +9,19 @@ namespace Facade;
 /// <summary>Builds the daily-reward calendar and the goals popup, and binds the display's goals button.</summary>
 static class DailyMenusBuild
 {
-    const int Order = 440;
     static readonly Color CardColor = Color.FromHex("#EEF1FA"), TodayColor = Color.FromHex("#FFF4D6"),
         DoneColor = Color.FromHex("#E4F7E8"), Gold = Color.FromHex("#FFC83D"), Ink = PopupKit.ink;
 
     [System.Runtime.CompilerServices.ModuleInitializer]
     internal static void Register()
     {
-        GameParts.Add("daily", Order, Build);
         // the preview opens today's reward of the state it runs on: use a data folder of its own
         PopupPreview.Add("daily-reward", g => { Game.data.nextDailyReward = Logic.Host.Now().Date; g.dailyReward.Show(); });
         PopupPreview.Add("goals", g => g.goalsPopup.Show());
         PopupPreview.Add("quick-merge-explanation", g => ((GenericPopup)g.dailyReward.boosterExplanation!).Show());
     }
 
-    static void Build(Game game)
+    internal static void Build(Game game)
     {
         var kit = PopupKit.Of(game);
         game.dailyReward = BuildDaily(game, kit);

@@ -7,14 +7,16 @@ public partial class Game
     public DailyRewardPopup dailyReward = null!;
     public GoalsPopup goalsPopup = null!;
 
-    partial void OpenDailyReward(ref bool opened)
+    /// <summary>Opens the daily-reward popup; false while it is not built.</summary>
+    bool OpenDailyReward()
     {
-        if (dailyReward == null) return;
+        if (dailyReward == null) return false;
         dailyReward.Show();
-        opened = true;
+        return true;
     }
 
-    partial void SettlePendingRewards() => dailyReward?.Settle();
+    /// <summary>Pays what an open popup has taken from the state but not yet paid, before a save.</summary>
+    void SettlePendingRewards() => dailyReward?.Settle();
 
-    partial void IsDailyRewardOpen(ref bool open) => open = dailyReward != null && dailyReward.visible;
+    bool dailyRewardOpen => dailyReward is { visible: true };
 }

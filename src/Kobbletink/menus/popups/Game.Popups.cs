@@ -33,22 +33,24 @@ public partial class Game
         quitPopup.Show();
     }
 
+    // the notifications sit low among the popups, the alert, the transition and the toast on top
+    internal static void BuildSideNotifications(Game g) => g.notifications = SideNotifications.Build(g);
+
+    internal static void BuildGeneralPopups(Game g)
+    {
+        g.notificationsPopup = NotificationsPopup.Build(g);
+        g.updateApp = UpdateAppPopup.Build(g);
+        g.rebootConfirmation = ConfirmationPopup.Build(g, "Reboot Confirmation", "reboot_confirmation_title", "reboot_confirmation_text");
+        g.quitPopup = QuitPopup.Build(g);
+        g.alertPopup = AlertPopup.Build(g);
+        g.toast = Toast.Build(g);
+        g.transtion = Transition.Build(g);
+        PopupPreview.Attach(g);
+    }
+
     [System.Runtime.CompilerServices.ModuleInitializer]
     internal static void RegisterPopups()
     {
-        // the notifications sit low among the popups, the alert, the transition and the toast on top
-        GameParts.Add("side notifications", 300, g => g.notifications = SideNotifications.Build(g));
-        GameParts.Add("popups", 800, g =>
-        {
-            g.notificationsPopup = NotificationsPopup.Build(g);
-            g.updateApp = UpdateAppPopup.Build(g);
-            g.rebootConfirmation = ConfirmationPopup.Build(g, "Reboot Confirmation", "reboot_confirmation_title", "reboot_confirmation_text");
-            g.quitPopup = QuitPopup.Build(g);
-            g.alertPopup = AlertPopup.Build(g);
-            g.toast = Toast.Build(g);
-            g.transtion = Transition.Build(g);
-            PopupPreview.Attach(g);
-        });
         PopupPreview.Add("alert", g => g.alertPopup.Show("oops", "no_videos_available"));
         PopupPreview.Add("quit", g => g.quitPopup.Show());
         PopupPreview.Add("reboot-confirmation", g => g.rebootConfirmation.Show(_ => { }));
@@ -64,21 +66,17 @@ public partial class Game
         });
     }
 
-    // ---- the scene driver's hooks ----
-    partial void OnBackKey(ref bool handled)
+    // ---- what the scene driver asks of them ----
+    /// <summary>Shows an alert with a title and a text; false while the popups are not built.</summary>
+    bool ShowAlert(string title, string text)
     {
-        BackKey();
-        handled = true;
-    }
-
-    partial void ShowAlert(string title, string text, ref bool shown)
-    {
+        if (alertPopup == null) return false;
         alertPopup.ShowTexts(title, text);
-        shown = true;
+        return true;
     }
 
-    // the scene driver plays the event's sound itself when it happens
-    partial void QueueSideNotification(string text, string? icon) => notifications.Show(text, false, Vellamor.SoundEvent.Null, icon);
+    /// <summary>Queues a side notification with an icon name (or none); the scene driver plays the event's sound itself.</summary>
+    void QueueSideNotification(string text, string? icon) => notifications.Show(text, false, Vellamor.SoundEvent.Null, icon);
 
-    partial void OpenUpdatePopup() => updateApp.Show();
+    void OpenUpdatePopup() => updateApp.Show();
 }

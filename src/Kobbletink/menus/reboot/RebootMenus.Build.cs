@@ -8,17 +8,15 @@ namespace Facade;
 /// <summary>Builds the reboot popup and binds the display's reboot button.</summary>
 static class RebootMenusBuild
 {
-    const int Order = 460;
     static readonly Color Ink = PopupKit.ink, Tile = Color.FromHex("#EEF1FA");
 
     [System.Runtime.CompilerServices.ModuleInitializer]
     internal static void Register()
     {
-        GameParts.Add("reboot", Order, Build);
         PopupPreview.Add("reboot", g => g.rebootPopup.Show());
     }
 
-    static void Build(Game game)
+    internal static void Build(Game game)
     {
         var kit = PopupKit.Of(game);
         game.rebootPopup = BuildPopup(game, kit);

@@ -19,24 +19,25 @@ public partial class Game
     public SellPopup sellPopup = null!;
     public JobPopup jobPopup = null!;
 
+    internal static void BuildRewardPopups(Game g)
+    {
+        g.luckyMergePopup = LuckyMergePopup.Build(g);
+        g.sellPopup = SellPopup.Build(g);
+        g.jobPopup = JobPopup.Build(g);
+        g.freeTicketsPopup = FreeTicketsPopup.Build(g);
+        g.popupLayer.sceneObject.AddComponent<FreeGemsOffer>().game = g;
+        g.gemsPopup = GemsPopup.Build(g);
+        g.doubleEarningsPopup = DoubleEarningsPopup.Build(g);
+        g.giftPopup = GiftPopup.Build(g);
+        g.earnedPopup = EarnedPopup.Build(g);
+        // the banners come above the popups they follow
+        g.triplePopup = TriplePopup.Build(g, "Triple Popup", "<sprite name=ui-icon-coin> +", SoundEvent.CollectCoins, "structure/glow");
+        g.triplePopupGem = TriplePopup.Build(g, "Triple Popup Gem", "<sprite name=ui-icon-gem> +", SoundEvent.CollectGems, "structure/glow");
+    }
+
     [System.Runtime.CompilerServices.ModuleInitializer]
     internal static void RegisterRewards()
     {
-        GameParts.Add("reward popups", 600, g =>
-        {
-            g.luckyMergePopup = LuckyMergePopup.Build(g);
-            g.sellPopup = SellPopup.Build(g);
-            g.jobPopup = JobPopup.Build(g);
-            g.freeTicketsPopup = FreeTicketsPopup.Build(g);
-            g.popupLayer.sceneObject.AddComponent<FreeGemsOffer>().game = g;
-            g.gemsPopup = GemsPopup.Build(g);
-            g.doubleEarningsPopup = DoubleEarningsPopup.Build(g);
-            g.giftPopup = GiftPopup.Build(g);
-            g.earnedPopup = EarnedPopup.Build(g);
-            // the banners come above the popups they follow
-            g.triplePopup = TriplePopup.Build(g, "Triple Popup", "<sprite name=ui-icon-coin> +", SoundEvent.CollectCoins, "structure/glow");
-            g.triplePopupGem = TriplePopup.Build(g, "Triple Popup Gem", "<sprite name=ui-icon-gem> +", SoundEvent.CollectGems, "structure/glow");
-        });
         PopupPreview.Add("earned", g =>
         {
             // as after an absence: a third level reached, the earnings already in the coins
@@ -62,24 +63,24 @@ public partial class Game
         PopupPreview.Add("job", g => g.jobPopup.Show());
     }
 
-    // ---- the scene driver's hooks ----
-    partial void OpenIdleEarnings(BigInteger earnings) => earnedPopup.Show(earnings);
+    // ---- what the scene driver asks of them ----
+    void OpenIdleEarnings(BigInteger earnings) => earnedPopup.Show(earnings);
 
-    partial void IdleEarningsState(ref bool open, ref BigInteger earned)
-    {
-        if (earnedPopup == null) return;
-        open = earnedPopup.visible;
-        earned = earnedPopup.earned;
-    }
+    /// <summary>Whether the idle-earnings popup is open.</summary>
+    bool idleEarningsOpen => earnedPopup is { visible: true };
 
-    partial void IsRewardBannerBlocking(ref bool blocking) =>
-        blocking = triplePopup is { preventCertainPopups: true } || triplePopupGem is { preventCertainPopups: true };
+    /// <summary>What the open idle-earnings popup still holds back from the coin counter (0 when closed).</summary>
+    BigInteger idleEarningsHeld => idleEarningsOpen ? earnedPopup.earned : 0;
 
-    partial void IsHomePlacementReady(ref bool ready) => ready = TapJoyPlacements.placementHome is { isContentReady: true };
+    /// <summary>Whether a reward banner is on screen and holds popups back.</summary>
+    bool rewardBannerBlocking => triplePopup is { preventCertainPopups: true } || triplePopupGem is { preventCertainPopups: true };
 
-    partial void ShowHomePlacement() => TapJoyPlacements.Show(TapJoyPlacements.placementHome);
+    static bool homePlacementReady => TapJoyPlacements.placementHome is { isContentReady: true };
 
-    static partial void InitOfferWallPlacements() => TapJoyPlacements.Init();
+    static void ShowHomePlacement() => TapJoyPlacements.Show(TapJoyPlacements.placementHome);
 
-    partial void ShowGemsBanner(int gems) => triplePopupGem.Show(gems.ToString("n0", CultureInfo.CurrentCulture));
+    /// <summary>The ad services have started: the offer wall's placements follow.</summary>
+    public static void InitOfferWall() => TapJoyPlacements.Init();
+
+    void ShowGemsBanner(int gems) => triplePopupGem.Show(gems.ToString("n0", CultureInfo.CurrentCulture));
 }

@@ -9,5 +9,5 @@ public partial class Game
     public UpgradeVersionPopup upgradeVersionPopup = null!;
     public EvolvePopup evolvePopup = null!;
 
-    partial void OpenNewLevel(Logic.Monster monster) => newLevelReachedPopup?.Show(monster);
+    void OpenNewLevel(Logic.Monster monster) => newLevelReachedPopup?.Show(monster);
 }

@@ -8,18 +8,20 @@ namespace Facade.Menus;
 /// <summary>Builds the egg, new-level, upgrade and evolve popups in the game scene.</summary>
 public static class RobotPopups
 {
+    internal static void BuildEggPart(Game g) => g.eggOpenPopup = BuildEgg(g.popupLayer.sceneObject, g.theme);
+    internal static void BuildNewLevelPart(Game g) => g.newLevelReachedPopup = BuildNewLevel(g.popupLayer.sceneObject, g.theme);
+    internal static void BuildUpgradePart(Game g) => g.upgradeVersionPopup = BuildUpgrade(g.popupLayer.sceneObject, g.theme);
+
+    /// <summary>Above the upgrade popup that opens it.</summary>
+    internal static void BuildEvolvePart(Game g)
+    {
+        g.evolvePopup = BuildEvolve(g.popupLayer.sceneObject, g.theme);
+        if (g.upgradeVersionPopup != null) Link(g.upgradeVersionPopup, g.evolvePopup);
+    }
+
     [System.Runtime.CompilerServices.ModuleInitializer]
     internal static void Register()
     {
-        GameParts.Add("egg popup", 420, g => g.eggOpenPopup = BuildEgg(g.popupLayer.sceneObject, g.theme));
-        GameParts.Add("new level popup", 430, g => g.newLevelReachedPopup = BuildNewLevel(g.popupLayer.sceneObject, g.theme));
-        GameParts.Add("upgrade popup", 440, g => g.upgradeVersionPopup = BuildUpgrade(g.popupLayer.sceneObject, g.theme));
-        // above the upgrade popup that opens it
-        GameParts.Add("evolve popup", 450, g =>
-        {
-            g.evolvePopup = BuildEvolve(g.popupLayer.sceneObject, g.theme);
-            if (g.upgradeVersionPopup != null) Link(g.upgradeVersionPopup, g.evolvePopup);
-        });
         PopupPreview.Add("egg", g => g.eggOpenPopup.Show(PreviewRobot(g, 0)));
         PopupPreview.Add("new-level", g => g.newLevelReachedPopup.Show(PreviewRobot(g, 0)));
         PopupPreview.Add("upgrade", g => g.upgradeVersionPopup.Show(PreviewRobot(g, 0).level));

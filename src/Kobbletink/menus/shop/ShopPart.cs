@@ -3,10 +3,7 @@ namespace Facade.Menus;
 /// <summary>Puts the shop into the game scene and lets the display's shop button open it.</summary>
 static class ShopPart
 {
-    [System.Runtime.CompilerServices.ModuleInitializer]
-    internal static void Register() => GameParts.Add("shop", 400, Build);
-
-    static void Build(Game game)
+    internal static void Build(Game game)
     {
         var shop = ShopPopup.Build(game);
         game.shop = shop;

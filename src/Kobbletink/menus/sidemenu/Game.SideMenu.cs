@@ -6,7 +6,7 @@ public partial class Game
 {
     public SideMenu sideMenu = null!;
 
-    partial void IsSideMenuOpen(ref bool open) => open = sideMenu != null && sideMenu.visible;
+    bool sideMenuOpen => sideMenu is { visible: true };
 
     /// <summary>Whether this frame's Escape closed (or closes now) the side menu, so the board leaves it alone.</summary>
     bool SideMenuTakesBackKey() => sideMenu is { isDestroyed: false } menu && menu.TakeBackKey();

@@ -8,7 +8,6 @@ namespace Facade;
 /// <summary>Builds the side menu (statistics, switches, language, links, keys, start over) and its key handler.</summary>
 static class SideMenuBuild
 {
-    const int Order = 880;
     public const float Width = 1080;
     static readonly Color Back = Color.FromHex("#F4F1FF"), Card = Color.white, Ink = PopupKit.ink,
         Header = Color.FromHex("#6A4FE0"), Dim = new(0.08f, 0.05f, 0.16f, 0.45f);
@@ -16,12 +15,11 @@ static class SideMenuBuild
     [System.Runtime.CompilerServices.ModuleInitializer]
     internal static void Register()
     {
-        GameParts.Add("sidemenu", Order, Build);
         PopupPreview.Add("side-menu", g => g.sideMenu.Toggle());
         PopupPreview.Add("reset-confirmation", g => g.sideMenu.Reset());
     }
 
-    static void Build(Game game)
+    internal static void Build(Game game)
     {
         var kit = PopupKit.Of(game);
         var layer = game.popupLayer.sceneObject;
