@@ -10,8 +10,6 @@ public static class ArtCatalogue
     public const int decorations = 6, flameFrames = 3, clouds = 3;
     public static readonly string[] tileOverlays =
         ["highlight", "max", "message", "glow", "shadow-left", "shadow-right", "shadow-both", "water", "snow", "levelup", "lucky", "lucky-zh"];
-    public static readonly string[] weather = ["dust", "firefly", "rain", "splash", "snow", "ember"];
-    public static readonly string[] overlays = ["dust", "rain", "night", "inferno"];
 
     /// <summary>Nine-slice borders in pixels (left, bottom, right, top) of the pictures that stretch.</summary>
     public static readonly IReadOnlyDictionary<string, (int left, int bottom, int right, int top)> borders = Borders();
@@ -78,9 +76,7 @@ public static class ArtCatalogue
         list.Add(P("structure/xpbar-bg", 200, 30, PiecePainter.XpBarBack, 0.5f, 0.5f));
         list.Add(P("structure/xpbar", 188, 18, PiecePainter.XpBarFill, 0f, 0.5f));
 
-        list.Add(P("chest/gift", 200, 200, PiecePainter.Gift, 0.5f, 0.08f, 110));
-        list.Add(P("chest/chest", 200, 200, PiecePainter.Chest, 0.5f, 0.08f, 110));
-        list.Add(P("chest/arcade", 200, 200, PiecePainter.Arcade, 0.5f, 0.08f, 110));
+        foreach (var kind in ChestKinds.all) list.Add(P(kind.picture, 200, 200, kind.draw, 0.5f, 0.08f, 110));
         list.Add(P("egg/drop", 180, 180, PiecePainter.EggDrop, 0.5f, 0.07f, 110));
         list.Add(P("egg/store", 180, 180, PiecePainter.EggStore, 0.5f, 0.07f, 110));
         list.Add(P("egg/burst", 160, 160, PiecePainter.CrackBurst));
@@ -123,7 +119,8 @@ public static class ArtCatalogue
         list.Add(P("weather/splash", 48, 28, WeatherPainter.Splash));
         list.Add(P("weather/snow", 40, 40, WeatherPainter.Snowflake));
         list.Add(P("weather/ember", 40, 40, WeatherPainter.Ember));
-        foreach (var o in overlays) { var k = o; list.Add(P($"overlay/{k}", 270, 480, (c, w, h) => WeatherPainter.Overlay(c, w, h, k), ppu: 10)); }
+        foreach (var kind in WeatherKinds.all)
+            if (kind.overlayPicture is { } overlay) { var k = kind.name; list.Add(P(overlay, 270, 480, (c, w, h) => WeatherPainter.Overlay(c, w, h, k), ppu: 10)); }
         for (int i = 0; i < clouds; i++) { int k = i; list.Add(P($"cloud/{k}", 420, 200, (c, w, h) => WeatherPainter.Cloud(c, w, h, k), ppu: 60)); }
         return list;
     }

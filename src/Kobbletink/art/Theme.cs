@@ -34,20 +34,19 @@ public sealed partial class Theme : Component
     /// <summary>Pictures of the "barrel" structure by level (0, the tree, to 12).</summary>
     public Sprite[] structureSprites = [];
     public Sprite structureGlow = null!, structureBox = null!, xpBar = null!, xpBarBg = null!;
-    /// <summary>Chest looks by chest type: GIFT, CHEST, ARCADE.</summary>
-    public Sprite[] chestSprites = [];
+    /// <summary>Chest looks by kind (see <see cref="ChestKinds"/>).</summary>
+    public readonly Dictionary<Logic.Chest.Type, Sprite> chestSprites = new();
     public Sprite sellBox = null!, coinsLabel = null!;
     public Sprite mergeHint = null!, sleeping = null!, hand = null!, fastForwardPointer = null!;
 
     // ---- atmosphere ----
     public IReadOnlyList<ColorScheme> schemes = ColorSchemes.authored;
-    public IReadOnlyList<int> weatherPerCharacter = ColorSchemes.weatherPerCharacter;
+    public IReadOnlyList<WeatherManager.WeatherType> weatherPerCharacter = ColorSchemes.weatherPerCharacter;
     public Sprite[] clouds = [];
-    /// <summary>Particle pictures by WeatherManager.WeatherType value (0 none, 1 dust, 2 fireflies, 3 rain,
-    /// 4 snow, 5 night, 6 inferno); null where a weather has none.</summary>
-    public Sprite?[] weatherParticles = new Sprite?[7];
-    /// <summary>Full-screen overlays by weather type; null where a weather has none.</summary>
-    public Sprite?[] weatherOverlays = new Sprite?[7];
+    /// <summary>Particle pictures by weather (see <see cref="WeatherKinds"/>).</summary>
+    public readonly Dictionary<WeatherManager.WeatherType, Sprite> weatherParticles = new();
+    /// <summary>Full-screen overlays by weather; a weather without one is missing.</summary>
+    public readonly Dictionary<WeatherManager.WeatherType, Sprite> weatherOverlays = new();
     public Sprite rainSplash = null!;
 
     // ---- interface ----
@@ -62,6 +61,8 @@ public sealed partial class Theme : Component
     public Sprite Get(string name) => sprites[name];
 
     /// <summary>The picture of a robot: the stage follows the version (below 10, below 20, 20 and above).</summary>
+    public Sprite? ChestSprite(Logic.Chest.Type type) => chestSprites.GetValueOrDefault(type);
+
     public Sprite MonsterSprite(int level, int version) => SpritesForVersion(version)[level];
 
     public Sprite[] SpritesForVersion(int version) =>
@@ -106,12 +107,15 @@ public sealed partial class Theme : Component
 
         structureSprites = Enumerable.Range(0, 13).Select(l => s[$"structure/{l}"]).ToArray();
         structureGlow = s["structure/glow"]; structureBox = s["structure/box"]; xpBar = s["structure/xpbar"]; xpBarBg = s["structure/xpbar-bg"];
-        chestSprites = [s["chest/gift"], s["chest/chest"], s["chest/arcade"]];
+        foreach (var kind in ChestKinds.all) chestSprites[kind.type] = s[kind.picture];
         sellBox = s["sellbox"]; coinsLabel = s["label/coins"];
         mergeHint = s["marker/merge"]; sleeping = s["marker/sleep"]; hand = s["pointer/hand"]; fastForwardPointer = s["pointer/fastforward"];
         clouds = Enumerable.Range(0, ArtCatalogue.clouds).Select(i => s[$"cloud/{i}"]).ToArray();
-        weatherParticles = [null, s["weather/dust"], s["weather/firefly"], s["weather/rain"], s["weather/snow"], s["weather/firefly"], s["weather/ember"]];
-        weatherOverlays = [null, s["overlay/dust"], null, s["overlay/rain"], null, s["overlay/night"], s["overlay/inferno"]];
+        foreach (var kind in WeatherKinds.all)
+        {
+            weatherParticles[kind.type] = s[kind.particles];
+            if (kind.overlayPicture is { } overlay) weatherOverlays[kind.type] = s[overlay];
+        }
         rainSplash = s["weather/splash"];
         foreach (var (name, (l, b, r, t)) in ArtCatalogue.borders) s[name].border = new System.Numerics.Vector4(l, b, r, t);
 

@@ -244,8 +244,9 @@ public static class BoardTemplates
         col.radius = 0.9f;
         view.shadow = Picture(root, "shadow", t.shadows[0], 0, new Vector2(0, 0.05f), 0.7f).sceneObject;
         var body = new SceneObject("body", root);
-        view.versions = t.chestSprites.Select((s, i) => Picture(body, "version" + i, s, 2, default, 0.85f).sceneObject).ToArray();
-        view.sprite = view.versions[0].GetComponent<SpriteRenderer>()!;
+        foreach (var kind in ChestKinds.all)
+            view.versions[kind.type] = Picture(body, kind.name, t.ChestSprite(kind.type), 2, default, 0.85f).sceneObject;
+        view.sprite = view.versions[Logic.Chest.kinds[0]].GetComponent<SpriteRenderer>()!;
         view.animator = root.AddComponent<Animator>();
         var spawn = new AnimationClip("Spawn", 0.55f);
         spawn.Scale("body").Key(0, new Vector2(0.1f, 0.1f)).Key(0.3f, new Vector2(1.15f, 0.9f)).Key(0.55f, Vector2.One);

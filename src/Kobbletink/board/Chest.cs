@@ -13,8 +13,8 @@ public class Chest : Entity, IPointerDownHandler
     public SceneObject shadow = null!;
     public Animator animator = null!;
     public readonly int SPAWN = Animator.StringToHash("Spawn"), IDLE = Animator.StringToHash("Idle");
-    /// <summary>One look per chest type (GIFT, CHEST, ARCADE).</summary>
-    public SceneObject[] versions = [];
+    /// <summary>One look per chest kind.</summary>
+    public Dictionary<Logic.Chest.Type, SceneObject> versions = new();
 
     bool _opened;
 
@@ -29,8 +29,8 @@ public class Chest : Entity, IPointerDownHandler
             SoundManager.Play(SoundEvent.SpawnChest);
         }
         else animator.Play(IDLE);
-        for (int i = 0; i < versions.Length; i++) versions[i].SetActive(i == (int)chest.type);
-        if ((int)chest.type < versions.Length) sprite = versions[(int)chest.type].GetComponent<SpriteRenderer>() ?? sprite;
+        foreach (var (type, look) in versions) look.SetActive(type == chest.type);
+        if (versions.TryGetValue(chest.type, out var shown)) sprite = shown.GetComponent<SpriteRenderer>() ?? sprite;
     }
 
     public static Chest? Create(Logic.Chest c, bool spawn)
@@ -73,30 +73,12 @@ public class Chest : Entity, IPointerDownHandler
         if (_opened || isDestroyed || chest == null || !Game.data.chests.Contains(chest)) return;
         if (CanvasHandler.IsPointerOverUIObject() || Monster.dragging != null) return;
         _opened = true;
-        var data = Game.data;
-        var basePrice = BasePrice();
-        switch (chest.type)
-        {
-            case Logic.Chest.Type.GIFT:
-                int p = (int)(Range(0.1f, 0.25f) * 100);
-                var amount = GiftAmount(basePrice, p);
-                data.coins += amount;
-                Game.instance?.giftPopup?.Show(amount);
-                break;
-            case Logic.Chest.Type.CHEST:
-                Game.instance?.miniGame2?.Show(basePrice / 6, basePrice / 2);
-                break;
-            case Logic.Chest.Type.ARCADE:
-                Game.instance?.miniGame1?.Show(basePrice / 6, basePrice / 2);
-                break;
-        }
+        ChestKinds.Of(chest.type).open(Game.instance, BasePrice());
         Haptics.ImpactHeavy();
         chest.Open();
         SceneObject.Destroy(sceneObject);
         SoundManager.Play(SoundEvent.OpenChest);
     }
-
-    static float Range(float a, float b) => a + (float)Logic.GameData.random.NextDouble() * (b - a);
 
     public override void OnDestroy()
     {

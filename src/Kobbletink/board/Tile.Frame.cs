@@ -5,7 +5,7 @@ namespace Facade;
 
 public partial class Tile
 {
-    public const int RAIN = 2, SNOW = 3;
+    public const int RAIN = (int)WeatherManager.WeatherType.RAIN - 1, SNOW = (int)WeatherManager.WeatherType.SNOW - 1;
 
     /// <summary>The weather now (2 rain, 3 snow; below 0 none or switched off).</summary>
     public static Func<int> weather = () => WeatherManager.instance?.weather ?? -1;

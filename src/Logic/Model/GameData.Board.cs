@@ -53,7 +53,7 @@ public partial class GameData
     /// <summary>Puts a chest of a random kind on <paramref name="tile"/>.</summary>
     public Chest AddChest(Tile tile)
     {
-        var chest = new Chest(this, tile) { type = (Chest.Type)random.Next(0, 3) };
+        var chest = new Chest(this, tile) { type = Chest.kinds[random.Next(Chest.kinds.Count)] };
         chests.Add(chest);
         specialsOnField++;
         if (!runInBackground) OnAddChest?.Invoke(chest);

@@ -34,7 +34,7 @@ public class ThemeTests
         foreach (var list in new[] { t.monsterSprites, t.monsterSpritesStage2, t.monsterSpritesStage3, t.shadows })
             Assert.Equal(GameDataLevels, list.Length);
         Assert.Equal(13, t.structureSprites.Length);
-        Assert.Equal(3, t.chestSprites.Length);
+        Assert.Equal(Logic.Chest.kinds.Count, t.chestSprites.Count);
         Assert.Equal(6, t.dailyRewardIcons.Length);
         Assert.Null(t.tileSprites[0]);
         Assert.All(t.tileSprites.Skip(1), s => Assert.NotNull(s));

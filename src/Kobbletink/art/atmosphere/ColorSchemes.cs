@@ -1,3 +1,5 @@
+using static Facade.WeatherManager.WeatherType;
+
 namespace Facade;
 
 /// <summary>A colour with float channels from 0 to 1, as the engine's materials take them.</summary>
@@ -23,8 +25,8 @@ public static class ColorSchemes
         new("Ember", Rgba.Hex(0x7A2E2E), Rgba.Hex(0xF29A52), Rgba.Hex(0xC98A4A), Rgba.Hex(0x5E3328), Rgba.Hex(0xFFC46B)),
     ];
 
-    /// <summary>Weather by best robot level, cycled; values of WeatherManager.WeatherType (0 none, 1 dust,
-    /// 2 fireflies, 3 rain, 4 snow, 5 night, 6 inferno).</summary>
-    public static readonly IReadOnlyList<int> weatherPerCharacter =
-        [0, 0, 1, 0, 2, 0, 3, 0, 1, 5, 0, 4, 0, 2, 3, 0, 5, 1, 0, 4, 6, 0, 2, 5];
+    /// <summary>Weather by best robot level, cycled.</summary>
+    public static readonly IReadOnlyList<WeatherManager.WeatherType> weatherPerCharacter =
+        [NONE, NONE, DUST, NONE, FIREFLIES, NONE, RAIN, NONE, DUST, NIGHT, NONE, SNOW,
+         NONE, FIREFLIES, RAIN, NONE, NIGHT, DUST, NONE, SNOW, INFERNO, NONE, FIREFLIES, NIGHT];
 }

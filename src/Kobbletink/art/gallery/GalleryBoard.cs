@@ -61,8 +61,8 @@ public static partial class GalleryScene
         // a few pieces that are not robots
         kit.PutScaled(t.eggDrop, At(1, -1), scale * 0.8f, null, -100 + 15);
         kit.PutScaled(t.eggStore, At(-2, 2), scale * 0.8f, null, 200 + 15);
-        kit.PutScaled(t.chestSprites[0], At(0, 2), scale * 0.8f, null, 200 + 15);
-        kit.PutScaled(t.chestSprites[2], At(-1, -2), scale * 0.8f, null, -200 + 15);
+        kit.PutScaled(t.ChestSprite(Logic.Chest.Type.GIFT)!, At(0, 2), scale * 0.8f, null, 200 + 15);
+        kit.PutScaled(t.ChestSprite(Logic.Chest.Type.ARCADE)!, At(-1, -2), scale * 0.8f, null, -200 + 15);
         kit.PutScaled(t.mergeHint, At(0, 1) + new Vector2(0, 1.1f) * scale, scale * 0.8f, null, 100 + 40);
         kit.PutScaled(t.levelUp, At(1, -2), scale, null, -200 + 30);
         kit.PutScaled(t.coinsLabel, At(1, 1) + new Vector2(-0.9f, 1.6f) * scale, scale * 1.2f, null, 100 + 40);

@@ -22,13 +22,12 @@ public static partial class GalleryScene
         fill.sceneObject.localScale *= new Vector2(0.65f, 1);
         kit.Text("box, bar", cells[14] + new Vector2(0, -1.05f), 0.3f);
 
-        var pieces = new (Sprite s, string label)[]
+        var pieces = ChestKinds.all.Select(k => (s: kit.theme.ChestSprite(k.type)!, label: k.name)).Concat(new (Sprite s, string label)[]
         {
-            (kit.theme.chestSprites[0], "gift"), (kit.theme.chestSprites[1], "chest"), (kit.theme.chestSprites[2], "arcade"),
             (kit.theme.eggDrop, "egg"), (kit.theme.eggStore, "bought egg"), (kit.theme.eggBurst, "egg burst"),
             (kit.theme.sellBox, "sell box"), (kit.theme.coinsLabel, "coins label"), (kit.theme.eggShard, "shard"),
             (kit.theme.Get("structure/xpbar"), "xp fill"),
-        };
+        }).ToArray();
         var low = Grid(5, 2, -1.5f).ToArray();
         for (int i = 0; i < pieces.Length; i++)
         {
@@ -163,11 +162,7 @@ public static partial class GalleryScene
 
     static void Weather(GalleryKit kit)
     {
-        var kinds = new (string name, int scheme, string? particle, string? overlay)[]
-        {
-            ("dust", 1, "weather/dust", "overlay/dust"), ("fireflies", 2, "weather/firefly", null), ("rain", 2, "weather/rain", "overlay/rain"),
-            ("snow", 3, "weather/snow", null), ("night", 4, "weather/firefly", "overlay/night"), ("inferno", 5, "weather/ember", "overlay/inferno"),
-        };
+        var kinds = WeatherKinds.all.Select(k => (k.name, k.galleryScheme, k.particles, k.overlayPicture)).ToArray();
         var panels = Grid(2, 3, viewH / 2 - 1.3f).ToArray();
         for (int i = 0; i < kinds.Length; i++)
         {
@@ -179,14 +174,13 @@ public static partial class GalleryScene
             kit.Put(kit.theme.clouds[i % kit.theme.clouds.Length], c + new Vector2(-1.0f, 2.1f), 2.4f, order: -40000);
             MiniBoard(kit, c + new Vector2(0, 0.1f), 0.3f, s, i + 3, i + 1);
             var rnd = new Random(i * 5 + 1);
-            if (particle != null)
-                for (int k = 0; k < 26; k++)
-                {
-                    var p = c + new Vector2((float)(rnd.NextDouble() - 0.5) * (size.X - 0.4f), (float)(rnd.NextDouble() - 0.5) * (size.Y - 0.8f));
-                    var r = kit.Put(particle, p, label == "rain" ? 0.5f : 0.14f + (float)rnd.NextDouble() * 0.16f, order: 50000 + k);
-                    if (label == "rain") r.sceneObject.localRotation = -15;
-                    if (label == "rain" && k % 3 == 0) kit.Put("weather/splash", p + new Vector2(0, -0.4f), 0.3f, order: 50000 + k);
-                }
+            for (int k = 0; k < 26; k++)
+            {
+                var p = c + new Vector2((float)(rnd.NextDouble() - 0.5) * (size.X - 0.4f), (float)(rnd.NextDouble() - 0.5) * (size.Y - 0.8f));
+                var r = kit.Put(particle, p, label == "rain" ? 0.5f : 0.14f + (float)rnd.NextDouble() * 0.16f, order: 50000 + k);
+                if (label == "rain") r.sceneObject.localRotation = -15;
+                if (label == "rain" && k % 3 == 0) kit.Put("weather/splash", p + new Vector2(0, -0.4f), 0.3f, order: 50000 + k);
+            }
             if (overlay != null)
             {
                 var o = kit.Put(overlay, c, 1, order: 60000 + i);

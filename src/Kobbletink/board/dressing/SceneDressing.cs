@@ -92,16 +92,15 @@ public static class SceneDressing
     {
         var area = new SceneObject("Weather", root);
         var m = area.AddComponent<WeatherManager>();
-        m.weatherPerCharacter = theme.weatherPerCharacter.Select(w => (WeatherManager.WeatherType)w).ToList();
-        for (int type = 1; type <= 6; type++)
+        m.weatherPerCharacter = theme.weatherPerCharacter.ToList();
+        foreach (var kind in WeatherKinds.all)
         {
-            var w = new WeatherManager.Weather { name = ((WeatherManager.WeatherType)type).ToString().ToLowerInvariant() };
+            var w = new WeatherManager.Weather { name = kind.name, sound = kind.sound };
             var obj = new SceneObject(w.name, area);
             w.enableObject = obj;
             obj.SetActive(false);
-            if (theme.weatherParticles[type] is { } pic) w.particles = Particles(obj, (WeatherManager.WeatherType)type, pic);
-            if (theme.weatherOverlays[type] is { } overlay) w.overlay = Overlay(area, w.name, overlay);
-            if (type == (int)WeatherManager.WeatherType.RAIN) w.sound = SoundEvent.Rain;
+            if (theme.weatherParticles.TryGetValue(kind.type, out var pic)) w.particles = Particles(obj, kind, pic);
+            if (theme.weatherOverlays.TryGetValue(kind.type, out var overlay)) w.overlay = Overlay(area, w.name, overlay);
             m.weatherTypes.Add(w);
         }
         return m;
@@ -122,7 +121,7 @@ public static class SceneDressing
     }
 
     /// <summary>The particles of one weather, made for a view 20 world units high (ViewFit scales them).</summary>
-    static ParticleSystem Particles(SceneObject parent, WeatherManager.WeatherType type, Sprite sprite)
+    static ParticleSystem Particles(SceneObject parent, WeatherKind kind, Sprite sprite)
     {
         var o = new SceneObject("Particles", parent);
         var fit = o.AddComponent<ViewFit>();
@@ -134,42 +133,7 @@ public static class SceneDressing
         p.prewarm = true;
         p.shape = ParticleSystem.Shape.Box;
         p.worldSpace = true;
-        var fade = new Color(1, 1, 1, 0);
-        switch (type)
-        {
-            case WeatherManager.WeatherType.DUST:
-                fit.mode = ViewFit.Mode.Cover;
-                (p.emissionRate, p.maxParticles, p.lifetime, p.speed) = (10, 100, new(4, 7), new(0.3f, 0.8f));
-                (p.direction, p.spread, p.size) = (15, 30, new(0.15f, 0.35f));
-                (p.startColor, p.endColor) = (new Color(1, 1, 1, 0.85f), fade);
-                break;
-            case WeatherManager.WeatherType.FIREFLIES:
-            case WeatherManager.WeatherType.NIGHT:
-                fit.mode = ViewFit.Mode.Cover;
-                (p.emissionRate, p.maxParticles, p.lifetime, p.speed) = (type == WeatherManager.WeatherType.NIGHT ? 5 : 7, 60, new(3, 6), new(0.1f, 0.5f));
-                (p.spread, p.size, p.endSizeScale) = (180, new(0.35f, 0.7f), 0.6f);
-                (p.startColor, p.endColor) = (Color.white, fade);
-                break;
-            case WeatherManager.WeatherType.RAIN:
-                fit.mode = ViewFit.Mode.Top;
-                (p.emissionRate, p.maxParticles, p.lifetime, p.speed) = (70, 200, new(1.3f, 1.6f), new(14, 17));
-                (p.direction, p.spread, p.size) = (255, 2, new(0.7f, 1.0f));
-                (p.alignToVelocity, p.particleScale) = (true, new(0.22f, 1));
-                (p.startColor, p.endColor) = (new Color(1, 1, 1, 0.8f), new Color(1, 1, 1, 0.5f));
-                break;
-            case WeatherManager.WeatherType.SNOW:
-                fit.mode = ViewFit.Mode.Top;
-                (p.emissionRate, p.maxParticles, p.lifetime, p.speed) = (18, 200, new(8, 11), new(1.8f, 2.8f));
-                (p.direction, p.spread, p.size, p.spin) = (265, 12, new(0.25f, 0.5f), new(-60, 60));
-                (p.startColor, p.endColor) = (Color.white, new Color(1, 1, 1, 0.4f));
-                break;
-            case WeatherManager.WeatherType.INFERNO:
-                fit.mode = ViewFit.Mode.Bottom;
-                (p.emissionRate, p.maxParticles, p.lifetime, p.speed) = (30, 200, new(3, 5), new(3, 6));
-                (p.direction, p.spread, p.size, p.endSizeScale) = (95, 18, new(0.22f, 0.45f), 0.4f);
-                (p.startColor, p.endColor) = (new Color(1, 0.95f, 0.7f), new Color(1, 0.45f, 0.15f, 0));
-                break;
-        }
+        kind.settings(p, fit);
         return p;
     }
 }

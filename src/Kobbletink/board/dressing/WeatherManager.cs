@@ -24,7 +24,7 @@ public sealed class WeatherManager : Component
 
     public static WeatherManager? instance;
 
-    /// <summary>In the order DUST, FIREFLIES, RAIN, SNOW, NIGHT, INFERNO (index = type − 1).</summary>
+    /// <summary>One definition per <see cref="WeatherKinds"/> entry, in the order of the type (index = type − 1).</summary>
     public List<Weather> weatherTypes = new();
     /// <summary>The weather of each best level, cycled.</summary>
     public List<WeatherType> weatherPerCharacter = new();
