@@ -20,7 +20,7 @@ public static class RobotBuilder
         if (g.Has(Accessory.Wings)) Wings(s, g, bodyTop);
         if (g.Has(Accessory.Tanks)) Tanks(s, g, bodyTop);
         if (g.Has(Accessory.Exhausts)) Exhausts(s, g, bodyTop);
-        if (g.leftArm >= 0)
+        if (g.leftArm != ArmShape.None)
         {
             if (g.doubleArms)
             {
@@ -54,13 +54,13 @@ public static class RobotBuilder
         float w = g.bodyW, h = g.bodyH, cy = (top + bottom) / 2;
         SKPath p = g.body switch
         {
-            0 => Shapes.Ellipse(0, cy, w / 2, h / 2),
-            1 => Shapes.Rect(-w / 2, top, w, h, Math.Min(w, h) * 0.22f),
-            2 => Shapes.Rect(-w / 2, top, w, h, w * 0.45f),
-            3 => Barrel(w, top, bottom),
-            4 => Shapes.RoundPolygon(5, new(-w * 0.36f, top), new(w * 0.36f, top), new(w * 0.55f, bottom), new(-w * 0.55f, bottom)),
-            5 => Shapes.RoundPolygon(5, new(-w * 0.58f, top), new(w * 0.58f, top), new(w * 0.36f, bottom), new(-w * 0.36f, bottom)),
-            6 => Shapes.RoundPolygon(4, new(-w * 0.32f, top), new(w * 0.32f, top), new(w * 0.52f, top + h * 0.3f),
+            BodyShape.Egg => Shapes.Ellipse(0, cy, w / 2, h / 2),
+            BodyShape.Box => Shapes.Rect(-w / 2, top, w, h, Math.Min(w, h) * 0.22f),
+            BodyShape.Capsule => Shapes.Rect(-w / 2, top, w, h, w * 0.45f),
+            BodyShape.Barrel => Barrel(w, top, bottom),
+            BodyShape.Bell => Shapes.RoundPolygon(5, new(-w * 0.36f, top), new(w * 0.36f, top), new(w * 0.55f, bottom), new(-w * 0.55f, bottom)),
+            BodyShape.Wedge => Shapes.RoundPolygon(5, new(-w * 0.58f, top), new(w * 0.58f, top), new(w * 0.36f, bottom), new(-w * 0.36f, bottom)),
+            BodyShape.Octagon => Shapes.RoundPolygon(4, new(-w * 0.32f, top), new(w * 0.32f, top), new(w * 0.52f, top + h * 0.3f),
                     new(w * 0.52f, bottom - h * 0.25f), new(w * 0.3f, bottom), new(-w * 0.3f, bottom), new(-w * 0.52f, bottom - h * 0.25f), new(-w * 0.52f, top + h * 0.3f)),
             _ => Bean(w, top, bottom),
         };
@@ -132,7 +132,7 @@ public static class RobotBuilder
         }
         switch (g.head)
         {
-            case 0: // dome
+            case HeadShape.Dome:
                 var dome = new SKPath();
                 dome.MoveTo(-w / 2, bottom - 2);
                 dome.LineTo(-w / 2, top + h * 0.5f);
@@ -144,11 +144,11 @@ public static class RobotBuilder
                 dome.Close();
                 s.Add(dome, PartMaterial.Body);
                 break;
-            case 1: s.Add(Shapes.Rect(-w / 2, top, w, h, 4), PartMaterial.Body); break;
-            case 2: s.Add(Shapes.Ellipse(0, cy, w / 2, h * 0.56f), PartMaterial.Body); break;
-            case 3: s.Add(Shapes.Rect(-w / 2, top, w, h, 6), PartMaterial.Trim); break;
-            case 4: s.Add(Shapes.RoundPolygon(4, new(-w * 0.36f, top), new(w * 0.36f, top), new(w / 2, bottom), new(-w / 2, bottom)), PartMaterial.Body); break;
-            default:
+            case HeadShape.Box: s.Add(Shapes.Rect(-w / 2, top, w, h, 4), PartMaterial.Body); break;
+            case HeadShape.Oval: s.Add(Shapes.Ellipse(0, cy, w / 2, h * 0.56f), PartMaterial.Body); break;
+            case HeadShape.Screen: s.Add(Shapes.Rect(-w / 2, top, w, h, 6), PartMaterial.Trim); break;
+            case HeadShape.Trapezoid: s.Add(Shapes.RoundPolygon(4, new(-w * 0.36f, top), new(w * 0.36f, top), new(w / 2, bottom), new(-w / 2, bottom)), PartMaterial.Body); break;
+            default: // bullet
                 var bullet = new SKPath();
                 bullet.MoveTo(-w / 2, bottom - 3);
                 bullet.CubicTo(-w / 2, top + h * 0.2f, -w * 0.2f, top - h * 0.15f, 0, top - h * 0.15f);
@@ -166,14 +166,14 @@ public static class RobotBuilder
     {
         float h = bottom - top, cy = top + h * 0.45f;
         float screenW = w * 0.74f, screenH = h * 0.6f;
-        bool screen = g.eyes is 3 or 5 or 6 || g.head == 3;
+        bool screen = g.eyes is EyeShape.Leds or EyeShape.HappyArcs or EyeShape.Scanner || g.head == HeadShape.Screen;
         if (screen)
             s.Add(Shapes.Centered(0, cy, screenW, screenH, Math.Min(screenW, screenH) * 0.3f), PartMaterial.Glass, true, 0.25f);
         float er = Math.Clamp(h * 0.17f, 3, 7);
         float ex = w * 0.2f;
         switch (g.eyes)
         {
-            case 0: // two round eyes with pupils
+            case EyeShape.Round: // two round eyes with pupils
                 foreach (var side in new[] { -1, 1 })
                 {
                     s.Add(Shapes.Circle(side * ex, cy, er * 1.1f), PartMaterial.White, true, 0);
@@ -181,22 +181,22 @@ public static class RobotBuilder
                     s.Add(Shapes.Circle(side * ex - er * 0.1f, cy - er * 0.3f, er * 0.25f), PartMaterial.White, false, 0);
                 }
                 break;
-            case 1: // one big eye
+            case EyeShape.Cyclops: // one big eye
                 s.Add(Shapes.Circle(0, cy, er * 1.8f), PartMaterial.Glass, true, 0.2f);
                 s.Add(Shapes.Circle(0, cy, er * 1.25f), PartMaterial.Light, false, 0.3f);
                 s.Add(Shapes.Circle(0, cy, er * 0.55f), PartMaterial.Pupil, false, 0);
                 s.Add(Shapes.Circle(-er * 0.45f, cy - er * 0.5f, er * 0.3f), PartMaterial.White, false, 0);
                 break;
-            case 2: // visor band with two lights
+            case EyeShape.Visor: // a band with two lights
                 s.Add(Shapes.Centered(0, cy, w * 0.8f, er * 2.4f, er * 1.2f), PartMaterial.Glass, true, 0.3f);
                 foreach (var side in new[] { -1, 1 })
                     s.Add(Shapes.Centered(side * ex, cy, er * 1.6f, er * 1.1f, er * 0.55f), PartMaterial.Light, false, 0.2f);
                 break;
-            case 3: // square LEDs on a screen
+            case EyeShape.Leds: // square lights on a screen
                 foreach (var side in new[] { -1, 1 })
                     s.Add(Shapes.Centered(side * ex, cy - 1, er * 1.5f, er * 1.7f, 1.5f), PartMaterial.Light, false, 0.2f);
                 break;
-            case 4: // three eyes
+            case EyeShape.Three:
                 s.Add(Shapes.Circle(0, cy - er * 0.9f, er * 0.85f), PartMaterial.White, true, 0);
                 s.Add(Shapes.Circle(0, cy - er * 0.8f, er * 0.45f), PartMaterial.Pupil, false, 0);
                 foreach (var side in new[] { -1, 1 })
@@ -205,7 +205,7 @@ public static class RobotBuilder
                     s.Add(Shapes.Circle(side * ex * 1.15f, cy + er * 0.4f, er * 0.45f), PartMaterial.Pupil, false, 0);
                 }
                 break;
-            case 5: // happy arcs on a screen
+            case EyeShape.HappyArcs: // on a screen
                 foreach (var side in new[] { -1, 1 })
                 {
                     var arc = new SKPath();
@@ -214,7 +214,7 @@ public static class RobotBuilder
                     s.Add(Stroked(arc, er * 0.6f), PartMaterial.Light, false, 0);
                 }
                 break;
-            default: // scanner slit
+            default: // the scanner slit
                 s.Add(Shapes.Centered(0, cy, screenW * 0.78f, er * 0.9f, er * 0.45f), PartMaterial.Light, false, 0.2f);
                 s.Add(Shapes.Centered(screenW * 0.15f, cy, er * 1.6f, er * 1.3f, er * 0.6f), PartMaterial.White, false, 0);
                 break;
@@ -224,7 +224,7 @@ public static class RobotBuilder
         float mw = w * 0.3f;
         switch (g.mouth)
         {
-            case 1: // grille
+            case MouthShape.Grille:
                 s.Add(Shapes.Centered(0, my, mw, h * 0.12f + 1, 2), PartMaterial.Dark, true, 0);
                 for (int i = -1; i <= 1; i++)
                 {
@@ -232,18 +232,18 @@ public static class RobotBuilder
                     s.lines.Add(l);
                 }
                 break;
-            case 2: // smile
+            case MouthShape.Smile:
                 var smile = new SKPath();
                 smile.MoveTo(-mw * 0.45f, my - 1.5f); smile.QuadTo(0, my + mw * 0.35f, mw * 0.45f, my - 1.5f);
                 if (screen) s.Add(Stroked(smile, 1.8f), PartMaterial.Light, false, 0); else s.lines.Add(smile);
                 break;
-            case 3: // teeth bar
+            case MouthShape.Teeth:
                 s.Add(Shapes.Centered(0, my, mw * 1.1f, h * 0.13f + 1.5f, 2), PartMaterial.White, true, 0);
                 var t = new SKPath(); t.MoveTo(-mw * 0.55f, my); t.LineTo(mw * 0.55f, my);
                 for (int i = -1; i <= 1; i++) { t.MoveTo(i * mw * 0.22f, my - h * 0.06f); t.LineTo(i * mw * 0.22f, my + h * 0.06f); }
                 s.lines.Add(t);
                 break;
-            case 4: // speaker
+            case MouthShape.Speaker:
                 s.Add(Shapes.Circle(0, my, h * 0.09f + 1.2f), PartMaterial.Dark, true, 0);
                 break;
         }
@@ -262,11 +262,11 @@ public static class RobotBuilder
         float len = 9 + g.growth * 4;
         switch (g.antenna)
         {
-            case 1:
+            case AntennaShape.Single:
                 s.Add(Shapes.Limb(new(0, top + 1), new(0, top - len), 2.2f), PartMaterial.Metal);
                 s.Add(Shapes.Circle(0, top - len - 2, 3.6f), PartMaterial.Light);
                 break;
-            case 2:
+            case AntennaShape.Pair:
                 foreach (var side in new[] { -1, 1 })
                 {
                     var tip = new SKPoint(side * w * 0.32f, top - len);
@@ -274,10 +274,10 @@ public static class RobotBuilder
                     s.Add(Shapes.Circle(tip.X, tip.Y, 2.8f), PartMaterial.Light);
                 }
                 break;
-            case 3:
+            case AntennaShape.Bolt:
                 s.Add(Shapes.Bolt(w * 0.1f, top - len * 0.55f, len * 1.3f), PartMaterial.Light);
                 break;
-            case 4: // dish
+            case AntennaShape.Dish:
                 s.Add(Shapes.Limb(new(w * 0.22f, top + 1), new(w * 0.3f, top - len * 0.7f), 2f), PartMaterial.Metal);
                 var dish = new SKPath();
                 var c = new SKPoint(w * 0.32f, top - len * 0.8f);
@@ -286,13 +286,13 @@ public static class RobotBuilder
                 s.Add(dish, PartMaterial.Trim);
                 s.Add(Shapes.Circle(c.X + 1, c.Y - 4, 1.8f), PartMaterial.Light, false);
                 break;
-            case 5: // propeller
+            case AntennaShape.Propeller:
                 s.Add(Shapes.Limb(new(0, top + 1), new(0, top - len * 0.6f), 2.4f), PartMaterial.Metal);
                 s.Add(Shapes.Ellipse(-6, top - len * 0.65f, 7, 2.2f), PartMaterial.Trim);
                 s.Add(Shapes.Ellipse(6, top - len * 0.65f, 7, 2.2f), PartMaterial.Trim);
                 s.Add(Shapes.Circle(0, top - len * 0.65f, 2.4f), PartMaterial.Light);
                 break;
-            case 6: // horns
+            case AntennaShape.Horns:
                 foreach (var side in new[] { -1, 1 })
                 {
                     var horn = new SKPath();
@@ -303,7 +303,7 @@ public static class RobotBuilder
                     s.Add(horn, PartMaterial.Trim);
                 }
                 break;
-            case 7: // crest of fins
+            case AntennaShape.Fins: // a crest
                 var crest = new SKPath();
                 crest.MoveTo(-w * 0.25f, top + 2);
                 for (int i = 0; i < 3; i++)
@@ -358,17 +358,17 @@ public static class RobotBuilder
         }
     }
 
-    static void Arm(RobotShape s, RobotGenome g, int kind, SKPoint shoulder, int side, float scale)
+    static void Arm(RobotShape s, RobotGenome g, ArmShape kind, SKPoint shoulder, int side, float scale)
     {
         float len = g.armLen * scale;
         var elbow = shoulder + new SKPoint(side * len * 0.55f, len * 0.35f);
         var hand = elbow + new SKPoint(side * len * 0.2f, len * 0.55f);
         switch (kind)
         {
-            case 0: // stubby nub
+            case ArmShape.Nub: // stubby
                 s.Add(Shapes.Ellipse(shoulder.X + side * 4, shoulder.Y + 6, 5.5f * scale, 8 * scale), PartMaterial.Trim);
                 return;
-            case 1: // noodle arm with a ball hand
+            case ArmShape.Noodle: // with a ball hand
                 var noodle = new SKPath();
                 noodle.MoveTo(shoulder); noodle.QuadTo(elbow + new SKPoint(side * 4, -4), hand);
                 s.Add(Stroked(noodle, 4.5f * scale), PartMaterial.Metal);
@@ -381,23 +381,23 @@ public static class RobotBuilder
         float r = 5.5f * scale;
         switch (kind)
         {
-            case 2: // open claw
+            case ArmShape.Claw: // open
                 var claw = new SKPath();
                 claw.AddArc(new SKRect(hand.X - r, hand.Y - r + 3, hand.X + r, hand.Y + r + 3), side > 0 ? -60 : 60, side > 0 ? 300 : -300);
                 s.Add(Stroked(claw, 3.4f * scale), PartMaterial.Dark);
                 break;
-            case 3: // crab pincer
+            case ArmShape.Pincer:
                 s.Add(Shapes.RoundPolygon(1.5f, new(hand.X - r, hand.Y - 2), new(hand.X + r, hand.Y - 2),
                     new(hand.X + side * 2, hand.Y + r * 1.8f), new(hand.X + side * 0.5f, hand.Y + r * 0.6f)), PartMaterial.Body);
                 s.Add(Shapes.RoundPolygon(1.2f, new(hand.X - side * r, hand.Y), new(hand.X - side * 1, hand.Y + 1),
                     new(hand.X - side * r * 0.6f, hand.Y + r * 1.5f)), PartMaterial.Body);
                 break;
-            case 4: // three-finger mitten
+            case ArmShape.Mitten: // three fingers
                 for (int i = -1; i <= 1; i++)
                     s.Add(Shapes.Limb(hand, hand + new SKPoint(i * 3.2f * scale, 6 * scale), 2.6f * scale), PartMaterial.Dark);
                 s.Add(Shapes.Circle(hand.X, hand.Y, r * 0.85f), PartMaterial.Body);
                 break;
-            case 5: // drill
+            case ArmShape.Drill:
                 var tip = hand + new SKPoint(side * 2, 14 * scale);
                 s.Add(Shapes.RoundPolygon(1, new(hand.X - r, hand.Y), new(hand.X + r, hand.Y), tip), PartMaterial.Metal);
                 var stripes = new SKPath();
@@ -405,7 +405,7 @@ public static class RobotBuilder
                 s.lines.Add(stripes);
                 s.Add(Shapes.Centered(hand.X, hand.Y, r * 2.3f, 4 * scale, 2), PartMaterial.Dark);
                 break;
-            default: // cannon
+            default: // the cannon
                 s.Add(Shapes.Rect(hand.X - r, hand.Y - 2, r * 2, 12 * scale, 2.5f), PartMaterial.Dark);
                 s.Add(Shapes.Ellipse(hand.X, hand.Y + 10 * scale, r * 0.7f, 2.2f * scale), PartMaterial.Light, false);
                 break;
@@ -417,14 +417,14 @@ public static class RobotBuilder
         float w = g.bodyW, h = g.legH, top = bodyBottom - 2;
         switch (g.locomotion)
         {
-            case 0: // stubby feet
+            case LocomotionShape.Feet: // stubby
                 foreach (var side in new[] { -1, 1 })
                 {
                     s.Add(Shapes.Rect(side * w * 0.2f - 3, top, 6, h, 2), PartMaterial.Metal);
                     s.Add(Shapes.Rect(side * w * 0.22f - w * 0.14f, -h * 0.5f, w * 0.28f, h * 0.5f + 0.5f, h * 0.25f), PartMaterial.Dark, true, 0.25f);
                 }
                 break;
-            case 1: // two wheels
+            case LocomotionShape.Wheels: // two
                 {
                     float r = h * 0.55f;
                     s.Add(Shapes.Rect(-w * 0.35f, -r - 2.5f, w * 0.7f, 5, 2.5f), PartMaterial.Metal);
@@ -435,7 +435,7 @@ public static class RobotBuilder
                     }
                 }
                 break;
-            case 2: // one ball wheel with a fork
+            case LocomotionShape.BallWheel: // one, with a fork
                 {
                     float r = h * 0.62f;
                     s.Add(Shapes.RoundPolygon(2, new(-r * 0.9f, top), new(r * 0.9f, top), new(r * 0.3f, -r), new(-r * 0.3f, -r)), PartMaterial.Metal);
@@ -443,7 +443,7 @@ public static class RobotBuilder
                     s.Add(Shapes.Circle(0, -r, r * 0.42f), PartMaterial.Light, false, 0.3f);
                 }
                 break;
-            case 3: // treads
+            case LocomotionShape.Treads:
                 {
                     var tw = w * 1.08f;
                     s.Add(Shapes.Rect(-tw / 2, -h, tw, h, h / 2), PartMaterial.Dark, true, 0.15f);
@@ -451,7 +451,7 @@ public static class RobotBuilder
                         s.Add(Shapes.Circle(-tw / 2 + h / 2 + i * (tw - h) / 3, -h / 2, h * 0.28f), PartMaterial.Metal, false, 0.3f);
                 }
                 break;
-            case 4: // hover thrusters
+            case LocomotionShape.Hover: // thrusters
                 {
                     s.Add(Shapes.RoundPolygon(3, new(-w * 0.4f, top), new(w * 0.4f, top), new(w * 0.26f, -h * 0.45f), new(-w * 0.26f, -h * 0.45f)), PartMaterial.Trim);
                     foreach (var side in new[] { -1, 1 })
@@ -463,7 +463,7 @@ public static class RobotBuilder
                     }
                 }
                 break;
-            case 5: // spider legs
+            case LocomotionShape.Spider: // legs
                 for (int i = 0; i < 4; i++)
                 {
                     float side = i < 2 ? -1 : 1, reach = i % 2 == 0 ? 0.72f : 0.4f;

@@ -14,7 +14,13 @@ public sealed class RobotGenome
     public readonly int level;
     /// <summary>0 for the smallest robot, 1 for the largest.</summary>
     public readonly float growth;
-    public readonly int body, head, eyes, mouth, antenna, locomotion, leftArm, rightArm;
+    public readonly BodyShape body;
+    public readonly HeadShape head;
+    public readonly EyeShape eyes;
+    public readonly MouthShape mouth;
+    public readonly AntennaShape antenna;
+    public readonly LocomotionShape locomotion;
+    public readonly ArmShape leftArm, rightArm;
     public readonly bool hasHead, doubleArms;
     public readonly float bodyW, bodyH, headW, headH, legH, neckH, armLen;
     public readonly SKColor primary, secondary, dark, metal, light, glass;
@@ -30,29 +36,37 @@ public sealed class RobotGenome
         var rnd = new Random(level * 7919 + 101);
         float R(float a, float b) => a + (float)rnd.NextDouble() * (b - a);
 
-        body = level == 0 ? 0 : level % 8;
+        body = level == 0 ? BodyShape.Egg : (BodyShape)(level % 8);
         hasHead = level >= 3 && level % 9 != 4;
-        head = (level * 5 + 1) % 6;
-        eyes = level == 0 ? 0 : (level * 3 + 2) % 7;
-        mouth = level == 0 ? 2 : (level * 2 + 1) % 5;
-        antenna = level == 0 ? 1 : (level * 5 + 3) % 8;
+        head = (HeadShape)((level * 5 + 1) % 6);
+        eyes = level == 0 ? EyeShape.Round : (EyeShape)((level * 3 + 2) % 7);
+        mouth = level == 0 ? MouthShape.Smile : (MouthShape)((level * 2 + 1) % 5);
+        antenna = level == 0 ? AntennaShape.Single : (AntennaShape)((level * 5 + 3) % 8);
         // Richer ways of moving unlock as the robots grow.
         int moves = Math.Min(7, 2 + level / 5);
-        locomotion = level < 2 ? 0 : (level * 3 + 1) % moves;
+        locomotion = level < 2 ? LocomotionShape.Feet : (LocomotionShape)((level * 3 + 1) % moves);
         int arms = Math.Min(7, 1 + level / 4);
-        leftArm = level < 2 ? -1 : (level * 2 + 1) % arms;
-        rightArm = level >= 26 && level % 3 == 0 ? (leftArm + 3) % arms : leftArm;
+        leftArm = level < 2 ? ArmShape.None : (ArmShape)((level * 2 + 1) % arms);
+        rightArm = level >= 26 && level % 3 == 0 ? (ArmShape)(((int)leftArm + 3) % arms) : leftArm;
         doubleArms = level >= 44 && level % 2 == 0;
 
         float g = growth;
         bodyW = R(36, 46) + g * 14;
         bodyH = R(26, 34) + g * 10;
-        if (body == 2) { bodyW *= 0.82f; bodyH *= 1.2f; }
-        if (body == 0) bodyH = bodyW * R(0.82f, 0.95f);
+        if (body == BodyShape.Capsule) { bodyW *= 0.82f; bodyH *= 1.2f; }
+        if (body == BodyShape.Egg) bodyH = bodyW * R(0.82f, 0.95f);
         headW = hasHead ? bodyW * R(0.62f, 0.9f) : 0;
         headH = hasHead ? R(18, 26) + g * 6 : 0;
-        if (head == 3) headW = Math.Max(headW, bodyW * 0.85f);
-        legH = locomotion switch { 0 => R(7, 10), 1 or 2 => R(12, 16), 3 => R(12, 15), 4 => R(12, 16), 5 => R(16, 22), _ => R(20, 26) };
+        if (head == HeadShape.Screen) headW = Math.Max(headW, bodyW * 0.85f);
+        legH = locomotion switch
+        {
+            LocomotionShape.Feet => R(7, 10),
+            LocomotionShape.Wheels or LocomotionShape.BallWheel => R(12, 16),
+            LocomotionShape.Treads => R(12, 15),
+            LocomotionShape.Hover => R(12, 16),
+            LocomotionShape.Spider => R(16, 22),
+            _ => R(20, 26),
+        };
         if (level < 2) legH = 7;
         neckH = hasHead ? R(1, 5) : 0;
         armLen = R(14, 20) + g * 6;
