@@ -27,9 +27,7 @@ public sealed class LuckyMergePopup : Popup
     internal static LuckyMergePopup Build(Game game)
     {
         var ui = PopupKit.Of(game);
-        var root = ui.Node(game.popupLayer.sceneObject, "Lucky Merge Popup").At(Anchor.Top, new(900, 420), new(0, -380));
-        root.sceneObject.AddComponent<CanvasGroup>();
-        root.sceneObject.AddComponent<WideCanvasScale>();
+        var root = Banner.Root(ui, game, "Lucky Merge Popup", Anchor.Top, new(900, 420), new(0, -380));
         ui.Picture(root.sceneObject, "Burst", game.theme.sprites.TryGet("tile/levelup", out var burst) ? burst : null, Color.white.WithAlpha(0.8f))
             .At(Anchor.Centre, new(520, 520), Vector2.Zero);
         var title = ui.Picture(root.sceneObject, "Title", null).At(Anchor.Centre, new(720, 240), new(0, 40));
@@ -38,14 +36,8 @@ public sealed class LuckyMergePopup : Popup
         popup._title = title;
         popup._english = game.theme.levelUpLucky;
         popup._chinese = game.theme.chineseLucky;
-        var anim = root.sceneObject.AddComponent<Animator>();
-        anim.unscaledTime = true;
-        var clip = new AnimationClip("Lucky", showTime);
-        clip.Scale("Title").Key(0, new Vector2(0.4f)).Key(0.2f, new Vector2(1.1f)).Key(0.32f, Vector2.One);
-        clip.Rotation("Burst").Key(0, 0).Key(showTime, 90);
-        clip.Colour().Key(0, Color.white).Key(showTime - 0.3f, Color.white).Key(showTime, Color.white.WithAlpha(0));
-        clip.Event(showTime, "Hide");
-        anim.AddState(clip);
+        Banner.Animate(root.sceneObject, "Lucky", showTime, pop: "Title", from: 0.4f, peak: 1.1f, peakAt: 0.2f, settleAt: 0.32f,
+            spin: "Burst", degrees: 90);
         root.sceneObject.SetActive(false);
         return popup;
     }

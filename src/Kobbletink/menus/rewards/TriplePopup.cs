@@ -46,9 +46,7 @@ public sealed class TriplePopup : Popup
     internal static TriplePopup Build(Game game, string name, string prefix, SoundEvent sound, string glow)
     {
         var ui = PopupKit.Of(game);
-        var root = ui.Node(game.popupLayer.sceneObject, name).At(Anchor.Centre, new(1000, 520), new(0, 80));
-        root.sceneObject.AddComponent<CanvasGroup>();
-        root.sceneObject.AddComponent<WideCanvasScale>();
+        var root = Banner.Root(ui, game, name, Anchor.Centre, new(1000, 520), new(0, 80));
         ui.Picture(root.sceneObject, "Shine", game.theme.sprites.TryGet(glow, out var g) ? g : null, Color.white.WithAlpha(0.85f))
             .At(Anchor.Centre, new(760, 760), Vector2.Zero);
         // the theme's chunky button picture makes the ribbon
@@ -61,14 +59,8 @@ public sealed class TriplePopup : Popup
         // a tap on the ribbon puts it away early
         ribbon.sceneObject.AddComponent<Button>().onClick.AddListener(popup.Hide);
 
-        var anim = root.sceneObject.AddComponent<Animator>();
-        anim.unscaledTime = true;
-        var clip = new AnimationClip("Banner", showTime);
-        clip.Scale("Ribbon").Key(0, new Vector2(0.3f)).Key(0.18f, new Vector2(1.12f)).Key(0.3f, Vector2.One);
-        clip.Rotation("Shine").Key(0, 0).Key(showTime, 60);
-        clip.Colour().Key(0, Color.white).Key(showTime - 0.3f, Color.white).Key(showTime, Color.white.WithAlpha(0));
-        clip.Event(showTime, "Hide");
-        anim.AddState(clip);
+        Banner.Animate(root.sceneObject, "Banner", showTime, pop: "Ribbon", from: 0.3f, peak: 1.12f, peakAt: 0.18f, settleAt: 0.3f,
+            spin: "Shine", degrees: 60);
         root.sceneObject.SetActive(false);
         return popup;
     }
