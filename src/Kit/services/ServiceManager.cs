@@ -138,23 +138,8 @@ public static class ServiceManager
     {
         var a = adaptor;
         if (a == null) return;
-        if (a.isLoggedIn)
-        {
-            CheckAllAchievements(false);
-            a.ShowAchievements();
-            handler?.Invoke(true);
-            return;
-        }
-        a.Login(ok =>
-        {
-            if (ok)
-            {
-                CheckAllAchievements(false);
-                CheckAllScores(false);
-                a.ShowAchievements();
-            }
-            handler?.Invoke(ok);
-        });
+        // the list shows what is earned by now (a fresh login checks everything anyway)
+        ShowBoards(a, a.ShowAchievements, handler, whenLoggedIn: () => CheckAllAchievements(false));
     }
 
     public static void ShowLeaderboards(Action<bool>? handler)
@@ -171,10 +156,13 @@ public static class ServiceManager
         ShowBoards(a, () => a.ShowLeaderboard(l), handler);
     }
 
-    static void ShowBoards(IServiceAdaptor a, System.Action open, Action<bool>? handler)
+    /// <summary>Opens a list of the services, logging in first when needed; a fresh login reports every
+    /// achievement and score before the list opens.</summary>
+    static void ShowBoards(IServiceAdaptor a, System.Action open, Action<bool>? handler, System.Action? whenLoggedIn = null)
     {
         if (a.isLoggedIn)
         {
+            whenLoggedIn?.Invoke();
             open();
             handler?.Invoke(true);
             return;
