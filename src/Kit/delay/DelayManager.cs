@@ -1,6 +1,9 @@
 using System.Collections;
 using Engine;
 
+// Namespace Facade, the game's, although the file sits in the kit's project: the game's code (all of it in
+// Facade) uses this as one of its own engine-side helpers, unqualified, and its design counts it among them.
+// The kit's project only hosts it, below the game, where the kit's headless tests reach it.
 namespace Facade;
 
 /// <summary>
