@@ -3,14 +3,19 @@ using Facade.Menus;
 namespace Facade;
 
 /// <summary>
-/// Every part of the game scene that another folder builds, in stacking order: the scene runs the builders
-/// top to bottom once its layers exist, and a part sits above the ones built before it (a popup opened from
-/// another one comes after it). To add a part, write its builder in its own folder and add one line here.
+/// Every part of the game scene, in stacking order: once the camera and the two canvases exist
+/// (scene/GameScenes.cs), the scene runs these builders top to bottom, and a part sits above the ones built
+/// before it (a popup opened from another one comes after it). To add a part, write its builder in its own
+/// folder and add one line here.
 /// </summary>
 public static class GameParts
 {
     public static readonly IReadOnlyList<(string name, Action<Game> build)> all = new (string, Action<Game>)[]
     {
+        // the display on its own canvas, the opening sequence, the autosave
+        ("display", Hud.Build),
+        ("intro", g => g.intro = IntroSequence.Build(g)),
+        ("autosave", g => g.autosave = g.sceneObject.AddComponent<Autosave>()),
         // the board and its surroundings, under the display
         ("board", BoardPart.Build),
         ("dressing", SceneDressing.BuildPart),
@@ -31,6 +36,8 @@ public static class GameParts
         // the alert, the transition and the toast over every other popup, then the side menu over them all
         ("popups", Game.BuildGeneralPopups),
         ("sidemenu", SideMenuBuild.Build),
+        // the display's overlays over everything
+        ("display overlays", Hud.BuildOverlays),
     };
 
     static readonly List<(string name, Action<Game> build)> _extras = new();

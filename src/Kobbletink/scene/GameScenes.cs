@@ -90,11 +90,7 @@ public static class GameScenes
         g.canvas.sortingOrder = 10;
         g.popupLayer = HudKit.Rect(canvasObj, "Popups").Stretch();
 
-        Hud.Build(g);
-        g.intro = IntroSequence.Build(g);
-        g.autosave = root.AddComponent<Autosave>();
         GameParts.BuildAll(g);
-        Hud.BuildOverlays(g);
     }
 }
 
