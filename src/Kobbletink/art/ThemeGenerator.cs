@@ -9,7 +9,8 @@ namespace Facade;
 /// </summary>
 public static class ThemeGenerator
 {
-    /// <summary>Raise whenever any drawing changes: the cache is keyed by it, so a change redraws.</summary>
+    /// <summary>Raise whenever a drawing changes: the cache is keyed by it, so a change redraws. A new picture
+    /// (a new kind of chest or weather) needs no raise: a cache that lacks any of the catalogue's names is drawn afresh.</summary>
     public const int version = 19;
 
     /// <summary>Draws all pictures of the catalogue, spread over every core.</summary>
