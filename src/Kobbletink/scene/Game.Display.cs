@@ -8,16 +8,20 @@ namespace Facade;
 /// <summary>The display's counters, badges, progress toward the next level and the earnings label.</summary>
 public partial class Game
 {
-    /// <summary>The coin counter: held-back idle earnings are not shown until their popup has shown them.</summary>
+    /// <summary>The coin counter shows what the player has, except for idle earnings whose popup is open
+    /// or about to open: those join the counter when the popup is collected.</summary>
     public void ShowCoins(BigInteger coins)
     {
         BigInteger shown = coins;
         bool open = false; BigInteger held = 0;
         IdleEarningsState(ref open, ref held);
-        if (data.prevEarned is { } pending && pending != 0) shown = coins - pending;
-        else if (open) shown = coins - held;
+        if (open) shown = coins - held;
+        else if (idleEarningsDue > 0 && data.prevEarned is { } pending && pending > 0) shown = coins - pending;
         coinsLabel.text = "<sprite name=ui-icon-coin>" + FormatCoins(shown);
     }
+
+    /// <summary>How many idle-earnings routines wait for their quiet moment; only then is an amount held back.</summary>
+    int idleEarningsDue;
 
     public void ShowGems(int gems) =>
         gemsLabel.text = "<sprite name=ui-icon-gem> " + gems.ToString("n0", CultureInfo.CurrentCulture);

@@ -161,17 +161,26 @@ public partial class Game
     /// <summary>Waits for a quiet moment, then opens the idle-earnings popup and afterwards the home placement.</summary>
     public IEnumerator CoShowIdleEarnings(BigInteger earnings)
     {
+        idleEarningsDue++;
         for (int i = 0; i < 8; i++) yield return Wait.Frame;
         while (true)
         {
             bool open = false; BigInteger held = 0;
             IdleEarningsState(ref open, ref held);
-            if (open) yield break;
-            if (quietMoment) break;
+            if (open) break;
+            if (quietMoment)
+            {
+                OpenIdleEarnings(earnings);
+                StartRoutine(CoHomePlacement(0.5f));
+                break;
+            }
             yield return Wait.Frame;
         }
-        OpenIdleEarnings(earnings);
-        StartRoutine(CoHomePlacement(0.5f));
+        // an amount the popup did not take (it was open already, or the best robot is below level 3) is
+        // in the coins and stays there: nothing would ever explain it later
+        idleEarningsDue--;
+        data.prevEarned = null;
+        ShowCoins(data.coins);
     }
 
     /// <summary>After <paramref name="delay"/> seconds, shows the offer wall's home placement once nothing modal is open.</summary>
