@@ -23,6 +23,13 @@ public partial class Game
     /// <summary>How many idle-earnings routines wait for their quiet moment; only then is an amount held back.</summary>
     int idleEarningsDue;
 
+    /// <summary>Writes the amounts that stay on screen again (the number format changed).</summary>
+    public void RefreshAmounts()
+    {
+        ShowCoins(data.coins);
+        UpdateEarningsPerSecond();
+    }
+
     public void ShowGems(int gems) =>
         gemsLabel.text = "<sprite name=ui-icon-gem> " + gems.ToString("n0", CultureInfo.CurrentCulture);
 

@@ -15,7 +15,13 @@ public class DisplayTests : SceneTest
     {
         Store(Returning(TimeSpan.Zero));
         Launch();
+        // pending with no popup to come: nothing holds them back
         Game.data.prevEarned = 500;
+        game.ShowCoins(2000);
+        Assert.Equal("<sprite name=ui-icon-coin>" + Game.FormatCoins(2000), game.coinsLabel.text);
+        // their popup waits for a quiet moment: the counter leaves them out meanwhile
+        game.quitPopup.Show();
+        game.StartRoutine(game.CoShowIdleEarnings(500));
         game.ShowCoins(2000);
         Assert.Equal("<sprite name=ui-icon-coin>" + Game.FormatCoins(1500), game.coinsLabel.text);
         Game.data.prevEarned = null;

@@ -73,6 +73,7 @@ static class SideMenuBuild
         var lang = Section(kit, c, "Language", null, 130);
         kit.Words(lang, "Caption", "language", 44, Ink, TextAlign.Left, bold: true).At(Anchor.Left, new Vector2(360, 100), new Vector2(30, 0));
         side.languages = LanguageChoice(kit, lang, side);
+        SideMenuNumbers.Build(kit, c);
 
         // links
         var links = Section(kit, c, "Links", null, 2 * 150 + 40);
