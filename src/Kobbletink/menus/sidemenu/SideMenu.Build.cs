@@ -100,6 +100,9 @@ static class SideMenuBuild
         game.sideMenu = side;
         game.sideMenuButton.onClick.AddListener(side.Toggle);
         overlay.sceneObject.SetActive(false);
+        // the scene's first frame is drawn before any component starts: the menu waits, closed and laid out
+        side.Prepare();
+        menu.SetActive(false);
 
         var keysHandler = new SceneObject("KeyControls", layer).AddComponent<KeyControls>();
         keysHandler.sideMenu = side;
