@@ -30,8 +30,15 @@ public partial class Game
         UpdateEarningsPerSecond();
     }
 
-    public void ShowGems(int gems) =>
+    public void ShowGems(int gems)
+    {
         gemsLabel.text = "<sprite name=ui-icon-gem> " + gems.ToString("n0", CultureInfo.CurrentCulture);
+        if (gems > 0) gemsCounter.SetActive(true);
+    }
+
+    /// <summary>The gem counter shows once upgrades matter and whenever the player has gems, however
+    /// the scene started (a reload for a new language included).</summary>
+    void ShowGemsCounter() => gemsCounter.SetActive(TutorialManager.showUpgrades || data.gems > 0);
 
     /// <summary>The number on the shop button (kept in the save); 0 hides the badge.</summary>
     public void SetBadge(int amount)

@@ -50,7 +50,7 @@ public partial class Game
             // once a process: the services, the launch count, then the coins earned while away
             GameServices.InitAchievements();
             NotificationManager.Initialize(autoCancel: true, autoClear: true, autoClearBadge: true);
-            gemsCounter.SetActive(TutorialManager.showUpgrades || data.gems > 0);
+            ShowGemsCounter();
             if (launches > 0) NotificationManager.RegisterForNotifications();
             if (data.maxLevel > 2 && SettingsHelper.Get("releaseNumber", releaseNumber) > releaseNumber) OpenUpdatePopup();
             launches += 1;
@@ -68,7 +68,7 @@ public partial class Game
         }
         else
         {
-            gemsCounter.SetActive(TutorialManager.showUpgrades);
+            ShowGemsCounter();
             if (earned is { } e && e > 0) StartRoutine(CoShowIdleEarnings(e));
         }
 
