@@ -122,13 +122,11 @@ public partial class Game
         data.OnBoosterEnded = booster =>
         {
             QueueSideNotification(Translator.Translate("booster_ended", Translator.Translate(booster.name)), "booster/" + booster.name);
-            SoundManager.Play(SoundEvent.Notification);
             if (booster.name == Booster.RapidFastForward) FastForwardUp();
         };
         data.OnGoalCompleted = _ =>
         {
             QueueSideNotification(Translator.Translate("goal_completed"), "ui-icon-goals");
-            SoundManager.Play(SoundEvent.Notification);
         };
         data.OnAddMonster = m => AddMonsterView(m, !data.quietMode);
         data.OnAddChest = c => AddChestView(c, !data.quietMode);

@@ -77,8 +77,8 @@ public partial class Game
         shown = true;
     }
 
-    // the scene driver plays the event's sound itself when it happens
-    partial void QueueSideNotification(string text, string? icon) => notifications.Show(text, false, Vellamor.SoundEvent.Null, icon);
+    // the sound goes with the message when it comes up, not when it is queued: queued ones would sound at once
+    partial void QueueSideNotification(string text, string? icon) => notifications.Show(text, false, Vellamor.SoundEvent.Notification, icon);
 
     partial void OpenUpdatePopup() => updateApp.Show();
 }
