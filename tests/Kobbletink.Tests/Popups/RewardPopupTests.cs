@@ -97,6 +97,7 @@ public class RewardPopupTests : PopupTest
         Assert.Equal(before, Game.data.coins);
         Assert.Equal((0, 1), (RVHandler.rvCount, RVHandler.failCount));
         Assert.True(game.alertPopup.visible);
+        Assert.Equal(Translator.Translate("video_closed_early"), game.alertPopup.message.text);
         Assert.True(game.earnedPopup.visible);   // the player may still collect
         Press(ButtonOf(game.alertPopup, "OK"));
         Press(ButtonOf(game.earnedPopup, "Collect"));
