@@ -26,7 +26,7 @@ public class NumberFormatTests : GameTest
 
     static readonly Regex Label = new(@"^(\d+)(?:\.(\d+))?(.*)$");
 
-    /// <summary>The label as (significant digits, power of ten of the first one, how large the shown part may be).</summary>
+    /// <summary>The label as (its significant digits, the power of ten of the first one).</summary>
     static (string digits, int power) Read(string label, bool chinese)
     {
         var m = Label.Match(label);
