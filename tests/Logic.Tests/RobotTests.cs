@@ -136,7 +136,7 @@ public class RobotTests : ModelTest
         data.monstersMerged = 18;
         for (int i = 0; i < 2; i++) Robot(data, 0, i, 0).MergeInto(Robot(data, 1, i, 0));
         Assert.Equal(["MonstersMerged", "MonstersMergedTotal"], analytics.Select(a => a.name));
-        Assert.Equal("20", analytics[1].fields["mergedTotal"]);
+        Assert.Equal(20, analytics[1].fields["mergedTotal"]);
     }
 
     [Fact]

@@ -22,7 +22,8 @@ public partial class Tile
         if (tutorialGlow != null)
         {
             if (L == 0 && tile.coordinates.x == 0 && tile.coordinates.y == 1) SetActive(tutorialGlow, !dragging);
-            else if (L == 1) SetActive(tutorialGlow, tile.occupant != null && !dragging);
+            // the job step points at the structure only, not at every robot and chest on the board
+            else if (L == 1) SetActive(tutorialGlow, tile.occupant is Logic.Structure && !dragging);
             else if (L == 2) SetActive(tutorialGlow, false);
         }
 

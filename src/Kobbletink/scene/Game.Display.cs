@@ -8,17 +8,35 @@ namespace Facade;
 /// <summary>The display's counters, badges, progress toward the next level and the earnings label.</summary>
 public partial class Game
 {
-    /// <summary>The coin counter: held-back idle earnings are not shown until their popup has shown them.</summary>
+    /// <summary>The coin counter shows what the player has, except for idle earnings whose popup is open
+    /// or about to open: those join the counter when the popup is collected.</summary>
     public void ShowCoins(BigInteger coins)
     {
         BigInteger shown = coins;
-        if (data.prevEarned is { } pending && pending != 0) shown = coins - pending;
-        else shown = coins - idleEarningsHeld;
+        if (idleEarningsOpen) shown = coins - idleEarningsHeld;
+        else if (idleEarningsDue > 0 && data.prevEarned is { } pending && pending > 0) shown = coins - pending;
         coinsLabel.text = "<sprite name=ui-icon-coin>" + FormatCoins(shown);
     }
 
-    public void ShowGems(int gems) =>
+    /// <summary>How many idle-earnings routines wait for their quiet moment; only then is an amount held back.</summary>
+    int idleEarningsDue;
+
+    /// <summary>Writes the amounts that stay on screen again (the number format changed).</summary>
+    public void RefreshAmounts()
+    {
+        ShowCoins(data.coins);
+        UpdateEarningsPerSecond();
+    }
+
+    public void ShowGems(int gems)
+    {
         gemsLabel.text = "<sprite name=ui-icon-gem> " + gems.ToString("n0", CultureInfo.CurrentCulture);
+        if (gems > 0) gemsCounter.SetActive(true);
+    }
+
+    /// <summary>The gem counter shows once upgrades matter and whenever the player has gems, however
+    /// the scene started (a reload for a new language included).</summary>
+    void ShowGemsCounter() => gemsCounter.SetActive(TutorialManager.showUpgrades || data.gems > 0);
 
     /// <summary>The number on the shop button (kept in the save); 0 hides the badge.</summary>
     public void SetBadge(int amount)

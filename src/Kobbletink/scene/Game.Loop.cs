@@ -36,7 +36,11 @@ public partial class Game
         if (data.runInBackground || data.quietMode || reloading) return;
 
         if (Time.frameCount % tickEvery == 0)
+        {
             data.Tick(0, false, Time.realtimeSinceStartup - sceneStartTime < 1f, false);
+            // a gap of over a minute (the process was frozen) tracks its earnings: explain them now
+            if (data.prevEarned is { } gap && gap > 0 && idleEarningsDue == 0) StartRoutine(CoShowIdleEarnings(gap));
+        }
 
         hudLayout?.Apply(this);
         UpdateCam(Time.deltaTime * 10);

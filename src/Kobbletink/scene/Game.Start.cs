@@ -50,7 +50,7 @@ public partial class Game
             // once a process: the services, the launch count, then the coins earned while away
             GameServices.InitAchievements();
             NotificationManager.Initialize(autoCancel: true, autoClear: true, autoClearBadge: true);
-            gemsCounter.SetActive(TutorialManager.showUpgrades || data.gems > 0);
+            ShowGemsCounter();
             if (launches > 0) NotificationManager.RegisterForNotifications();
             if (data.maxLevel > 2 && SettingsHelper.Get("releaseNumber", releaseNumber) > releaseNumber) OpenUpdatePopup();
             launches += 1;
@@ -68,7 +68,7 @@ public partial class Game
         }
         else
         {
-            gemsCounter.SetActive(TutorialManager.showUpgrades);
+            ShowGemsCounter();
             if (earned is { } e && e > 0) StartRoutine(CoShowIdleEarnings(e));
         }
 
@@ -122,13 +122,11 @@ public partial class Game
         data.OnBoosterEnded = booster =>
         {
             QueueSideNotification(Translator.Translate("booster_ended", Translator.Translate(booster.name)), "booster/" + booster.name);
-            SoundManager.Play(SoundEvent.Notification);
             if (booster.name == Booster.RapidFastForward) FastForwardUp();
         };
         data.OnGoalCompleted = _ =>
         {
             QueueSideNotification(Translator.Translate("goal_completed"), "ui-icon-goals");
-            SoundManager.Play(SoundEvent.Notification);
         };
         data.OnAddMonster = m => AddMonsterView(m, !data.quietMode);
         data.OnAddChest = c => AddChestView(c, !data.quietMode);
@@ -161,15 +159,24 @@ public partial class Game
     /// <summary>Waits for a quiet moment, then opens the idle-earnings popup and afterwards the home placement.</summary>
     public IEnumerator CoShowIdleEarnings(BigInteger earnings)
     {
+        idleEarningsDue++;
         for (int i = 0; i < 8; i++) yield return Wait.Frame;
         while (true)
         {
-            if (idleEarningsOpen) yield break;
-            if (quietMoment) break;
+            if (idleEarningsOpen) break;
+            if (quietMoment)
+            {
+                OpenIdleEarnings(earnings);
+                StartRoutine(CoHomePlacement(0.5f));
+                break;
+            }
             yield return Wait.Frame;
         }
-        OpenIdleEarnings(earnings);
-        StartRoutine(CoHomePlacement(0.5f));
+        // an amount the popup did not take (it was open already, or the best robot is below level 3) is
+        // in the coins and stays there: nothing would ever explain it later
+        idleEarningsDue--;
+        data.prevEarned = null;
+        ShowCoins(data.coins);
     }
 
     /// <summary>After <paramref name="delay"/> seconds, shows the offer wall's home placement once nothing modal is open.</summary>

@@ -52,7 +52,8 @@ public class Reloader : Component
         if (firstTime && Game.launches % Math.Max(1, SettingsHelper.Get("crossPromoFrequency", 3)) == 0)
         {
             CrossPromoBase.Show(Device.appId);
-            if (Game.launches > 0)
+            // the bar waits for a promotion only where one can show (the desktop has none)
+            if (Game.launches > 0 && CrossPromoManager.bridge != null)
             {
                 extraTime = crossPromoWait;
                 CrossPromoBase.OnDidLoad += EndExtraTime;

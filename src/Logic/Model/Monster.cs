@@ -167,7 +167,7 @@ public sealed class Monster : TileOccupant
         if (data.monstersMerged % 20 == 0)
         {
             Host.Analytics("MonstersMerged", new Dictionary<string, object> { ["merged"] = "20" });
-            Host.Analytics("MonstersMergedTotal", new Dictionary<string, object> { ["mergedTotal"] = data.monstersMerged.ToString() });
+            Host.Analytics("MonstersMergedTotal", new Dictionary<string, object> { ["mergedTotal"] = data.monstersMerged });
         }
         if (data.monstersMerged <= 10 || data.monstersMerged % 10 == 0) Host.CheckAchievements();
         data.CheckGoals(level);

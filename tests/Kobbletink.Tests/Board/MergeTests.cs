@@ -99,7 +99,7 @@ public class MergeTests : BoardStage
         {
             Assert.Equal(["MonstersMerged", "MonstersMergedTotal"], names);
             Assert.Equal("20", merges[0].fields["merged"]);
-            Assert.Equal((before + 1).ToString(), merges[1].fields["mergedTotal"].ToString());
+            Assert.Equal(before + 1, merges[1].fields["mergedTotal"]);
         }
         else Assert.Empty(names);
     }

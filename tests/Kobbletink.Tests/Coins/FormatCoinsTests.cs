@@ -59,10 +59,12 @@ public class FormatCoinsTests : GameTest
     }
 
     [Fact]
-    public void The_device_decimal_separator_is_used()
+    public void The_separator_follows_the_game_language_not_the_device()
     {
+        // a German desktop playing in English reads the English separator
         CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("de-DE");
-        Assert.Equal("1,23K", Game.FormatCoins(123456L));
+        Assert.Equal("1" + Translator.decimalSeparator + "23K", Game.FormatCoins(123456L));
+        Assert.Equal(".", Translator.decimalSeparator);
     }
 
     [Fact]

@@ -157,6 +157,30 @@ public class SideMenuTests : MetaGame
     }
 
     [Fact]
+    public void The_number_format_row_rewrites_the_counter_and_is_kept()
+    {
+        var data = NewState();
+        data.coins = System.Numerics.BigInteger.Parse("4560000000000");
+        var g = Start(data);
+        var menu = Open(g);
+        var formats = SceneObject.FindByName("Formats")!.GetComponent<Dropdown>()!;
+        Assert.Equal(new[] { "Letters: 45.60B", "Scientific: 4.56e10", "Engineering: 45.6e9" }, formats.options);
+        ScrollTo(formats.sceneObject);
+        Tap(formats, 5);
+        Assert.True(formats.isOpen);
+        Tap(SceneObject.FindByName("Item 2: " + formats.options[2])!, 5);
+        try
+        {
+            Assert.Equal(NumberFormat.Engineering, NumberFormats.current);
+            Assert.StartsWith("<sprite name=ui-icon-coin>45.6e9", g.coinsLabel.text);
+            ReopenStore();
+            Assert.Equal((int)NumberFormat.Engineering, Prefs.GetInt(NumberFormats.Key, -1));
+            Assert.Equal(NumberFormat.Engineering, NumberFormats.current);
+        }
+        finally { NumberFormats.current = NumberFormat.Letters; }
+    }
+
+    [Fact]
     public void The_social_pages_open_in_the_browser()
     {
         var g = Start(NewState());

@@ -63,9 +63,9 @@ public class RewardPopupTests : PopupTest
     }
 
     [Theory]
-    [InlineData(2, 1, 2)]   // one gem pays the bonus once, even for a double tap
-    [InlineData(0, 0, 0)]   // no gem: nothing
-    public void The_gem_button_pays_the_gift_bonus_for_one_gem(int gems, int gemsLeft, int timesGift)
+    [InlineData(2, 1, 2, false)]   // one gem pays the bonus once, even for a double tap
+    [InlineData(0, 0, 0, true)]    // no gem: nothing paid, the gems popup shows the way to more
+    public void The_gem_button_pays_the_gift_bonus_for_one_gem(int gems, int gemsLeft, int timesGift, bool gemsPopup)
     {
         Launch(Returning(d => { d.maxLevel = 5; d.gems = gems; }));
         BigInteger gift = 5_000;
@@ -77,6 +77,7 @@ public class RewardPopupTests : PopupTest
         Assert.Equal(gemsLeft, Game.data.gems);
         Assert.Equal(before + gift * timesGift, Game.data.coins);
         Assert.Equal(gems > 0, !game.giftPopup.visible);
+        Assert.Equal(gemsPopup, game.gemsPopup.visible);
     }
 
     [Fact]
@@ -96,6 +97,7 @@ public class RewardPopupTests : PopupTest
         Assert.Equal(before, Game.data.coins);
         Assert.Equal((0, 1), (RVHandler.rvCount, RVHandler.failCount));
         Assert.True(game.alertPopup.visible);
+        Assert.Equal(Translator.Translate("video_closed_early"), game.alertPopup.message.text);
         Assert.True(game.earnedPopup.visible);   // the player may still collect
         Press(ButtonOf(game.alertPopup, "OK"));
         Press(ButtonOf(game.earnedPopup, "Collect"));

@@ -58,4 +58,28 @@ public class SideNotificationTests : PopupTest
         Assert.Empty(OnScreen());
         Assert.Equal(0, game.notifications.count);
     }
+
+    /// <summary>Two goals completed at once: each message sounds as it comes up, not both when they happen.</summary>
+    [Fact]
+    public void Each_message_sounds_when_it_comes_up()
+    {
+        var sounds = new Kobbletink.Tests.Board.SoundRecorder();
+        SoundManager.instance = null;
+        SoundManager.sounds.Clear();
+        SoundManager.soundsList.Clear();
+        SoundManager.Create(sounds);
+        Launch();
+        sounds.played.Clear();
+        for (int i = 0; i < 3; i++) Game.data.OnGoalCompleted?.Invoke(null!);
+        var seen = new HashSet<SideNotification>();
+        for (int frame = 0; frame < 200 && seen.Count < 3; frame++)
+        {
+            int before = seen.Count;
+            Step();
+            foreach (var n in OnScreen()) seen.Add(n);
+            int chimes = sounds.events.Count(e => e == SoundEvent.Notification);
+            Assert.True(chimes == seen.Count, $"frame {frame}: {chimes} notification sounds for {seen.Count} messages up");
+        }
+        Assert.Equal(3, seen.Count);
+    }
 }

@@ -15,7 +15,13 @@ public class DisplayTests : SceneTest
     {
         Store(Returning(TimeSpan.Zero));
         Launch();
+        // pending with no popup to come: nothing holds them back
         Game.data.prevEarned = 500;
+        game.ShowCoins(2000);
+        Assert.Equal("<sprite name=ui-icon-coin>" + Game.FormatCoins(2000), game.coinsLabel.text);
+        // their popup waits for a quiet moment: the counter leaves them out meanwhile
+        game.quitPopup.Show();
+        game.StartRoutine(game.CoShowIdleEarnings(500));
         game.ShowCoins(2000);
         Assert.Equal("<sprite name=ui-icon-coin>" + Game.FormatCoins(1500), game.coinsLabel.text);
         Game.data.prevEarned = null;
@@ -121,5 +127,25 @@ public class DisplayTests : SceneTest
         Assert.True(game.rebootButton.sceneObject.activeSelf);
         Assert.False(game.rebootAvailable.activeSelf);
         Assert.False(game.doubleEarningsButton.sceneObject.activeSelf);
+    }
+
+    /// <summary>Before upgrades matter the gem counter shows exactly when there are gems, on the first
+    /// start and after a reload (a new language) alike.</summary>
+    [Theory]
+    [InlineData(7, true)]
+    [InlineData(0, false)]
+    public void The_gem_counter_shows_with_gems_after_a_reload_too(int gems, bool shown)
+    {
+        Store(Returning(TimeSpan.Zero, d => { d.gems = gems; d.maxLevel = 1; d.revealed = 0; d.prestige = 0; }));
+        Launch();
+        Assert.False(TutorialManager.showUpgrades);
+        Assert.Equal(shown, game.gemsCounter.activeSelf);
+        var first = game;
+        Game.Save();
+        Game.reloading = true;
+        Scenes.Load(Reloader.sceneName);
+        StepUntil(() => Game.instance != null && Game.instance != first && Game.started, 2000, "the reloaded scene");
+        App.Step(2);
+        Assert.Equal(shown, game.gemsCounter.activeSelf);
     }
 }

@@ -145,6 +145,18 @@ public class StartUpTests : SceneTest
     }
 
     [Fact]
+    public void Without_a_promotion_library_the_bar_never_waits_for_one()
+    {
+        Store(Returning(TimeSpan.FromMinutes(5)));
+        Game.launches = 3;
+        CrossPromoManager.bridge = null;
+        Scenes.LoadNow(App.defaultScene);
+        var reloader = Scenes.current.rootObjects.Select(r => r.GetComponentInChildren<Reloader>()).First(r => r != null)!;
+        App.Step(3);
+        Assert.Equal(0f, reloader.extraTime);
+    }
+
+    [Fact]
     public void The_extra_wait_ends_as_soon_as_the_promotion_answers()
     {
         Store(Returning(TimeSpan.FromMinutes(5)));

@@ -27,7 +27,7 @@ public class ShopOffersTests : ShopStage
         Assert.Equal(cut, row.priceLabel.text);
         Assert.True(shop.happyHour.activeSelf);
         Assert.False(shop.noHappyHour.activeSelf);
-        Assert.Contains("01:59", shop.happyHourTimer.text);
+        Assert.Equal(Facade.Translator.Translate("shop_happy_hour_ends", "1h 59m"), shop.happyHourTimer.text);
         Press(row.buyButton);
         Assert.Equal(new BigInteger(1_000_000 - 1340), data.coins);
 

@@ -67,15 +67,18 @@ public class ShopPriceTests : IDisposable
     }
 
     [Theory]
-    [InlineData(1, 0, "01:00")]
-    [InlineData(0, 59, "00:59")]
-    [InlineData(1, 5, "01:05")]
-    public void The_happy_hour_clock_reads_hours_and_minutes(int h, int m, string expected)
-        => Assert.Equal(expected, ShopPopup.HappyHourText(new TimeSpan(h, m, 30)));
-
-    [Theory]
-    [InlineData(42, "42")]
-    [InlineData(0, "0")]
-    public void In_its_last_minute_the_happy_hour_clock_counts_seconds(int s, string expected)
-        => Assert.Equal(expected, ShopPopup.HappyHourText(TimeSpan.FromSeconds(s)));
+    [InlineData(1, 0, 30, "1h 00m", "1小时00分")]
+    [InlineData(1, 59, 30, "1h 59m", "1小时59分")]
+    [InlineData(0, 59, 30, "59m 30s", "59分30秒")]
+    [InlineData(0, 1, 5, "1m 05s", "1分05秒")]
+    [InlineData(0, 0, 42, "42s", "42秒")]
+    [InlineData(0, 0, 0, "00s", "00秒")]
+    public void The_happy_hour_clock_says_its_units(int h, int m, int s, string english, string chinese)
+    {
+        Translator.lang = SystemLanguage.English;
+        Assert.Equal(english, ShopPopup.HappyHourText(new TimeSpan(h, m, s)));
+        Translator.lang = SystemLanguage.ChineseSimplified;
+        Assert.Equal(chinese, ShopPopup.HappyHourText(new TimeSpan(h, m, s)));
+        Translator.lang = SystemLanguage.English;
+    }
 }

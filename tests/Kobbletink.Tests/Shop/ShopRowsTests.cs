@@ -1,3 +1,4 @@
+using Engine;
 using Logic;
 using Xunit;
 
@@ -70,5 +71,32 @@ public class ShopRowsTests : ShopStage
         Assert.True(Row(3).evolveMax.activeSelf);
         Assert.Same(game.theme.monsterSpritesStage2[2], Row(2).icon.sprite);
         Assert.Same(game.theme.monsterSpritesStage3[3], Row(3).icon.sprite);
+    }
+
+    /// <summary>An evolve bought from a row shows on that row at once, the shop still open.</summary>
+    [Theory]
+    [InlineData(3, "v 1.4", 1)]
+    [InlineData(9, "v 2.0", 2)]
+    [InlineData(19, "v 3.0", 3)]
+    public void A_row_follows_its_version_after_evolving_from_it(int version, string label, int stage)
+    {
+        StartAt(12, d => { d.versions[2] = version; d.coins = System.Numerics.BigInteger.Pow(10, 40); });
+        OpenShop();
+        var row = Row(2);
+        row.UpgradeVersion();
+        App.Step(5);
+        var upgrade = game.upgradeVersionPopup;
+        upgrade.UpgradeMonster();
+        App.Step(5);
+        if (upgrade.evolvePopup.visible) upgrade.evolvePopup.CloseNow();
+        upgrade.CloseNow();
+        App.Step(5);
+
+        Assert.True(shop.isOpen);
+        Assert.Equal(label, row.labelVersion.text);
+        Assert.Equal(stage == 3, row.evolveMax.activeSelf);
+        Assert.Equal(stage < 3, row.evolve.activeSelf);
+        Assert.Same(game.theme.SpritesForVersion(version + 1)[2], row.icon.sprite);
+        Assert.Equal(new[] { stage == 1, stage == 2, stage == 3 }, new[] { row.bgStage1.activeSelf, row.bgStage2.activeSelf, row.bgStage3.activeSelf });
     }
 }

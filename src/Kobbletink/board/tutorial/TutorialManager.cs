@@ -89,6 +89,15 @@ public partial class TutorialManager : Component
         for (int i = 0; i < pages.Length; i++)
             pages[i]?.SetActive(i == data.tutorialLevel && !newLevelShown);
         ShowTapLabel(data.fastForwardCount);
+        RefreshSleepingMarkers(data);
+    }
+
+    /// <summary>The sleeping markers depend on the step, but a robot's view looks at them only when it is
+    /// built or its job changes: a robot idle since before the step changed is told here.</summary>
+    static void RefreshSleepingMarkers(GameData data)
+    {
+        foreach (var m in data.monsters)
+            if (m.facadeObject is Monster view && view != Monster.dragging && !view.isDestroyed) view.UpdateJob(false);
     }
 
     void ShowTapLabel(int index)

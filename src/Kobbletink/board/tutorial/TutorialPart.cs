@@ -73,6 +73,12 @@ static class TutorialPart
         var tip = ui.Hint(holder.sceneObject, "Hint", "shop", "tutorial_shop_hint");
         // from the button's right edge leftwards: the button may stand at the right edge of the screen
         tip.GetComponent<RectTransform>()!.Place(new Vector2(1, 1), new Vector2(560, 150), new Vector2(0, 24), new Vector2(1, 0));
+        holder.sceneObject.AddComponent<CanvasGroup>();
+        var placement = holder.sceneObject.AddComponent<ShopHintPlacement>();
+        placement.bubble = tip.GetComponent<RectTransform>()!;
+        placement.target = game.shopButton.GetComponent<RectTransform>()!;
+        placement.display = game.hud.sceneObject;
+        placement.baseY = 24;
         tm.shopHintHolder = holder.sceneObject;
         // drawn after the buttons beside it, which the hint reaches over in a wide window
         game.shopButton.sceneObject.SetAsLastSibling();

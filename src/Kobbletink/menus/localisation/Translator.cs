@@ -69,6 +69,9 @@ public class Translator : Component
         }
     }
 
+    /// <summary>What separates a shown amount's whole part from its decimals in the display language.</summary>
+    public static string decimalSeparator => ".";
+
     public static string Translate(string key, string? replacement1 = null, string? replacement2 = null)
     {
         Init();

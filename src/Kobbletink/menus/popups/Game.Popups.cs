@@ -75,8 +75,9 @@ public partial class Game
         return true;
     }
 
-    /// <summary>Queues a side notification with an icon name (or none); the scene driver plays the event's sound itself.</summary>
-    void QueueSideNotification(string text, string? icon) => notifications.Show(text, false, Vellamor.SoundEvent.Null, icon);
+    /// <summary>Queues a side notification with an icon name (or none); the sound goes with the message
+    /// when it comes up, not when it is queued (queued ones would all sound at once).</summary>
+    void QueueSideNotification(string text, string? icon) => notifications.Show(text, false, Vellamor.SoundEvent.Notification, icon);
 
     void OpenUpdatePopup() => updateApp.Show();
 }

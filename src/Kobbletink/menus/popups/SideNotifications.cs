@@ -58,7 +58,8 @@ public sealed class SideNotifications : Component
         var column = ui.Node(root.sceneObject, "Column");
         column.anchorMin = column.anchorMax = column.pivot = new Vector2(1, 1);
         column.sizeDelta = new Vector2(640, 600);
-        column.anchoredPosition = new Vector2(0, -330);
+        // below the tutorial's banners (200 to 350 from the top), so that a message never crosses one
+        column.anchoredPosition = new Vector2(0, -370);
         column.sceneObject.AddComponent<WideCanvasScale>().wideScale = 1.7f;
         var layout = column.sceneObject.AddComponent<VerticalLayout>();
         layout.spacing = 14;

@@ -26,7 +26,13 @@ public sealed class GiftPopup : RewardPopup
 
     public void DoubleWithGem()
     {
-        if (!isOpen || paid || Game.data.gems <= 0) return;
+        if (!isOpen || paid) return;
+        if (Game.data.gems <= 0)
+        {
+            // short of gems: the way to more, as every other gem button does
+            ShopPopup.ShortOfGems();
+            return;
+        }
         PayOnce(() =>
         {
             Game.data.gems -= 1;

@@ -5,8 +5,9 @@ namespace Facade.Menus;
 
 /// <summary>
 /// The one way to ask for a rewarded video. The handler gets true exactly when the reward is to be paid,
-/// false when a video started but did not finish; with no video ready it is not called at all and the
-/// player sees the "no videos" alert (so callers keep what they reserved until their own closing steps).
+/// false when a video started but did not finish (the player is told it was closed early); with no video
+/// ready it is not called at all and the player sees the "no videos" alert (so callers keep what they
+/// reserved until their own closing steps).
 /// </summary>
 public static class RVHandler
 {
@@ -40,7 +41,8 @@ public static class RVHandler
             else
             {
                 failCount++;
-                NoVideos();
+                // a video did play: saying none was available would be untrue
+                Game.instance?.alertPopup.Show("oops", "video_closed_early");
                 handler(false);
             }
         }

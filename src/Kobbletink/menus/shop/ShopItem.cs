@@ -46,18 +46,29 @@ public partial class ShopItem : Pool.Item
         videoButton.sceneObject.SetActive(false);
         newBadge.SetActive(false);
 
-        int v = data.versions[id];
-        labelVersion.text = "v " + (v / 10 + 1) + "." + (v % 10);
-        maxed = v >= 20;
+        ShowVersion();
         bool evolveShown = data.maxLevel > 6 || data.prestige > 0;
-        evolve.SetActive(v < 20 && id <= 36 && evolveShown);
-        evolveMax.SetActive(id < 37 && maxed);
         // Room below the level label for the version and evolve controls once they show.
         float labelY = evolveShown ? 100 : 10;
         var lr = label.rectTransform;
         lr.anchoredPosition = new System.Numerics.Vector2(lr.anchoredPosition.X, labelY);
         var vr = labelVersion.rectTransform;
         vr.anchoredPosition = new System.Numerics.Vector2(vr.anchoredPosition.X, labelY - 84);
+    }
+
+    /// <summary>The version this row shows; an evolve from the row (or anywhere) changes it while the shop is open.</summary>
+    int _shownVersion = -1;
+
+    /// <summary>The version label, the "Max" mark and the evolve button of the level's current version.</summary>
+    void ShowVersion()
+    {
+        int v = data.versions[id];
+        _shownVersion = v;
+        labelVersion.text = "v " + (v / 10 + 1) + "." + (v % 10);
+        maxed = v >= 20;
+        bool evolveShown = data.maxLevel > 6 || data.prestige > 0;
+        evolve.SetActive(v < 20 && id <= 36 && evolveShown);
+        evolveMax.SetActive(id < 37 && maxed);
     }
 
     public void CheckAvailable()
@@ -136,7 +147,14 @@ public partial class ShopItem : Pool.Item
 
     public override void Update()
     {
-        if (data != null && available) CheckCanAfford();
+        if (data == null) return;
+        if (data.versions[id] != _shownVersion)
+        {
+            // the picture and the card's stage colour follow the version too
+            ShowVersion();
+            CheckAvailable();
+        }
+        if (available) CheckCanAfford();
     }
 
     /// <summary>The buy button: an egg of this level on a random free ground tile, paid at once.</summary>

@@ -293,13 +293,9 @@ public partial class ShopPopup : Popup
         }
     }
 
-    /// <summary>Time left of the happy hour: hh:mm, or the seconds in its last minute.</summary>
-    public static string HappyHourText(TimeSpan left)
-    {
-        int h = (int)left.TotalHours, m = left.Minutes, s = left.Seconds;
-        if (h > 0 || m > 0) return h.ToString("00") + ":" + m.ToString("00");
-        return s > 0 ? s.ToString() : "0";
-    }
+    /// <summary>Time left of the happy hour, with its units ("1h 05m", "12m 30s", "42s"): a bare "01:30"
+    /// would read as minutes and seconds beside the booster timers.</summary>
+    public static string HappyHourText(TimeSpan left) => TimeText.Format(left);
 
     protected override void OnClosed()
     {

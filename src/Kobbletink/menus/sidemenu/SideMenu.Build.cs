@@ -71,6 +71,7 @@ static class SideMenuBuild
         var lang = Section(kit, c, "Language", null, 130);
         kit.Words(lang, "Caption", "language", 44, Ink, TextAlign.Left, bold: true).At(Anchor.Left, new Vector2(360, 100), new Vector2(30, 0));
         side.languages = LanguageChoice(kit, lang, side);
+        SideMenuNumbers.Build(kit, c);
 
         // links
         var links = Section(kit, c, "Links", null, 2 * 150 + 40);
@@ -97,6 +98,9 @@ static class SideMenuBuild
         game.sideMenu = side;
         game.sideMenuButton.onClick.AddListener(side.Toggle);
         overlay.sceneObject.SetActive(false);
+        // the scene's first frame is drawn before any component starts: the menu waits, closed and laid out
+        side.Prepare();
+        menu.SetActive(false);
 
         var keysHandler = new SceneObject("KeyControls", layer).AddComponent<KeyControls>();
         keysHandler.sideMenu = side;

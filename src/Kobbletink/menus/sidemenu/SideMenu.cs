@@ -54,6 +54,22 @@ public class SideMenu : Component
             sceneObject.SetActive(false);
             overlay.SetActive(false);
         }
+        Mirror();
+    }
+
+    /// <summary>Lays the menu out as its components' starts and late updates would, so that the frame it
+    /// first shows in (drawn before they run) shows it whole: rows stacked, switches set, sized to the window.</summary>
+    public void Prepare()
+    {
+        Mirror();
+        foreach (var row in sceneObject.GetComponentsInChildren<CentredRow>(includeInactive: true)) row.Arrange();
+        foreach (var list in sceneObject.GetComponentsInChildren<VerticalLayout>(includeInactive: true)) list.Arrange();
+        FitWindow();
+    }
+
+    /// <summary>The switches and the language show what is stored.</summary>
+    void Mirror()
+    {
         sound.SetIsOnWithoutNotify(!SoundManager.muted);
         music.SetIsOnWithoutNotify(!SoundManager.musicMuted);
         haptic.SetIsOnWithoutNotify(SoundManager.haptic);
@@ -78,6 +94,7 @@ public class SideMenu : Component
         if (visible)
         {
             sceneObject.SetActive(true);
+            Prepare();
             var data = Game.data;
             fastForward.text = data.fastForwardCount.ToString("n0");
             monstersMerged.text = data.monstersMerged.ToString("n0");

@@ -123,6 +123,8 @@ static class Hud
         spin.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(140, 140), Vector2.Zero);
         spin.sceneObject.AddComponent<Spin>();
         g.busySpinner = spin.sceneObject;
+        // shown only while something is awaited: never on the scene's first frame, drawn before any start
+        spin.sceneObject.SetActive(false);
         g.saveNotice = DisplayNotice.Build(top);
     }
 
@@ -162,6 +164,7 @@ static class Hud
         flames.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(300, 300), new Vector2(0, 22));
         flames.sceneObject.AddComponent<Flicker>().frames = Enumerable.Range(0, ArtCatalogue.flameFrames).Select(i => t.Get($"ui/flame/{i}")).ToArray();
         g.fastForwardFlames = flames.sceneObject;
+        flames.sceneObject.SetActive(false);
 
         g.fastForwardButton = IconButton(t, spot.sceneObject, "Tap", "ui/fastforward", null, 0);
         g.fastForwardButton.GetComponent<RectTransform>()!.Stretch();
