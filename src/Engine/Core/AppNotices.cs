@@ -30,6 +30,8 @@ public static class AppNotices
 
     /// <summary>Every notice of this run, with those posted while it started, as (key, English text).</summary>
     public static IReadOnlyList<(string key, string text)> posted { get { lock (_posted) return _posted.Select(p => (p.key, p.text)).ToArray(); } }
+    /// <summary>The texts that reached the window this run, in order (what the player was shown).</summary>
+    internal static readonly List<string> shown = new();
     internal static string? showing => _banner != null && _banner.sceneObject.activeSelf ? _banner.text : null;
     /// <summary>The banner's place in window pixels, while it shows.</summary>
     internal static Rect? showingAt => showing != null ? _banner!.sceneObject.GetComponent<RectTransform>()!.ScreenBounds() : null;
@@ -76,6 +78,7 @@ public static class AppNotices
         if (_banner == null) _banner = NoticeBanner.Make();
         _showingKey = next.key;
         _banner.Show(text);
+        shown.Add(text);
     }
 
     /// <summary>Clears the notices of the run that ended; those posted while the next one opened its data
@@ -92,6 +95,7 @@ public static class AppNotices
         }
         _banner = null;
         _showingKey = null;
+        shown.Clear();
     }
 
     /// <summary>The window-pixel strip of the banner: the game's free strip, else the window's top.</summary>
