@@ -1,5 +1,7 @@
 using System.Text;
 
+using Tests.Shared;
+
 namespace Engine.Tests;
 
 /// <summary>

@@ -1,4 +1,6 @@
-namespace Engine.Tests;
+using Engine;
+
+namespace Tests.Shared;
 
 /// <summary>The files of a data folder and their bytes, to tell what a run changed.</summary>
 public sealed record FolderSnapshot(Dictionary<string, byte[]> files)
