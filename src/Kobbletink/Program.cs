@@ -80,7 +80,7 @@ static class GameIdentity
     internal static void ShowUnusableFolder(string reason, AppOptions options)
     {
         var message = SystemText("data_folder_unusable", "Kobbletink cannot start: its data folder cannot be used.") + "\n" + reason;
-        if (App.ShowMessageWindow(message, options, seconds: 60f)) Log.Info("told the player in a small window");
+        if (App.ShowMessageWindow(message, options, seconds: 60f)) Log.Info("told the player in a small window: " + message);
     }
 
     public static string Usage()
