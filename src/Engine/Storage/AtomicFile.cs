@@ -66,8 +66,10 @@ public static class AtomicFile
             try
             {
                 using var f = new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None);
+                // handed to the system only (no sync: this runs on every start); a full disk refuses the
+                // write itself
                 f.WriteByte(0);
-                f.Flush(flushToDisk: true);
+                f.Flush();
             }
             finally { if (File.Exists(probe)) File.Delete(probe); }
             return true;
