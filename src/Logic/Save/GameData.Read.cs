@@ -22,7 +22,7 @@ public partial class GameData
     /// <summary>The most digits of the coin count (in hundredths).</summary>
     public const int MaxCoinDigits = 1_000;
     /// <summary>The longest a booster may still run, in seconds (about three years of stacked activations);
-    /// a longer saved timer is cut to it, since its text and its end time would not be representable.</summary>
+    /// a saved timer past it either way is cut to it, since its text and its end time would not be representable.</summary>
     public const double MaxBoosterSeconds = 1e8;
 
     /// <summary>Parses a save text and builds the state; throws <see cref="SaveFormatException"/> on anything
@@ -155,8 +155,9 @@ public partial class GameData
             {
                 if (!boosterLookup.TryGetValue(name, out var b)) continue;
                 string at = "boosters/" + name;
-                b.activeTimer = Clamped(r.Get(at + "/activeTimer", 0.0), 0, MaxBoosterSeconds, at + "/activeTimer");
-                b.totalTime = Clamped(r.Get(at + "/totalTime", 0.0), b.activeTimer, MaxBoosterSeconds, at + "/totalTime");
+                // a timer runs a little below zero before it is seen to end: only the range is mended
+                b.activeTimer = Clamped(r.Get(at + "/activeTimer", 0.0), -MaxBoosterSeconds, MaxBoosterSeconds, at + "/activeTimer");
+                b.totalTime = Clamped(r.Get(at + "/totalTime", 0.0), -MaxBoosterSeconds, MaxBoosterSeconds, at + "/totalTime");
                 b.index = r.Get(at + "/index", 0);
             }
         }
