@@ -3,7 +3,8 @@ using Xunit;
 
 namespace Kobbletink.Tests.Hardening;
 
-/// <summary>A small tmpfs of its own, filled to the last byte: a full disk that fills nothing else.
+/// <summary>A small tmpfs of its own, filled to the last byte or mounted read-only: a full or read-only disk
+/// that touches nothing else.
 /// Needs root (mount); <see cref="FullDiskFactAttribute"/> skips with the reason where it cannot be had.</summary>
 public sealed class FullDisk : IDisposable
 {
@@ -27,14 +28,16 @@ public sealed class FullDisk : IDisposable
     }
 
     /// <summary>A mounted tmpfs of 256 KiB; <paramref name="filled"/>: with a file taking all its room,
-    /// after <paramref name="prepare"/> has put what it wants there.</summary>
-    public static FullDisk Mount(bool filled = true, Action<string>? prepare = null)
+    /// after <paramref name="prepare"/> has put what it wants there; <paramref name="readOnly"/>: mounted
+    /// read-only after that instead.</summary>
+    public static FullDisk Mount(bool filled = true, Action<string>? prepare = null, bool readOnly = false)
     {
         var dir = Directory.CreateTempSubdirectory("full-disk-").FullName;
         Run("mount", "-t", "tmpfs", "-o", "size=256k,mode=1777", "tmpfs", dir);
         var disk = new FullDisk(dir);
         prepare?.Invoke(dir);
-        if (filled)
+        if (readOnly) Run("mount", "-o", "remount,ro", dir);
+        else if (filled)
         {
             try
             {
@@ -65,4 +68,9 @@ public sealed class FullDisk : IDisposable
 public sealed class FullDiskFactAttribute : FactAttribute
 {
     public FullDiskFactAttribute() { if (FullDisk.unavailable is { } why) Skip = why; }
+}
+
+public sealed class FullDiskTheoryAttribute : TheoryAttribute
+{
+    public FullDiskTheoryAttribute() { if (FullDisk.unavailable is { } why) Skip = why; }
 }

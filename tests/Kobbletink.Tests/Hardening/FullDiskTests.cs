@@ -41,11 +41,13 @@ public class FullDiskTests(ITestOutputHelper output)
         Assert.False(before.AsSpan().SequenceEqual(File.ReadAllBytes(Path.Combine(data, Prefs.fileName))), "the game did not save on its way out");
     }
 
-    [FullDiskFact]
-    public async Task A_data_folder_on_a_full_disk_is_played_unsaved_with_the_banner_not_taken_for_another_copy()
+    [FullDiskTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task A_data_folder_on_a_full_or_read_only_disk_is_played_unsaved_with_the_banner_not_taken_for_another_copy(bool readOnly)
     {
         var played = PlayedGame();
-        using var full = FullDisk.Mount(prepare: dir =>
+        using var full = FullDisk.Mount(readOnly: readOnly, prepare: dir =>
         {
             Directory.CreateDirectory(Path.Combine(dir, "data"));
             File.Copy(Path.Combine(played, Prefs.fileName), Path.Combine(dir, "data", Prefs.fileName));
