@@ -15,7 +15,7 @@ using var sampler = args.Contains("--allocations") ? new AllocationSampler() : n
 var frames = args.SkipWhile(a => a != "--frames").Skip(1).Select(int.Parse).FirstOrDefault(1000);
 const int warmUp = 120;
 
-// a data folder of its own that keeps the theme cache between runs (a player starts warm too); the
+// a data folder of its own that keeps the theme cache between runs (given as the cache folder too) (a player starts warm too); the
 // state in it is thrown away
 var dataDir = Path.Combine(Path.GetTempPath(), "kobbletink-board-bench");
 Directory.CreateDirectory(dataDir);
@@ -70,7 +70,7 @@ GameParts.Add("bench-probe", g => new SceneObject("probe").AddComponent<Probe>()
 var passed = new List<string>();
 foreach (var flag in new[] { "--screenshot", "--size" })
     if (args.SkipWhile(a => a != flag).Skip(1).FirstOrDefault() is { } value) passed.AddRange([flag, value]);
-var opts = AppOptions.Parse(new[] { "--scene", Game.sceneName, "--data-dir", dataDir, "--frames", (frames + warmUp + 1).ToString() }
+var opts = AppOptions.Parse(new[] { "--scene", Game.sceneName, "--data-dir", dataDir, "--cache-dir", dataDir, "--frames", (frames + warmUp + 1).ToString() }
     .Concat(headless ? new[] { "--headless" } : Array.Empty<string>()).Concat(passed).ToArray());
 Time.targetFrameRate = 0;
 var code = App.Run(opts);

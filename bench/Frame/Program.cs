@@ -16,7 +16,7 @@ var start = Process.GetCurrentProcess().StartTime.ToUniversalTime();
 
 Scenes.Register("Bench", BenchScene.Build);
 var dataDir = Directory.CreateTempSubdirectory("frame-bench-").FullName;
-var opts = AppOptions.Parse(new[] { "--scene", "Bench", "--data-dir", dataDir, "--frames", (frames + 61).ToString() }.Concat(headless ? new[] { "--headless" } : Array.Empty<string>()).ToArray());
+var opts = AppOptions.Parse(new[] { "--scene", "Bench", "--data-dir", dataDir, "--cache-dir", dataDir, "--frames", (frames + 61).ToString() }.Concat(headless ? new[] { "--headless" } : Array.Empty<string>()).ToArray());
 Log.quiet = true;
 
 double firstFrameMs = 0;

@@ -49,7 +49,7 @@ GameParts.Add("bench-probe", g => new SceneObject("probe").AddComponent<Probe>()
     else if (n == start + frames + 2) g.shop.Show();
     else if (n > start + frames + 2 && n <= start + frames + 2 + opening) second.Add(cost);
 });
-var opts = AppOptions.Parse(new[] { "--scene", Game.sceneName, "--data-dir", dataDir, "--frames", (start + frames + 3 + opening).ToString() }
+var opts = AppOptions.Parse(new[] { "--scene", Game.sceneName, "--data-dir", dataDir, "--cache-dir", dataDir, "--frames", (start + frames + 3 + opening).ToString() }
     .Concat(headless ? new[] { "--headless" } : Array.Empty<string>()).ToArray());
 Time.targetFrameRate = 0;
 var code = App.Run(opts);

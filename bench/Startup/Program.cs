@@ -102,7 +102,7 @@ static class Program
         string marks = Path.Combine(Path.GetDirectoryName(dataDir)!, "marks.txt");
         File.Delete(marks);
         var start = new ProcessStartInfo(game) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { "--data-dir", dataDir, "--frames", "100000" }) start.ArgumentList.Add(a);
+        foreach (var a in new[] { "--data-dir", dataDir, "--cache-dir", dataDir, "--frames", "100000" }) start.ArgumentList.Add(a);
         if (display == null) start.ArgumentList.Add("--headless");
         else start.Environment["DISPLAY"] = display;
         start.Environment["DOTNET_STARTUP_HOOKS"] = hook;

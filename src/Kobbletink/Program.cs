@@ -34,6 +34,8 @@ if (!options.headless && options.scene == null) Vellamor.SoundLibrary.MakeEarly(
 
 // a player who double-clicked the launcher sees no terminal: the desktop says it too
 if (!options.headless) App.onAlreadyRunning = message => GameIdentity.TellTheDesktop(message, options);
+// a data folder the game cannot use ends it at once (exit 5): the player sees why in a small window
+if (!options.headless) App.onDataFolderUnusable = reason => GameIdentity.ShowUnusableFolder(reason, options);
 return App.Run(options);
 
 /// <summary>The game's names, data folder and messages, given to the engine before anything runs.</summary>
@@ -71,6 +73,14 @@ static class GameIdentity
         var notifier = new Platform.Notifications.NotifySend();
         if (notifier.available && notifier.Show(App.identity.name, App.identity.name, message) != null) return;
         if (App.ShowMessageWindow(message, options)) Log.Info("told the player in a small window");
+    }
+
+    /// <summary>The reason a data folder cannot be used, in the small window (the reason itself names
+    /// paths and the system's words, so it stays as it is under a translated first line).</summary>
+    internal static void ShowUnusableFolder(string reason, AppOptions options)
+    {
+        var message = SystemText("data_folder_unusable", "Kobbletink cannot start: its data folder cannot be used.") + "\n" + reason;
+        if (App.ShowMessageWindow(message, options, seconds: 60f)) Log.Info("told the player in a small window: " + message);
     }
 
     public static string Usage()

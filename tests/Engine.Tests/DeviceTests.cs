@@ -32,6 +32,16 @@ public class DeviceTests
         Assert.Equal(expected, Device.DefaultDataPath(k => env.GetValueOrDefault(k), "kobbletink"));
     }
 
+    [Theory]
+    [InlineData("/xdg-cache", "/home/p", "/xdg-cache/kobbletink")]
+    [InlineData("", "/home/p", "/home/p/.cache/kobbletink")]
+    [InlineData("relative/dir", "/home/p", "/home/p/.cache/kobbletink")]
+    public void Cache_folder(string xdg, string home, string expected)
+    {
+        var env = new Dictionary<string, string?> { ["XDG_CACHE_HOME"] = xdg, ["HOME"] = home, ["XDG_DATA_HOME"] = "/elsewhere" };
+        Assert.Equal(expected, Device.DefaultCachePath(k => env.GetValueOrDefault(k), "kobbletink"));
+    }
+
     [Fact]
     public void Battery_from_the_first_battery_with_a_capacity_else_unknown()
     {

@@ -52,11 +52,11 @@ public static partial class App
         options = o;
         var dir = Device.dataPath;
         try { _lock = DataFolderLock.TryAcquire(dir); }
-        catch (DataFolderException e) { Console.Error.WriteLine(e.Message); return exitDataFolder; }
+        catch (DataFolderException e) { return DataFolderUnusable(e); }
         if (_lock == null)
         {
             var message = identity.AlreadyRunning(dir);
-            Console.Error.WriteLine(message);
+            Log.ToStandardError(message);
             try { onAlreadyRunning?.Invoke(message); }
             catch (Exception e) { Log.Exception(e, "already running"); }
             return exitAlreadyRunning;
@@ -75,18 +75,14 @@ public static partial class App
             // the store first: what the game reads from it can be worked on while the window opens
             Prefs.autoFlush = true;
             try { Prefs.Open(dir); }
-            catch (DataFolderException e)
-            {
-                Console.Error.WriteLine(e.Message);
-                return exitDataFolder;
-            }
+            catch (DataFolderException e) { return DataFolderUnusable(e); }
             try { OnOpening?.Invoke(); }
             catch (Exception e) { Log.Exception(e, "opening"); }
             if (o.headless) Begin(() => new HeadlessBackend(o.width, o.height) { paced = o.frames == null }, o);
             else
             {
                 try { Begin(() => RaylibBackend.Create(o), o); }
-                catch (NoDisplayException e) { Console.Error.WriteLine(e.Message); return exitNoDisplay; }
+                catch (NoDisplayException e) { Log.ToStandardError(e.Message); return exitNoDisplay; }
             }
             // Ctrl+C, a polite kill or a closed terminal end the game like closing the window: paused, quitting, saved
             using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);

@@ -6,6 +6,8 @@ namespace Engine;
 public sealed class AppOptions
 {
     public string? dataDir;
+    /// <summary>--cache-dir: where files the game can make again are kept (the drawn theme).</summary>
+    public string? cacheDir;
     public bool headless;
     /// <summary>Run this many frames, then quit as a player would (pause, then quit).</summary>
     public int? frames;
@@ -51,6 +53,7 @@ public sealed class AppOptions
             {
                 case "-h": case "--help": o.help = true; break;
                 case "--data-dir": o.dataDir = Path.GetFullPath(Next()); break;
+                case "--cache-dir": o.cacheDir = Path.GetFullPath(Next()); break;
                 case "--headless": o.headless = true; break;
                 case "--frames": o.frames = Frames(Next()); break;
                 case "--screenshot": o.screenshot = Screenshot(Next()); break;
@@ -105,7 +108,7 @@ public sealed class AppOptions
         {
             var lines = new List<string>
             {
-                "options: --data-dir DIR  --headless  --frames N  --screenshot FILE.png (with --frames)  --scene NAME  --size WxH  -h, --help",
+                "options: --data-dir DIR  --cache-dir DIR  --headless  --frames N  --screenshot FILE.png (with --frames)  --scene NAME  --size WxH  -h, --help",
             };
             foreach (var (flag, e) in _extras.OrderBy(p => p.Key, StringComparer.Ordinal))
                 lines.Add($"  {(e.valueName == null ? flag : flag + " " + e.valueName),-16} {e.help}");

@@ -87,6 +87,21 @@ public static class Device
         return Path.Combine(home, ".local", "share", folder);
     }
 
+    /// <summary>The folder of files the game can make again (the drawn theme): --cache-dir, else
+    /// $XDG_CACHE_HOME/NAME, else ~/.cache/NAME. Kept apart from the data folder so that a backup or a
+    /// copy of the saves does not carry megabytes of pictures.</summary>
+    public static string cachePath => App.options.cacheDir ?? DefaultCachePath(Environment.GetEnvironmentVariable);
+
+    internal static string DefaultCachePath(Func<string, string?> env, string? folder = null)
+    {
+        folder ??= App.identity.dataFolder;
+        var xdg = env("XDG_CACHE_HOME");
+        if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, folder);
+        var home = env("HOME");
+        if (string.IsNullOrEmpty(home)) home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        return Path.Combine(home, ".cache", folder);
+    }
+
     /// <summary>Addresses opened so far (tests read this; the headless backend opens nothing).</summary>
     public static readonly List<string> openedUrls = new();
 

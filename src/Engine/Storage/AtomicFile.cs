@@ -56,14 +56,22 @@ public static class AtomicFile
         return removed;
     }
 
-    /// <summary>Whether a file can be made in the folder (a temporary one, removed at once).</summary>
+    /// <summary>Whether a file can be made and written in the folder (a temporary one, removed at once):
+    /// on a full disk an empty file may still be made, a byte of content not.</summary>
     public static bool CanWrite(string dir)
     {
         var probe = Path.Combine(dir, $".probe.{Environment.ProcessId}{tmpSuffix}");
         try
         {
-            using (new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None)) { }
-            File.Delete(probe);
+            try
+            {
+                using var f = new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None);
+                // handed to the system only (no sync: this runs on every start); a full disk refuses the
+                // write itself
+                f.WriteByte(0);
+                f.Flush();
+            }
+            finally { if (File.Exists(probe)) File.Delete(probe); }
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }

@@ -12,6 +12,8 @@ namespace Engine;
 public static class Prefs
 {
     public const string fileName = "prefs.json";
+    /// <summary>The keys of the notices saying progress is not being kept (withdrawn once a save succeeds).</summary>
+    public const string noticeCannotSave = "notice_cannot_save", noticeSaveFailed = "notice_save_failed";
 
     internal enum Kind { Int, Float, String }
     internal readonly record struct Entry(Kind kind, long i, float f, string? s);
@@ -68,7 +70,7 @@ public static class Prefs
         if (cannotSave) return;
         cannotSave = true;
         Log.Error($"progress cannot be saved: {why}");
-        AppNotices.Post("notice_cannot_save", "Progress cannot be saved: the data folder [a] cannot be written.", _folder!);
+        AppNotices.Post(noticeCannotSave, "Progress cannot be saved: the data folder [a] cannot be written.", _folder!);
     }
 
     static Dictionary<string, Entry> Entries()
@@ -146,9 +148,28 @@ public static class Prefs
                 CannotSave(DataFolderException.From(path, e).Message);
                 return;
             }
+            // a value the writer refuses (set by code, never read from a file: those are checked) costs
+            // this save, not the game; the frame loop and the pause call this
+            catch (Exception e) when (e is ArgumentException or InvalidOperationException or OutOfMemoryException)
+            {
+                _changedAt = double.NaN;
+                Log.Exception(e, $"writing the store {path}");
+                if (!cannotSave)
+                {
+                    cannotSave = true;
+                    AppNotices.Post(noticeSaveFailed, "Progress cannot be saved: [a]", e.Message);
+                }
+                return;
+            }
             _dirty = false;
             _changedAt = double.NaN;
-            if (cannotSave) { cannotSave = false; Log.Info($"the store {path} is being saved again"); }
+            if (cannotSave)
+            {
+                cannotSave = false;
+                Log.Info($"the store {path} is being saved again");
+                AppNotices.Withdraw(noticeCannotSave);
+                AppNotices.Withdraw(noticeSaveFailed);
+            }
         }
     }
 

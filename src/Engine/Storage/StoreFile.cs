@@ -50,8 +50,10 @@ internal static class StoreFile
             else
                 foreach (var p in list.EnumerateObject())
                 {
-                    if (TryEntry(p.Value) is { } e) result[p.Name] = e;
-                    else bad.Add(p.Name);
+                    // a key that does not decode (an escaped unpaired surrogate) cannot be named either
+                    if (!TryName(p, out var name)) { bad.Add("(a key that is not text)"); continue; }
+                    if (TryEntry(p.Value) is { } e) result[name] = e;
+                    else bad.Add(name);
                 }
         }
         catch (JsonException e) { whole = e.Message; }
@@ -70,10 +72,30 @@ internal static class StoreFile
         return (result, bad.ToArray(), copy);
     }
 
-    /// <summary>One entry, or null when it is not exactly one value of a known kind that fits.</summary>
+    /// <summary>The most bytes of file text one entry may take (the saved game is the largest by far, a
+    /// few hundred kilobytes at most): a larger one was not written by the game, would cost its memory on
+    /// every start and could not be written back.</summary>
+    public const int maxEntryBytes = 64 << 20;
+
+    static bool TryName(JsonProperty p, out string name)
+    {
+        try { name = p.Name; return true; }
+        catch (InvalidOperationException) { name = ""; return false; }
+    }
+
+    /// <summary>One entry, or null when it is not exactly one value of a known kind that fits, is larger
+    /// than <see cref="maxEntryBytes"/>, or holds text that does not decode.</summary>
     static Entry? TryEntry(JsonElement v)
     {
         if (v.ValueKind != JsonValueKind.Object) return null;
+        if (System.Runtime.InteropServices.JsonMarshal.GetRawUtf8Value(v).Length > maxEntryBytes) return null;
+        try { return TryValue(v); }
+        // text with an escaped unpaired surrogate ("\udc00") is JSON but no string: it could not be written back
+        catch (InvalidOperationException) { return null; }
+    }
+
+    static Entry? TryValue(JsonElement v)
+    {
         JsonProperty? only = null;
         foreach (var p in v.EnumerateObject())
         {

@@ -68,12 +68,13 @@ public sealed partial class Theme : Component
     public Sprite[] SpritesForVersion(int version) =>
         version < 10 ? monsterSprites : version < 20 ? monsterSpritesStage2 : monsterSpritesStage3;
 
-    /// <summary>Makes the theme's scene object, loading the pictures (from the cache when it can).</summary>
-    public static Theme Create(string? dataDir = null)
+    /// <summary>Makes the theme's scene object, loading the pictures (from the cache when it can: the
+    /// user's cache folder unless told another).</summary>
+    public static Theme Create(string? cacheDir = null)
     {
         var o = new SceneObject("Theme");
         var t = o.AddComponent<Theme>();
-        t.Fill(ThemeSprites.Shared(dataDir ?? Device.dataPath));
+        t.Fill(ThemeSprites.Shared(cacheDir ?? Device.cachePath));
         return t;
     }
 

@@ -53,10 +53,10 @@ public sealed class ThemeSprites
     // all at once, where the pixels themselves are read (headless)
     static Bitmap Decode(string file)
     {
-        var rgba = ThemeCache.DecodePage(file);
+        // a page whose chunks were whole at start-up but whose pixels do not decode: drawn again
+        var rgba = ThemeCache.DecodePage(file) ?? ThemeRepair.Page(file);
         if (rgba == null)
         {
-            // checked whole at start-up, so only a file changed since then: a blank page rather than a crash
             Log.Error($"the theme page {file} could not be read");
             rgba = new byte[ThemeAtlas.pageSize * ThemeAtlas.pageSize * 4];
         }
@@ -78,20 +78,21 @@ public sealed class ThemeSprites
 
     /// <summary>Starts loading (or drawing) the theme on a worker, for a loading screen to wait on. Making
     /// textures off the main thread is safe: they only keep their pixels until first drawn.</summary>
-    public static Task<ThemeSprites> Prepare(string dataDir) => Task.Run(() => Shared(dataDir));
+    public static Task<ThemeSprites> Prepare(string cacheDir) => Task.Run(() => Shared(cacheDir));
 
     static ThemeSprites? _shared;
     static readonly object _lock = new();
 
-    /// <summary>The process's theme: from the cache in the data folder when it holds this generator version,
-    /// drawn afresh otherwise (the cache is then written on a worker thread).</summary>
-    public static ThemeSprites Shared(string dataDir)
+    /// <summary>The process's theme: from the cache in <paramref name="cacheDir"/> (the user's cache folder in
+    /// the game) when it holds this generator version, drawn afresh otherwise (the cache is then written on
+    /// a worker thread).</summary>
+    public static ThemeSprites Shared(string cacheDir)
     {
         lock (_lock)
         {
             if (_shared != null) return _shared;
             var clock = Stopwatch.StartNew();
-            var atlas = ThemeCache.LoadOrDraw(dataDir, out var cached, writeInBackground: true, decode: false);
+            var atlas = ThemeCache.LoadOrDraw(cacheDir, out var cached, writeInBackground: true, decode: false);
             return _shared = new ThemeSprites(atlas, cached, clock.Elapsed.TotalSeconds);
         }
     }

@@ -53,8 +53,12 @@ public static class GameScenes
         Connect();
         // the pictures are drawn (or read from the cache) on a worker while the bar runs; the loading
         // scene starts it (see Reloader.StartTheme)
-        string dir = Device.dataPath;
-        var r = LoadingScreen.Build(new Task<ThemeSprites>(() => ThemeSprites.Shared(dir), TaskCreationOptions.LongRunning));
+        string dir = Device.cachePath, data = Device.dataPath;
+        var r = LoadingScreen.Build(new Task<ThemeSprites>(() =>
+        {
+            ThemeCache.RemoveFromDataFolder(data, dir);
+            return ThemeSprites.Shared(dir);
+        }, TaskCreationOptions.LongRunning));
         if (!Reloader.ThemeCanWait(dir)) r.StartTheme();
     }
 

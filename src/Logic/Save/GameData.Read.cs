@@ -10,6 +10,21 @@ public partial class GameData
     /// <summary>The most robots of one level a save may have bought.</summary>
     public const int MaxBought = 100_000;
 
+    // Limits of a save far above anything a game reaches (the board is a few dozen tiles, a robot or a
+    // structure stands on one, the coin counter's names end near 10^105): a save past them was not made
+    // by the game, and building it would exhaust memory or time before the first frame.
+    /// <summary>The most rows of the map, and tiles in a row.</summary>
+    public const int MaxMapExtent = 200;
+    /// <summary>The farthest the map's corner may lie from the middle, either way.</summary>
+    public const int MaxMapOffset = 10_000;
+    /// <summary>The most entries of any list of pieces (robots, structures, chests) and of actions.</summary>
+    public const int MaxPieces = 100_000;
+    /// <summary>The most digits of the coin count (in hundredths).</summary>
+    public const int MaxCoinDigits = 1_000;
+    /// <summary>The longest a booster may still run, in seconds (about three years of stacked activations);
+    /// a saved timer past it either way is cut to it, since its text and its end time would not be representable.</summary>
+    public const double MaxBoosterSeconds = 1e8;
+
     /// <summary>Parses a save text and builds the state; throws <see cref="SaveFormatException"/> on anything
     /// it cannot read, so a caller never sees a half-built state.</summary>
     public static GameData Load(string json) => new(SaveReader.ParseObject(json, "The save"));
@@ -23,8 +38,12 @@ public partial class GameData
         spawnLevel = r.Ranged("spawnLevel", 0, 0, monsterCount - 1, "a robot level");
 
         var map = r.List("map");
-        int x0 = r.Get("offset/0", 0), y0 = r.Get("offset/1", 0);
+        if (map.Count > MaxMapExtent) throw new SaveFormatException("map", "has more rows than any board: " + map.Count);
+        int x0 = r.Ranged("offset/0", 0, -MaxMapOffset, MaxMapOffset, "a map corner");
+        int y0 = r.Ranged("offset/1", 0, -MaxMapOffset, MaxMapOffset, "a map corner");
         var actionList = r.List("actions");
+        Limit(actionList.Count, "actions");
+        foreach (var key in new[] { "structures", "monsters", "chests" }) Limit(r.OptionalList(key).Count, key);
         for (int i = 0; i < actionList.Count; i++)
         {
             string typeName = r.Required<string>("actions/" + i + "/type");
@@ -36,6 +55,7 @@ public partial class GameData
         for (int row = 0; row < map.Count; row++)
         {
             var cells = SaveReader.Cast<List<object>>(map[row], "map/" + row);
+            if (cells.Count > MaxMapExtent) throw new SaveFormatException("map/" + row, "has more tiles than any board's row: " + cells.Count);
             int y = y0 + row;
             var line = new Dictionary<int, Tile>();
             grid[y] = line;
@@ -65,7 +85,7 @@ public partial class GameData
             {
                 type = r.Get(at + "/type", "barrel"),
                 level = r.Ranged(at + "/level", 0, 0, Structure.TopLevel, "a structure level"),
-                xp = r.Get(at + "/xp", 0.0),
+                xp = Clamped(r.Get(at + "/xp", 0.0), 0, MaxXP, at + "/xp"),
                 paused = r.Get(at + "/paused", false),
             };
             ClaimActions(r, at + "/actions", s, owner);
@@ -135,8 +155,9 @@ public partial class GameData
             {
                 if (!boosterLookup.TryGetValue(name, out var b)) continue;
                 string at = "boosters/" + name;
-                b.activeTimer = r.Get(at + "/activeTimer", 0.0);
-                b.totalTime = r.Get(at + "/totalTime", 0.0);
+                // a timer runs a little below zero before it is seen to end: only the range is mended
+                b.activeTimer = Clamped(r.Get(at + "/activeTimer", 0.0), -MaxBoosterSeconds, MaxBoosterSeconds, at + "/activeTimer");
+                b.totalTime = Clamped(r.Get(at + "/totalTime", 0.0), -MaxBoosterSeconds, MaxBoosterSeconds, at + "/totalTime");
                 b.index = r.Get(at + "/index", 0);
             }
         }
@@ -153,6 +174,8 @@ public partial class GameData
         goalsBadge = badge;
 
         string coinText = r.Required<string>("coins");
+        if (coinText.Length > MaxCoinDigits + 1)
+            throw new SaveFormatException("coins", "has more digits than any game earns: " + coinText.Length);
         if (!BigInteger.TryParse(coinText, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var c0))
             throw new SaveFormatException("coins", "is not a whole number: " + coinText);
         coins = c0;
@@ -194,6 +217,7 @@ public partial class GameData
         prestige = r.Get("prestige", 0);
         prestigeMultiplier = r.Get("prestigeMultiplier", 1f);
         lastTickTime = r.Get("tick", 0.0);
+        if (r.Has("bought")) Limit(r.List("bought").Count, "bought");
         bought = r.Has("bought") ? r.IntList("bought") : new List<int>();
         // prices grow with every robot bought, one step per purchase: a count no player reaches would
         // keep the shop computing a price for hours
@@ -207,6 +231,25 @@ public partial class GameData
         // the model must never run on a state its own checks reject
         if (Play.Invariants.Check(this, roundTrip: false) is { } broken)
             throw new SaveFormatException("", "breaks a rule of the game: " + broken);
+    }
+
+    /// <summary>Experience past which a structure's next level could not be dated: far past the top level.</summary>
+    static readonly double MaxXP = Structure.XPFloor(Structure.TopLevel + 1) * 1000;
+
+    static void Limit(int count, string key)
+    {
+        if (count > MaxPieces) throw new SaveFormatException(key, "has more entries than any game holds: " + count);
+    }
+
+    /// <summary>A value the game cannot have made but can mend (a timer past its range, experience below
+    /// zero): brought into range and logged, rather than failing every frame that shows it.</summary>
+    static double Clamped(double value, double min, double max, string path)
+    {
+        if (value >= min && value <= max) return value;
+        double mended = Math.Clamp(value, min, max);
+        Host.LogError("The save's " + path + " is out of range (" + value.ToString("R", CultureInfo.InvariantCulture) +
+                      "); read as " + mended.ToString("R", CultureInfo.InvariantCulture));
+        return mended;
     }
 
     static DateTime ParseDate(string text)

@@ -52,7 +52,8 @@ public class WindowDragTests : BoardStage
 
         var dir = Path.Combine(Path.GetTempPath(), "board-window-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
-        CopyTree(themeSource, Path.Combine(dir, "theme"));   // a warm theme, as a returning player has
+        // a warm theme, as a returning player has
+        if (!Directory.Exists(TestCacheFolder.theme)) CopyTree(themeSource, TestCacheFolder.theme);
 
         using var xvfb = VirtualDisplay.Start();
         Assert.True(xvfb != null, "Xvfb is installed but did not start");

@@ -72,7 +72,8 @@ public class WindowPlayTests : PlayStage
 
         var dir = Directory.CreateTempSubdirectory("play-window-").FullName;
         var theme = Path.Combine(Path.GetTempPath(), "kobbletink-tests-theme", "theme");
-        if (Directory.Exists(theme)) CopyTree(theme, Path.Combine(dir, "theme"));   // a warm theme, as after a first run
+        // a warm theme, as after a first run
+        if (Directory.Exists(theme) && !Directory.Exists(TestCacheFolder.theme)) CopyTree(theme, TestCacheFolder.theme);
         using var xvfb = global::Tests.Shared.VirtualDisplay.Start();
         Assert.True(xvfb != null, "Xvfb is installed but did not start");
         var x = new XSession(xvfb.name);

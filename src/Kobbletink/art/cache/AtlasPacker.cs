@@ -3,6 +3,9 @@ namespace Facade;
 /// <summary>Where one picture sits in the atlas.</summary>
 public readonly record struct AtlasEntry(string name, int page, int x, int y, int width, int height, float pivotX, float pivotY, float pixelsPerUnit);
 
+/// <summary>What the packer needs of a picture: its name, size and anchor (a recipe gives it before drawing).</summary>
+public readonly record struct PictureSize(string name, int width, int height, float pivotX, float pivotY, float pixelsPerUnit);
+
 /// <summary>
 /// Packs pictures onto square pages in shelves (tallest first), with a transparent gutter so filtering never
 /// bleeds a neighbour in. Fewer, larger textures keep the draw calls and the loading short.
@@ -11,7 +14,15 @@ public static class AtlasPacker
 {
     public const int pageSize = 2048, gutter = 2;
 
-    public static (AtlasEntry[] entries, int pages) Pack(IReadOnlyList<Picture> pics)
+    public static (AtlasEntry[] entries, int pages) Pack(IReadOnlyList<Picture> pics) =>
+        Pack(pics.Select(p => new PictureSize(p.name, p.width, p.height, p.pivotX, p.pivotY, p.pixelsPerUnit)).ToArray());
+
+    /// <summary>The places the pictures of these recipes take, without drawing them (a picture has its
+    /// recipe's size): what a cache's index must say.</summary>
+    public static (AtlasEntry[] entries, int pages) Pack(IReadOnlyList<PictureRecipe> recipes) =>
+        Pack(recipes.Select(r => new PictureSize(r.name, r.width, r.height, r.pivotX, r.pivotY, r.pixelsPerUnit)).ToArray());
+
+    public static (AtlasEntry[] entries, int pages) Pack(IReadOnlyList<PictureSize> pics)
     {
         var entries = new AtlasEntry[pics.Count];
         var order = Enumerable.Range(0, pics.Count).OrderByDescending(i => pics[i].height).ThenByDescending(i => pics[i].width).ToArray();

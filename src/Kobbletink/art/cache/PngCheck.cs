@@ -24,6 +24,7 @@ public static class PngCheck
         if (left < 8 + 25 + 12 || !Read(f, head) || !head.SequenceEqual(_signature)) return false;
         left -= 8;
         var buffer = new byte[64 * 1024];
+        var crc = new System.IO.Hashing.Crc32();
         bool first = true;
         while (left >= 12)
         {
@@ -33,17 +34,18 @@ public static class PngCheck
             var type = head[4..8];
             bool end = type.SequenceEqual("IEND"u8);
             if (first && (!type.SequenceEqual("IHDR"u8) || length < 8)) return false;
-            uint c = Crc(0xFFFFFFFFu, type);
+            crc.Reset();
+            crc.Append(type);
             for (long rest = length; rest > 0;)
             {
                 var piece = buffer.AsSpan(0, (int)Math.Min(rest, buffer.Length));
                 if (!Read(f, piece)) return false;
                 if (first && rest == length && (BigEndian(piece) != size || BigEndian(piece[4..]) != size)) return false;
-                c = Crc(c, piece);
+                crc.Append(piece);
                 rest -= piece.Length;
             }
             first = false;
-            if (!Read(f, head[..4]) || (c ^ 0xFFFFFFFFu) != BigEndian(head)) return false;
+            if (!Read(f, head[..4]) || crc.GetCurrentHashAsUInt32() != BigEndian(head)) return false;
             if (end) return true;
             left -= 12 + length;
         }
@@ -57,24 +59,4 @@ public static class PngCheck
     }
 
     static uint BigEndian(ReadOnlySpan<byte> b) => (uint)(b[0] << 24 | b[1] << 16 | b[2] << 8 | b[3]);
-
-    static readonly uint[] _table = MakeTable();
-
-    static uint[] MakeTable()
-    {
-        var t = new uint[256];
-        for (uint n = 0; n < 256; n++)
-        {
-            uint c = n;
-            for (int k = 0; k < 8; k++) c = (c & 1) != 0 ? 0xEDB88320u ^ (c >> 1) : c >> 1;
-            t[n] = c;
-        }
-        return t;
-    }
-
-    static uint Crc(uint c, ReadOnlySpan<byte> data)
-    {
-        foreach (var x in data) c = _table[(c ^ x) & 0xFF] ^ (c >> 8);
-        return c;
-    }
 }

@@ -5,9 +5,11 @@ using SkiaSharp;
 namespace Facade;
 
 /// <summary>
-/// Keeps the drawn theme in the data folder, one folder per generator version ("theme/v7": PNG pages and an
-/// index), so a warm start only decodes PNGs. A changed generator version draws afresh and removes the old
-/// folders. A cache that cannot be read is drawn again, never trusted.
+/// Keeps the drawn theme in the user's cache folder (see <see cref="Engine.Device.cachePath"/>), one folder
+/// per generator version ("theme/v7": PNG pages and an index), so a warm start only decodes PNGs. A changed
+/// generator version draws afresh and removes the old folders. A cache that cannot be read, or whose index
+/// is not the layout this build would draw, is drawn again, never trusted; a page found damaged while it
+/// decodes has the theme drawn again at that moment, and the cache is replaced.
 /// </summary>
 public static class ThemeCache
 {
@@ -17,9 +19,11 @@ public static class ThemeCache
         Path.Combine(dataDir, "theme", $"v{version}" + (Brush.chinese == null ? "-latin" : ""));
 
     /// <summary>Loads the current version from the cache, or draws it and writes the cache. Without
-    /// <paramref name="decode"/> cached pages are only checked, and left for <see cref="DecodePage"/>.</summary>
+    /// <paramref name="decode"/> cached pages are only checked, and left for <see cref="DecodePage"/>.
+    /// Half-written folders of a writer that was killed go first.</summary>
     public static ThemeAtlas LoadOrDraw(string dataDir, out bool fromCache, bool writeInBackground = false, bool decode = true)
     {
+        RemoveLeftovers(dataDir);
         var atlas = TryLoad(dataDir, ThemeGenerator.version, decode);
         fromCache = atlas != null;
         if (atlas != null) return atlas;
@@ -56,12 +60,15 @@ public static class ThemeCache
 
     sealed record Index(int version, int pageSize, int pages, List<AtlasEntry> entries);
 
-    /// <summary>Writes the atlas into a fresh folder, then moves it into place, so a crash never leaves half a cache.</summary>
+    /// <summary>Writes the atlas into a fresh folder, then moves it into place, so a crash never leaves half
+    /// a cache. Holds the cache's lock meanwhile: the cache is the user's, shared by copies of the game on
+    /// other data folders.</summary>
     public static void Write(string dataDir, ThemeAtlas atlas)
     {
         var final = Folder(dataDir, atlas.version);
         var root = Path.GetDirectoryName(final)!;
         Directory.CreateDirectory(root);
+        using var held = CacheLock.Wait(dataDir) ?? throw new IOException($"another copy of the game keeps the theme cache in {dataDir} locked");
         var temp = Path.Combine(root, $".v{atlas.version}-{Environment.ProcessId}-{Guid.NewGuid():N}");
         Directory.CreateDirectory(temp);
         try
@@ -77,13 +84,41 @@ public static class ThemeCache
             if (Directory.Exists(temp)) Directory.Delete(temp, true);
             throw;
         }
-        // older generator versions are of no use any more, nor half-written folders of a killed process
+        // older generator versions are of no use any more
         foreach (var old in Directory.GetDirectories(root, "v*"))
             if (Path.GetFileName(old) != Path.GetFileName(final))
                 try { Directory.Delete(old, true); } catch (IOException) { }
+    }
+
+    /// <summary>Removes the half-written folders of writers killed while they wrote (of any age: a writer
+    /// holds the cache's lock, so with the lock in hand every one of them is a leftover). Nothing when
+    /// another copy of the game is writing. Returns how many went.</summary>
+    public static int RemoveLeftovers(string dataDir)
+    {
+        var root = Path.Combine(dataDir, "theme");
+        if (!Directory.Exists(root)) return 0;
+        using var held = CacheLock.TryTake(dataDir);
+        if (held == null) return 0;
+        var removed = 0;
         foreach (var stale in Directory.GetDirectories(root, ".v*"))
-            if (Directory.GetLastWriteTimeUtc(stale) < DateTime.UtcNow.AddMinutes(-10))
-                try { Directory.Delete(stale, true); } catch (IOException) { }
+            try { Directory.Delete(stale, true); removed++; }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Engine.Log.Warn($"could not remove {stale}: {e.Message}"); }
+        if (removed > 0) Engine.Log.Info($"removed {removed} half-written theme cache folder(s) in {root}");
+        return removed;
+    }
+
+    /// <summary>Removes the theme cache that earlier builds kept in the data folder (the game holds the
+    /// data folder's lock): it lives in the cache folder now.</summary>
+    public static void RemoveFromDataFolder(string dataDir, string cacheDir)
+    {
+        var old = Path.Combine(dataDir, "theme");
+        if (Path.GetFullPath(dataDir) == Path.GetFullPath(cacheDir) || !Directory.Exists(old)) return;
+        try
+        {
+            Directory.Delete(old, true);
+            Engine.Log.Info($"removed the old theme cache {old} (the theme is kept in {cacheDir} now)");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Engine.Log.Warn($"could not remove the old theme cache {old}: {e.Message}"); }
     }
 
     static readonly JsonSerializerOptions _json = new() { IncludeFields = true };
@@ -99,7 +134,14 @@ public static class ThemeCache
         try
         {
             var index = JsonSerializer.Deserialize<Index>(File.ReadAllText(indexPath), _json);
-            if (index == null || index.version != version || index.pageSize != ThemeAtlas.pageSize || index.pages < 1) return null;
+            if (index == null || index.version != version || index.pageSize != ThemeAtlas.pageSize) return null;
+            // the index must be exactly the layout this build draws (checked before its page count names
+            // any file): a damaged or foreign one could place pictures anywhere, at any size or scale
+            if (Unexpected(index) is { } why)
+            {
+                Engine.Log.Warn($"the theme cache {dir} is not this build's ({why}): drawn again");
+                return null;
+            }
             var pages = new byte[index.pages][];
             var files = Enumerable.Range(0, index.pages).Select(i => Path.Combine(dir, $"page{i}.png")).ToArray();
             var ok = true;
@@ -110,17 +152,35 @@ public static class ThemeCache
                 if (p == null) ok = false; else pages[i] = p;
             });
             if (!ok) return null;
-            foreach (var e in index.entries)
-                if (e.page < 0 || e.page >= index.pages || e.x < 0 || e.y < 0 || e.x + e.width > index.pageSize || e.y + e.height > index.pageSize)
-                    return null;
-            var atlas = new ThemeAtlas(version, pages, index.entries, decode ? null : files);
-            // an index from another catalogue (same version number by mistake) would miss pictures: draw afresh
-            return ArtCatalogue.All().All(s => atlas.Has(s.name)) ? atlas : null;
+            return new ThemeAtlas(version, pages, index.entries, decode ? null : files);
         }
-        catch (Exception e) when (e is IOException or JsonException or UnauthorizedAccessException or ArgumentException)
+        catch (Exception e) when (e is IOException or JsonException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             return null;
         }
+    }
+
+    /// <summary>The layout of the pictures this build draws: a picture takes its recipe's size, so the
+    /// packing is known before anything is drawn.</summary>
+    static (Dictionary<string, AtlasEntry> entries, int pages) Expected()
+    {
+        var (entries, pages) = AtlasPacker.Pack(ArtCatalogue.All());
+        return (entries.ToDictionary(e => e.name), pages);
+    }
+
+    /// <summary>Why an index is not the layout of <see cref="Expected"/> (its first difference), or null.</summary>
+    static string? Unexpected(Index index)
+    {
+        var (expected, pages) = Expected();
+        if (index.pages != pages) return $"{index.pages} pages, this build draws {pages}";
+        if (index.entries == null) return "no pictures";
+        if (index.entries.Count != expected.Count) return $"{index.entries.Count} pictures, this build draws {expected.Count}";
+        foreach (var e in index.entries)
+        {
+            if (e.name == null || !expected.TryGetValue(e.name, out var want)) return $"a picture this build does not draw: {e.name}";
+            if (e != want) return $"{e.name} is {e}, this build draws {want}";
+        }
+        return null;
     }
 
     static byte[] EncodePng(byte[] rgba)
@@ -146,27 +206,42 @@ public static class ThemeCache
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
     }
 
-    /// <summary>A page left in its file, read a band of rows at a time (the rest reads as nothing once the
-    /// file cannot be read any more).</summary>
+    /// <summary>A page left in its file, read a band of rows at a time; a page found damaged on the way
+    /// (its chunks whole but its pixels not) gives the rest of its rows from the theme drawn again.</summary>
     public static Engine.IPictureRows PageRows(string path) => new PageReader(path);
 
     sealed class PageReader : Engine.IPictureRows
     {
-        readonly Engine.PngRows? _png;
+        readonly string _path;
+        Engine.PngRows? _png;
+        byte[]? _redrawn;
+        int _row;
 
         public PageReader(string path)
         {
+            _path = path;
             try
             {
                 _png = new Engine.PngRows(path);
                 if (_png.width != ThemeAtlas.pageSize || _png.height != ThemeAtlas.pageSize) { _png.Dispose(); _png = null; }
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException) { _png = null; }
-            // checked whole at start-up, so only a file changed since then: a blank page rather than a crash
-            if (_png == null) Engine.Log.Error($"the theme page {path} could not be read");
         }
 
-        public int Read(byte[] into, int rows) => _png?.Read(into, rows) ?? 0;
+        public int Read(byte[] into, int rows)
+        {
+            rows = Math.Min(rows, ThemeAtlas.pageSize - _row);
+            var done = _redrawn == null ? _png?.Read(into, rows) ?? 0 : 0;
+            if (done < rows && _redrawn == null) _redrawn = ThemeRepair.Page(_path);
+            if (done < rows && _redrawn != null)
+            {
+                const int stride = ThemeAtlas.pageSize * 4;
+                Buffer.BlockCopy(_redrawn, (_row + done) * stride, into, done * stride, (rows - done) * stride);
+                done = rows;
+            }
+            _row += done;
+            return done;
+        }
 
         public void Dispose() => _png?.Dispose();
     }
