@@ -2,9 +2,23 @@ using System.Diagnostics;
 
 namespace Engine;
 
-/// <summary>Finds font files through fontconfig: a Latin face (regular and bold) and a Chinese fallback.</summary>
+/// <summary>
+/// The faces text is drawn with: the game's own (embedded in the engine, made by scripts/make-fonts.py)
+/// first, then the machine's, found through fontconfig, for any character the own ones lack.
+/// </summary>
 internal static class FontFinder
 {
+    /// <summary>One of the game's own faces ("Latin-Regular.ttf", "Latin-Bold.ttf", "Chinese.otf"), or null
+    /// in a build that left them out.</summary>
+    public static byte[]? Own(string name)
+    {
+        using var stream = typeof(FontFinder).Assembly.GetManifestResourceStream("fonts/" + name);
+        if (stream == null) return null;
+        var bytes = new byte[stream.Length];
+        stream.ReadExactly(bytes);
+        return bytes;
+    }
+
     static readonly string[] _knownChinese =
     {
         "/usr/share/fonts/truetype/droid/DroidSansFallbackFull.ttf",

@@ -61,6 +61,27 @@ public static class Fonts
         return _real;
     }
 
+    static RaylibFonts? _own;
+
+    /// <summary>Whether real glyphs can be made here (the native library loads).</summary>
+    public static bool rasterises => Real() != null;
+
+    /// <summary>The characters of a (rich) text that the game's own faces cannot draw, plain and bold: a
+    /// player whose machine lacks them too would see gaps. Empty when no rasteriser is at hand to ask.</summary>
+    public static IReadOnlyList<int> Uncovered(string text)
+    {
+        if (Real() == null) return Array.Empty<int>();
+        var own = _own ??= new RaylibFonts(systemFallback: false);
+        var missing = new List<int>();
+        foreach (var e in RichText.Parse(text))
+        {
+            if (e.sprite != null || e.codepoint <= ' ' || char.IsWhiteSpace((char)e.codepoint) || missing.Contains(e.codepoint)) continue;
+            if (!own.TryGet(FontFace.Regular, e.codepoint, 20, out _) || !own.TryGet(FontFace.Bold, e.codepoint, 20, out _))
+                missing.Add(e.codepoint);
+        }
+        return missing;
+    }
+
     /// <summary>Characters drawn with the Chinese face: CJK ideographs, kana, CJK punctuation and full-width forms.</summary>
     public static bool IsChinese(int cp) =>
         cp is >= 0x2E80 and <= 0x9FFF or >= 0xF900 and <= 0xFAFF or >= 0xFE30 and <= 0xFE4F or >= 0xFF00 and <= 0xFFEF or >= 0x20000 and <= 0x2FFFF;
