@@ -49,8 +49,6 @@ public partial class Game
     partial void ShowHomePlacement();
     /// <summary>Starts the offer wall's placements once the ad services run.</summary>
     static partial void InitOfferWallPlacements();
-    /// <summary>Opens the quit popup (Escape on the board), unless a button shortcut takes the key.</summary>
-    partial void OnBackKey(ref bool handled);
     /// <summary>Opens the new-level popup for a robot (the end of the opening sequence).</summary>
     partial void OpenNewLevel(Logic.Monster monster);
     /// <summary>Opens the update popup.</summary>

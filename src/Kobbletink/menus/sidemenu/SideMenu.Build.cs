@@ -96,7 +96,7 @@ static class SideMenuBuild
         kit.WordsButton(reset.sceneObject, "ResetButton", "reset_progress", side.Reset, "red")
             .At(Anchor.Centre, new Vector2(520, 140), Vector2.Zero);
 
-        var confirm = ConfirmationPopup.Build(game, "Reset Confirmation", "reset_confirm_title", "reset_confirm");
+        var confirm = ConfirmationPopup.Build(game, "Reset Confirmation", "reset_confirm_title", "reset_confirm", destructive: true);
         side.confirmReset = answer => confirm.Show(answer);
         game.sideMenu = side;
         game.sideMenuButton.onClick.AddListener(side.Toggle);
