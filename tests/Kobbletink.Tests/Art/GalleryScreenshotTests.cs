@@ -32,7 +32,7 @@ public sealed class XvfbTheoryAttribute : TheoryAttribute
 {
     public XvfbTheoryAttribute()
     {
-        if (XvfbDisplay.xvfb == null) Skip = "Xvfb is not installed: the Gallery pages were not rendered in a window";
+        Skip = WindowTools.SkipReason("Xvfb");
     }
 }
 

@@ -42,8 +42,8 @@ static class SideMenuSound
 /// <summary>Shows the stored levels whenever the menu opens (the sound manager may come after the menu is built).</summary>
 sealed class SoundLevels : Component
 {
-    public Slider effects = null!, music = null!;
-    public Label effectsValue = null!, musicValue = null!;
+    public Slider? effects, music;
+    public Label? effectsValue, musicValue;
 
     public static string Percent(int percent) => percent.ToString(System.Globalization.CultureInfo.CurrentCulture) + "%";
 
@@ -53,8 +53,10 @@ sealed class SoundLevels : Component
         Show(music, musicValue, SoundManager.musicVolume);
     }
 
-    static void Show(Slider slider, Label label, int percent)
+    // enabled once already while being built, before its rows are there
+    static void Show(Slider? slider, Label? label, int percent)
     {
+        if (slider == null || label == null) return;
         slider.SetValueWithoutNotify(percent / 100f);
         label.text = Percent(percent);
     }
