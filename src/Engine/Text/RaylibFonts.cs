@@ -12,8 +12,12 @@ namespace Engine;
 /// </summary>
 internal sealed unsafe class RaylibFonts : IGlyphSource
 {
-    /// <summary>The Chinese face draws small for its pixel height next to the Latin one.</summary>
-    const float chineseScale = 1.12f;
+    /// <summary>Fonts fill their pixel height differently (a Chinese face's em is smaller for it): glyphs
+    /// of every other file are scaled to the em of the first Latin file and put on its baseline.</summary>
+    readonly Dictionary<byte[], (float em, float baseline)> _metrics = new(ReferenceEqualityComparer.Instance);
+    static readonly (float em, float baseline) _usual = (0.86f, 0.8f);
+    /// <summary>The first Latin file's metrics, which every glyph is brought to.</summary>
+    (float em, float baseline) _reference => _chains[FontFace.Regular].Count > 0 ? MetricsOf(_chains[FontFace.Regular][0]) : _usual;
     static readonly int[] _sizes = { 14, 20, 28, 40, 56, 80, 112, 160, 224, 320 };
     /// <summary>Up to this size a face gets all of Latin-1 at once; above it glyphs come one by one (they are big).</summary>
     const int preloadUpTo = 80;
@@ -42,6 +46,7 @@ internal sealed unsafe class RaylibFonts : IGlyphSource
             if (FontFinder.Own(file) is { } own) _chains[face].Add(own);
         }
         if (_chains.Values.Any(c => c.Count == 0)) AddSystemFaces();
+
         else Log.Info("fonts: the game's own (Latin and Chinese); the machine's for anything they lack");
     }
 
@@ -59,6 +64,12 @@ internal sealed unsafe class RaylibFonts : IGlyphSource
         if (_chains[FontFace.Chinese].Count == 0) Log.Once("no Chinese font found (fc-list :lang=zh-cn): Chinese text cannot be shown");
         Log.Info($"system fonts: {regular ?? "none"}, {bold ?? "none"}, {chinese ?? "none for Chinese"}");
         return true;
+    }
+
+    (float em, float baseline) MetricsOf(byte[] file)
+    {
+        if (!_metrics.TryGetValue(file, out var m)) _metrics[file] = m = FontFinder.Metrics(file) ?? _usual;
+        return m;
     }
 
     static byte[]? Read(string? path)
@@ -142,7 +153,8 @@ internal sealed unsafe class RaylibFonts : IGlyphSource
     {
         // the heavier Chinese is the Chinese face with every stroke widened a little
         var heavy = face == FontFace.ChineseBold;
-        var scale = face is FontFace.Chinese or FontFace.ChineseBold ? chineseScale : 1f;
+        var (em, baseline) = MetricsOf(file);
+        var scale = _reference.em / em;
         var widen = heavy ? Math.Max(1, (int)MathF.Round(size / 28f)) : 0;
         GlyphInfo* glyphs;
         fixed (byte* data = file)
@@ -180,7 +192,7 @@ internal sealed unsafe class RaylibFonts : IGlyphSource
             {
                 atlas = tex,
                 source = new Rect(0, 0, w, img.Height),
-                offsetX = info.OffsetX * scale, offsetY = info.OffsetY * scale,
+                offsetX = info.OffsetX * scale, offsetY = (_reference.baseline + (info.OffsetY / (float)size - baseline) * scale) * size,
                 width = w * scale, height = img.Height * scale,
                 advance = ((info.AdvanceX == 0 ? img.Width : info.AdvanceX) + widen) * scale,
                 loadedSize = size,
