@@ -46,7 +46,6 @@ internal sealed unsafe class RaylibFonts : IGlyphSource
             if (FontFinder.Own(file) is { } own) _chains[face].Add(own);
         }
         if (_chains.Values.Any(c => c.Count == 0)) AddSystemFaces();
-
         else Log.Info("fonts: the game's own (Latin and Chinese); the machine's for anything they lack");
     }
 
@@ -96,7 +95,14 @@ internal sealed unsafe class RaylibFonts : IGlyphSource
     List<byte[]> Chain(FontFace face) => _chains[face == FontFace.ChineseBold ? FontFace.Chinese : face];
 
     public GlyphQuad Get(FontFace face, int cp, float pixelSize)
-        => TryGet(face, cp, pixelSize, out var g) ? g : g;
+    {
+        TryGet(face, cp, pixelSize, out var glyph);
+        return glyph;
+    }
+
+    /// <summary>Characters no file had, by the face they were first looked for in and the size: their
+    /// stand-in is kept with the glyphs, so they are not looked for again.</summary>
+    readonly HashSet<(FontFace, int, int)> _absent = new();
 
     /// <summary>The glyph, and whether any file had it (a missing one still gets an advance, so text lays out).</summary>
     internal bool TryGet(FontFace face, int cp, float pixelSize, out GlyphQuad glyph)
@@ -110,7 +116,7 @@ internal sealed unsafe class RaylibFonts : IGlyphSource
             if (first is FontFace.Regular or FontFace.Bold && size <= preloadUpTo && Chain(first).Count > 0)
                 Rasterise(Chain(first)[0], first, size, set, _latin1);
         }
-        if (set.TryGetValue(cp, out glyph)) return true;
+        if (set.TryGetValue(cp, out glyph)) return _absent.Count == 0 || !_absent.Contains((first, size, cp));
         if (Look(first, cp, size, set) || Look(then, cp, size, set)
             || (AddSystemFaces() && (Look(first, cp, size, set) || Look(then, cp, size, set))))
         {
@@ -124,9 +130,9 @@ internal sealed unsafe class RaylibFonts : IGlyphSource
             if (Raylib.IsWindowReady()) Default(size, one, new[] { cp });
             else one[cp] = _rough.Get(face, cp, size);
             set[cp] = glyph = one[cp];
-            return false;
         }
-        set[cp] = glyph = new GlyphQuad { advance = size * 0.5f, loadedSize = size };
+        else set[cp] = glyph = new GlyphQuad { advance = size * 0.5f, loadedSize = size };
+        _absent.Add((first, size, cp));
         return false;
     }
 

@@ -44,6 +44,8 @@ public class OwnFontTests
     {
         Assert.True(Fonts.rasterises);
         // Hangul is in neither face (the machine's fonts may have it; the check does not ask them)
-        Assert.Equal(new[] { 0xD55C }, Fonts.Uncovered("a한b"));
+        Assert.Equal(new[] { 0xD55C }, Fonts.Uncovered("a한b한"));
+        Assert.Equal(new[] { 0xD55C }, Fonts.Uncovered("한"));   // asked again: still missing, not the stand-in
+        Assert.Empty(Fonts.Uncovered("<sprite name=ui-icon-star> 一"));
     }
 }
