@@ -16,7 +16,7 @@ public partial class Game
     {
         if (introPopupDelay > 0) introPopupDelay -= Time.unscaledDeltaTime;
 
-        BackKey();
+        PopupKeys();
 
         if (data.isHappyHour != prevHappyHour)
         {

@@ -3,7 +3,7 @@ using Facade.Menus;
 
 namespace Facade;
 
-/// <summary>The game scene's general popups, and the back key on the board.</summary>
+/// <summary>The game scene's general popups, and the keys that answer them.</summary>
 public partial class Game
 {
     public AlertPopup alertPopup = null!;
@@ -22,7 +22,7 @@ public partial class Game
     /// topmost popup's main button; Escape is "back": the topmost popup answers it, else an open side menu
     /// closes, else the board asks whether to quit. One release does one of these.
     /// </summary>
-    public void BackKey()
+    public void PopupKeys()
     {
         if (reloading) return;
         var layer = popupLayer.sceneObject;
