@@ -14,11 +14,12 @@ public sealed class ButtonShortcut : Component
     public Key shortcut = Key.Escape;
 
     /// <summary>The captions of the buttons that are a popup's main answer, for Enter on a popup that marks
-    /// none itself: going on (Continue, OK, Collect, Stay) and agreeing (Yes, Allow). A button that spends
+    /// none itself: going on (Continue, OK, Nice, Collect, Claim, Stay) and agreeing (Yes, Allow). A button that spends
     /// or erases is never among them.</summary>
     static readonly HashSet<string> _mainAnswers = new(StringComparer.Ordinal)
     {
-        "ok", "yes", "allow", "stay", "collect", "minigame_collect", "robots_continue", "evolve_button",
+        "ok", "notice_ok", "yes", "allow", "stay", "collect", "minigame_collect", "claim", "robots_continue", "robots_nice",
+        "evolve_button",
     };
 
     /// <summary>The open popup drawn on top of the others in the popup layer (the last one drawn), or none.
