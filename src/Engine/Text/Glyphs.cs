@@ -1,7 +1,7 @@
 namespace Engine;
 
-/// <summary>Which face draws a character.</summary>
-/// <summary>ChineseBold: the Chinese face made heavier by the engine (Chinese fonts seldom have a bold face).</summary>
+/// <summary>Which face draws a character. ChineseBold: the Chinese face made heavier by the engine (Chinese
+/// fonts seldom have a bold face).</summary>
 public enum FontFace { Regular, Bold, Chinese, ChineseBold }
 
 /// <summary>A glyph ready to draw: where it sits in an atlas and how it is placed.</summary>
