@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Tests.Shared;
 
 /// <summary>
 /// The window benchmark on a machine without a display (a server, CI): it starts its own virtual X
@@ -11,33 +12,26 @@ static class OwnDisplay
     {
         if (args.Contains("--headless") || Environment.GetEnvironmentVariable("FRAME_BENCH_CHILD") == "1") return null;
         if (Engine.X11Display.Problem(Environment.GetEnvironmentVariable) is not { } problem) return null;
-        var xvfb = new[] { "/usr/bin/Xvfb", "/usr/local/bin/Xvfb" }.FirstOrDefault(File.Exists);
-        if (xvfb == null)
+        if (VirtualDisplay.server == null)
         {
             Console.Error.WriteLine($"{problem}; install Xvfb (apt-get install xvfb) to measure the window without one");
             return 4;
         }
-        var server = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }) server.ArgumentList.Add(a);
-        using var x = Process.Start(server)!;
-        _ = x.StandardError.ReadToEndAsync();
-        try
+        using var x = VirtualDisplay.Start(1280, 1024);
+        if (x == null)
         {
-            var number = x.StandardOutput.ReadLine();
-            Console.Error.WriteLine($"no display here ({problem}): measuring on a virtual one, :{number}");
-            var self = new ProcessStartInfo(Environment.ProcessPath!) { UseShellExecute = false };
-            var own = Environment.GetCommandLineArgs()[0];
-            if (own.EndsWith(".dll", StringComparison.Ordinal)) self.ArgumentList.Add(own);
-            foreach (var a in args) self.ArgumentList.Add(a);
-            self.Environment["DISPLAY"] = ":" + number;
-            self.Environment["FRAME_BENCH_CHILD"] = "1";
-            using var child = Process.Start(self)!;
-            child.WaitForExit();
-            return child.ExitCode;
+            Console.Error.WriteLine($"{problem}; Xvfb did not start");
+            return 4;
         }
-        finally
-        {
-            try { x.Kill(); x.WaitForExit(); } catch (InvalidOperationException) { }
-        }
+        Console.Error.WriteLine($"no display here ({problem}): measuring on a virtual one, {x.name}");
+        var self = new ProcessStartInfo(Environment.ProcessPath!) { UseShellExecute = false };
+        var own = Environment.GetCommandLineArgs()[0];
+        if (own.EndsWith(".dll", StringComparison.Ordinal)) self.ArgumentList.Add(own);
+        foreach (var a in args) self.ArgumentList.Add(a);
+        self.Environment["DISPLAY"] = x.name;
+        self.Environment["FRAME_BENCH_CHILD"] = "1";
+        using var child = Process.Start(self)!;
+        child.WaitForExit();
+        return child.ExitCode;
     }
 }

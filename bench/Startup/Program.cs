@@ -26,7 +26,7 @@ static class Program
         string game = args.SkipWhile(a => a != "--game").Skip(1).FirstOrDefault() is { } other ? Path.GetFullPath(other) : FindGame(here);
         string hook = Path.Combine(here, "StartupMarks.dll");
         string root = Directory.CreateTempSubdirectory("kobbletink-startup-").FullName;
-        using var display = onlyHeadless ? null : VirtualDisplay.Open();
+        using var display = onlyHeadless ? null : Tests.Shared.VirtualDisplay.OwnOrStart(1920, 1080);
         if (display == null && onlyWindow) return 4;
         try
         {

@@ -18,10 +18,10 @@ public class WindowInputTests
     [DllImport("libXtst.so.6")] static extern int XTestFakeKeyEvent(nint d, uint keycode, int press, nuint delay);
     [DllImport("libXtst.so.6")] static extern int XTestFakeMotionEvent(nint d, int screen, int x, int y, nuint delay);
 
-    [Fact]
+    [SkippableFact]
     public async Task Every_click_and_key_tap_counts_even_when_press_and_release_come_within_one_frame()
     {
-        if (VirtualDisplay.server == null) { _out.WriteLine("SKIPPED: Xvfb is not installed"); return; }
+        WindowTools.Require("Xvfb");
         using var display = VirtualDisplay.Start(400, 400);
         Assert.True(display != null, "Xvfb is installed but did not start");
         var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardInput = true, RedirectStandardOutput = true, RedirectStandardError = true };

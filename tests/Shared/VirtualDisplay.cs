@@ -4,30 +4,34 @@ using System.Runtime.InteropServices;
 namespace Tests.Shared;
 
 /// <summary>
-/// A private X server for window tests. The server picks a free display number itself and names it only
-/// once it accepts clients (-displayfd), so test runs side by side never race for a number or connect too
-/// early; null from <see cref="Start"/> when Xvfb is not installed or does not come up.
+/// A private X server for window tests and the window benchmarks (the one starter they all share; the
+/// benchmarks link this file). The server picks a free display number itself and names it only once it
+/// accepts clients (-displayfd), so runs side by side never race for a number or connect too early; null
+/// from <see cref="Start"/> when Xvfb is not installed or does not come up.
 /// </summary>
 public sealed class VirtualDisplay : IDisposable
 {
-    /// <summary>The Xvfb program, or null on a machine without one.</summary>
-    public static readonly string? server = new[] { "/usr/bin/Xvfb", "/usr/local/bin/Xvfb" }.FirstOrDefault(File.Exists)
-        ?? (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':', StringSplitOptions.RemoveEmptyEntries)
-            .Select(d => Path.Combine(d, "Xvfb")).FirstOrDefault(File.Exists);
+    /// <summary>The Xvfb program on PATH, or null on a machine without one.</summary>
+    public static string? server => FindOnPath("Xvfb");
 
-    readonly Process _process;
+    /// <summary>A program on PATH (Xvfb, xdotool, xclip), or null.</summary>
+    public static string? FindOnPath(string program) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':', StringSplitOptions.RemoveEmptyEntries)
+            .Select(d => Path.Combine(d, program)).FirstOrDefault(File.Exists);
+
+    readonly Process? _process;
     /// <summary>The display, e.g. ":3", for DISPLAY.</summary>
     public readonly string name;
     /// <summary>What the server wrote to standard error so far (why it stopped, if it did).</summary>
     public string errors { get { lock (_errors) return _errors.ToString(); } }
     readonly System.Text.StringBuilder _errors;
 
-    VirtualDisplay(Process p, string n, System.Text.StringBuilder errors) { _process = p; name = n; _errors = errors; }
+    VirtualDisplay(Process? p, string n, System.Text.StringBuilder errors) { _process = p; name = n; _errors = errors; }
 
     public static VirtualDisplay? Start(int width = 1280, int height = 1024)
     {
-        if (server == null) return null;
-        var psi = new ProcessStartInfo(server) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        if (server is not { } program) return null;
+        var psi = new ProcessStartInfo(program) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
         // -noreset: the server stays as it is between clients (a test's short-lived tools connect and leave
         // before the game does, and a resetting server refuses connections for a moment)
         foreach (var a in new[] { "-displayfd", "1", "-noreset", "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp" })
@@ -47,6 +51,22 @@ public sealed class VirtualDisplay : IDisposable
         return new VirtualDisplay(p, $":{n}", errors);
     }
 
+    /// <summary>The display this process was started on (DISPLAY), left running when disposed, else a
+    /// virtual one of its own; null (the reason on the error stream) when there is neither.</summary>
+    public static VirtualDisplay? OwnOrStart(int width, int height)
+    {
+        if (Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } own) return new VirtualDisplay(null, own, new());
+        if (server == null)
+        {
+            Console.Error.WriteLine("DISPLAY is not set; install Xvfb (apt-get install xvfb) to measure the window without one");
+            return null;
+        }
+        var started = Start(width, height);
+        Console.Error.WriteLine(started == null ? "DISPLAY is not set and Xvfb did not start"
+            : $"no display here (DISPLAY is not set): the window runs on a virtual one, {started.name}");
+        return started;
+    }
+
     [DllImport("libc", EntryPoint = "kill")]
     static extern int Signal(int pid, int signal);
 
@@ -64,6 +84,7 @@ public sealed class VirtualDisplay : IDisposable
 
     public void Dispose()
     {
+        if (_process == null) return;
         Stop(_process);
         _process.Dispose();
     }

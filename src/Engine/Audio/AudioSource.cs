@@ -10,6 +10,9 @@ public sealed class AudioSource : Component
     public bool mute;
     /// <summary>Mixer group volume in dB applied on top (the "DefaultVolume" group).</summary>
     public string mixerGroup = "DefaultVolume";
+    /// <summary>A second named level applied on top, or none: the player's own level for this kind of
+    /// sound (effects, music), kept apart from the group the game fades.</summary>
+    public string? channel;
 
     internal double startAt = double.NaN;     // real time the sound starts (after a delay)
     internal bool playing;
@@ -63,10 +66,18 @@ public static class AudioMixer
     public static bool GetFloat(string name, out float dB) => _values.TryGetValue(name, out dB);
 
     /// <summary>dB to a gain factor; -80 dB and below is silence.</summary>
-    public static float Gain(string name)
+    public static float Gain(string? name)
     {
-        if (!_values.TryGetValue(name, out var db)) return 1f;
+        if (name == null || !_values.TryGetValue(name, out var db)) return 1f;
         return db <= -80f ? 0f : MathF.Pow(10f, db / 20f);
+    }
+
+    /// <summary>A player's level of 0 to 1 (a volume slider) as the parameter's dB: the square of the level,
+    /// so that half way sounds about half as loud; 0 is silence.</summary>
+    public static void SetLevel(string name, float level)
+    {
+        level = Math.Clamp(level, 0f, 1f);
+        SetFloat(name, level <= 0.0001f ? -80f : 40f * MathF.Log10(level));
     }
 
     internal static void Reset() { _values.Clear(); _values["DefaultVolume"] = 0f; }

@@ -48,7 +48,7 @@ public static class AudioSystem
     }
 
     static float Gain(AudioSource s, float scale = 1f)
-        => s.mute || AudioListener.pause ? 0f : s.volume * scale * AudioListener.volume * AudioMixer.Gain(s.mixerGroup);
+        => s.mute || AudioListener.pause ? 0f : s.volume * scale * AudioListener.volume * AudioMixer.Gain(s.mixerGroup) * AudioMixer.Gain(s.channel);
 
     internal static void Schedule(AudioSource s)
     {

@@ -57,7 +57,13 @@ internal sealed unsafe partial class RaylibBackend : IBackend
     static void AskForDriverThread()
     {
         if (Environment.GetEnvironmentVariable("mesa_glthread") != null) return;
-        try { SetEnv("mesa_glthread", "true", 0); }
+        try
+        {
+            SetEnv("mesa_glthread", "true", 0);
+            // Mesa says "ATTENTION: default value of option mesa_glthread overridden by environment" on
+            // every start otherwise: a line for its developers, not for a player's terminal
+            SetEnv("MESA_DEBUG", "silent", 0);
+        }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
     }
 

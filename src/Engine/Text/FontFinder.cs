@@ -2,9 +2,46 @@ using System.Diagnostics;
 
 namespace Engine;
 
-/// <summary>Finds font files through fontconfig: a Latin face (regular and bold) and a Chinese fallback.</summary>
+/// <summary>
+/// The faces text is drawn with: the game's own (embedded in the engine, made by scripts/make-fonts.py)
+/// first, then the machine's, found through fontconfig, for any character the own ones lack.
+/// </summary>
 internal static class FontFinder
 {
+    /// <summary>One of the game's own faces ("Latin-Regular.ttf", "Latin-Bold.ttf", "Chinese.otf"), or null
+    /// in a build that left them out.</summary>
+    public static byte[]? Own(string name)
+    {
+        using var stream = typeof(FontFinder).Assembly.GetManifestResourceStream("fonts/" + name);
+        if (stream == null) return null;
+        var bytes = new byte[stream.Length];
+        stream.ReadExactly(bytes);
+        return bytes;
+    }
+
+    /// <summary>How a font file fills a pixel size as raylib rasterises it (the size spans the ascender to
+    /// the descender): its em and its baseline below the top, as shares of the size; null when the file's
+    /// tables cannot be read.</summary>
+    public static (float em, float baseline)? Metrics(byte[] file)
+    {
+        static int U16(byte[] b, int at) => (b[at] << 8) | b[at + 1];
+        static int S16(byte[] b, int at) => (short)U16(b, at);
+        int Table(string tag)
+        {
+            if (file.Length < 12) return -1;
+            int tables = U16(file, 4);
+            for (int i = 0, at = 12; i < tables && at + 16 <= file.Length; i++, at += 16)
+                if (file[at] == tag[0] && file[at + 1] == tag[1] && file[at + 2] == tag[2] && file[at + 3] == tag[3])
+                    return (int)((uint)(file[at + 8] << 24) | (uint)(file[at + 9] << 16) | (uint)(file[at + 10] << 8) | file[at + 11]);
+            return -1;
+        }
+        int head = Table("head"), hhea = Table("hhea");
+        if (head < 0 || hhea < 0 || head + 20 > file.Length || hhea + 8 > file.Length) return null;
+        float units = U16(file, head + 18), ascent = S16(file, hhea + 4), descent = S16(file, hhea + 6);
+        if (units <= 0 || ascent - descent <= 0) return null;
+        return (units / (ascent - descent), ascent / (ascent - descent));
+    }
+
     static readonly string[] _knownChinese =
     {
         "/usr/share/fonts/truetype/droid/DroidSansFallbackFull.ttf",

@@ -1,7 +1,7 @@
 namespace Engine;
 
-/// <summary>Which face draws a character.</summary>
-/// <summary>ChineseBold: the Chinese face made heavier by the engine (Chinese fonts seldom have a bold face).</summary>
+/// <summary>Which face draws a character. ChineseBold: the Chinese face made heavier by the engine (Chinese
+/// fonts seldom have a bold face).</summary>
 public enum FontFace { Regular, Bold, Chinese, ChineseBold }
 
 /// <summary>A glyph ready to draw: where it sits in an atlas and how it is placed.</summary>
@@ -59,6 +59,27 @@ public static class Fonts
             Log.Once($"no font rasteriser ({e.Message}): text is measured roughly and not drawn");
         }
         return _real;
+    }
+
+    static RaylibFonts? _own;
+
+    /// <summary>Whether real glyphs can be made here (the native library loads).</summary>
+    public static bool rasterises => Real() != null;
+
+    /// <summary>The characters of a (rich) text that the game's own faces cannot draw, plain and bold: a
+    /// player whose machine lacks them too would see gaps. Empty when no rasteriser is at hand to ask.</summary>
+    public static IReadOnlyList<int> Uncovered(string text)
+    {
+        if (Real() == null) return Array.Empty<int>();
+        var own = _own ??= new RaylibFonts(systemFallback: false);
+        var missing = new List<int>();
+        foreach (var e in RichText.Parse(text))
+        {
+            if (e.sprite != null || e.codepoint <= ' ' || char.IsWhiteSpace((char)e.codepoint) || missing.Contains(e.codepoint)) continue;
+            if (!own.TryGet(FontFace.Regular, e.codepoint, 20, out _) || !own.TryGet(FontFace.Bold, e.codepoint, 20, out _))
+                missing.Add(e.codepoint);
+        }
+        return missing;
     }
 
     /// <summary>Characters drawn with the Chinese face: CJK ideographs, kana, CJK punctuation and full-width forms.</summary>

@@ -11,16 +11,24 @@ public sealed class EngineSoundOutput : ISoundOutput
 
     public EngineSoundOutput(SceneObject parent) => _parent = parent;
 
-    public ISoundSource CreateSource(string objectName, SoundClip clip)
+    public ISoundSource CreateSource(string objectName, SoundClip clip) => CreateSource(objectName, clip, SoundChannel.Effects);
+
+    public ISoundSource CreateSource(string objectName, SoundClip clip, SoundChannel channel)
     {
         var obj = new SceneObject(objectName, _parent);
         var source = obj.AddComponent<AudioSource>();
         source.clip = AudioClip.FromSamples(clip.name, clip.samples, 1, clip.sampleRate);
         source.mixerGroup = MixerParameter;
+        source.channel = ChannelParameter(channel);
         return new EngineSoundSource(source, clip);
     }
 
     public void SetMixerVolume(float decibels) => AudioMixer.SetFloat(MixerParameter, decibels);
+
+    public void SetChannelLevel(SoundChannel channel, float level) => AudioMixer.SetLevel(ChannelParameter(channel), level);
+
+    /// <summary>The mixer parameter holding a channel's level ("EffectsLevel", "MusicLevel").</summary>
+    public static string ChannelParameter(SoundChannel channel) => channel + "Level";
 }
 
 /// <summary>An engine audio source seen as a sound manager source.</summary>

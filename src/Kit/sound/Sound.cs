@@ -23,7 +23,7 @@ public sealed class Sound
         foreach (var clip in definition.clips)
         {
             if (clip == null) { logError?.Invoke("Missing clip for sound " + definition.soundEvent); continue; }
-            sources.Add(output.CreateSource("SFX " + clip.name, clip));
+            sources.Add(output.CreateSource("SFX " + clip.name, clip, SoundChannel.Effects));
         }
     }
 

@@ -14,6 +14,8 @@ public sealed class SoundManager : Component
     public const string HapticKey = "vellamor/soundmanager/haptic";
     public const string WeatherKey = "vellamor/soundmanager/weather";
     public const string LuckyKey = "vellamor/soundmanager/lucky";
+    public const string EffectsVolumeKey = "vellamor/soundmanager/effectsvolume";
+    public const string MusicVolumeKey = "vellamor/soundmanager/musicvolume";
 
     public static SoundManager? instance;
 
@@ -58,7 +60,7 @@ public sealed class SoundManager : Component
     /// <summary>Gives the manager its music track once it is made, as if it had been there at start.</summary>
     void AttachMusic(SoundClip clip)
     {
-        var source = mixerGroup!.CreateSource("Music", clip);
+        var source = mixerGroup!.CreateSource("Music", clip, SoundChannel.Music);
         source.loop = true;
         source.volume = musicVol;
         music = source;
@@ -87,6 +89,8 @@ public sealed class SoundManager : Component
         }
         instance = this;
         mixerGroup ??= new EngineSoundOutput(sceneObject);
+        mixerGroup.SetChannelLevel(SoundChannel.Effects, effectsVolume / 100f);
+        mixerGroup.SetChannelLevel(SoundChannel.Music, musicVolume / 100f);
 
         if (!musicMuted && music != null) music.Play();
         foreach (var d in definitions)
@@ -205,6 +209,38 @@ public sealed class SoundManager : Component
         set => Write(ref _lucky, LuckyKey, 1, value);
     }
 
+    // ---------------- levels ----------------
+
+    static int? _effectsVolume, _musicVolume;
+
+    /// <summary>The player's level for effects, 0 to 100 %, kept apart from the sound switch: muting and
+    /// unmuting leaves it as it was.</summary>
+    public static int effectsVolume
+    {
+        get => _effectsVolume ??= Math.Clamp(Prefs.GetInt(EffectsVolumeKey, 100), 0, 100);
+        set => SetLevel(ref _effectsVolume, EffectsVolumeKey, SoundChannel.Effects, value);
+    }
+
+    /// <summary>The player's level for the music, 0 to 100 %, kept apart from the music switch.</summary>
+    public static int musicVolume
+    {
+        get => _musicVolume ??= Math.Clamp(Prefs.GetInt(MusicVolumeKey, 100), 0, 100);
+        set => SetLevel(ref _musicVolume, MusicVolumeKey, SoundChannel.Music, value);
+    }
+
+    /// <summary>Hears the new level at once and puts it in the store; the store goes to disk with
+    /// <see cref="SaveLevels"/> (a slider changes it on every frame of a drag).</summary>
+    static void SetLevel(ref int? cache, string key, SoundChannel channel, int value)
+    {
+        value = Math.Clamp(value, 0, 100);
+        cache = value;
+        Prefs.SetInt(key, value);
+        instance?.mixerGroup?.SetChannelLevel(channel, value / 100f);
+    }
+
+    /// <summary>Writes the levels to disk (once a slider is let go).</summary>
+    public static void SaveLevels() => Prefs.Save();
+
     /// <summary>A full-screen ad is on screen: the music goes quiet and effects are refused. Not stored.</summary>
     public static bool adMuted
     {
@@ -226,6 +262,7 @@ public sealed class SoundManager : Component
         loopingClips.Clear();
         musicVol = 0.4f;
         _muted = _musicMuted = _haptic = _weather = _lucky = null;
+        _effectsVolume = _musicVolume = null;
         _adMuted = false;
         Sound.prevVoice = null;
     }

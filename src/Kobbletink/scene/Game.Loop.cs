@@ -3,7 +3,7 @@ using Logic;
 
 namespace Facade;
 
-/// <summary>The per-frame step of the game scene: back key, happy hour, merge hint, the model's clock,
+/// <summary>The per-frame step of the game scene: the popups' keys, happy hour, merge hint, the model's clock,
 /// the camera and the display.</summary>
 public partial class Game
 {
@@ -16,7 +16,7 @@ public partial class Game
     {
         if (introPopupDelay > 0) introPopupDelay -= Time.unscaledDeltaTime;
 
-        if (!Menus.ButtonShortcut.HandleBackKey() && Input.GetKeyUp(Key.Escape)) BackKey();
+        PopupKeys();
 
         if (data.isHappyHour != prevHappyHour)
         {

@@ -32,7 +32,7 @@ public sealed class XvfbTheoryAttribute : TheoryAttribute
 {
     public XvfbTheoryAttribute()
     {
-        if (XvfbDisplay.xvfb == null) Skip = "Xvfb is not installed: the Gallery pages were not rendered in a window";
+        Skip = WindowTools.SkipReason("Xvfb");
     }
 }
 
@@ -45,6 +45,7 @@ public class GalleryScreenshotTests(XvfbDisplay x) : IClassFixture<XvfbDisplay>
     [MemberData(nameof(Pages))]
     public void Every_page_renders_and_is_not_blank(int page)
     {
+        WindowTools.Require("Xvfb");   // under CI the attribute does not skip: a missing server fails here
         Assert.True(x.display != null, "Xvfb is installed but no display could be started");
         var shot = Path.Combine(x.dataDir, $"gallery-{page}.png");
         var exe = Path.Combine(AppContext.BaseDirectory, "Kobbletink.dll");

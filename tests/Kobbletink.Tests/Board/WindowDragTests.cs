@@ -16,9 +16,6 @@ public class WindowDragTests : BoardStage
 {
     const int width = 540, height = 960;
 
-    static bool Have(string tool) =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Any(d => File.Exists(Path.Combine(d, tool)));
-
     static string Run(string file, params string[] args)
     {
         var psi = new ProcessStartInfo(file) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
@@ -32,10 +29,10 @@ public class WindowDragTests : BoardStage
 
     static string display = "";
 
-    [Fact]
+    [SkippableFact]
     public void Dragging_the_tutorial_pair_with_the_mouse_merges_them_in_the_saved_game()
     {
-        if (!Have("Xvfb") || !Have("xdotool")) return;   // scripts/setup.sh installs both
+        WindowTools.Require("Xvfb", "xdotool");
 
         // where the pair stands on a 540 x 960 screen once the board has settled, and where the button that
         // closes the new robot's popup after the opening sequence is, from the same scene headless

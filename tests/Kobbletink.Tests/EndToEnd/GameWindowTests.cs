@@ -14,14 +14,10 @@ public class GameWindowTests
     readonly ITestOutputHelper _out;
     public GameWindowTests(ITestOutputHelper o) { _out = o; }
 
-    [Fact]
+    [SkippableFact]
     public async Task A_new_player_reaches_the_game_and_closing_the_window_leaves_a_save_that_loads()
     {
-        if (VirtualDisplay.server == null)
-        {
-            _out.WriteLine("SKIPPED: Xvfb is not installed (apt-get install xvfb); no window test possible");
-            return;
-        }
+        WindowTools.Require("Xvfb");
         using var server = VirtualDisplay.Start();
         Assert.True(server != null, "Xvfb is installed but did not start");
         var display = server.name;

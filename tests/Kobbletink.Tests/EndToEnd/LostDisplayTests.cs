@@ -23,14 +23,10 @@ public class LostDisplayTests(ITestOutputHelper output)
         return state.RootElement.GetProperty("playTimer").GetDouble();
     }
 
-    [Fact]
+    [SkippableFact]
     public async Task The_game_saves_before_it_ends_when_its_display_goes_away()
     {
-        if (VirtualDisplay.server == null)
-        {
-            output.WriteLine("SKIPPED: Xvfb is not installed (apt-get install xvfb); no window test possible");
-            return;
-        }
+        WindowTools.Require("Xvfb");
         var server = VirtualDisplay.Start();
         Assert.True(server != null, "Xvfb is installed but did not start");
         var dir = Directory.CreateTempSubdirectory("game-lost-display-").FullName;

@@ -12,14 +12,10 @@ public class SandboxScreenshotTests
     readonly ITestOutputHelper _out;
     public SandboxScreenshotTests(ITestOutputHelper o) { _out = o; }
 
-    [Fact]
+    [SkippableFact]
     public async Task The_sandbox_draws_a_frame_that_is_not_blank()
     {
-        if (VirtualDisplay.server == null)
-        {
-            _out.WriteLine("SKIPPED: Xvfb is not installed (apt-get install xvfb); no window test possible");
-            return;
-        }
+        WindowTools.Require("Xvfb");
         using var server = VirtualDisplay.Start();
         Assert.True(server != null, "Xvfb is installed but did not start");
         var display = server.name;

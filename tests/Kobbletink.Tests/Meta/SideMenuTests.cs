@@ -18,6 +18,7 @@ public class SideMenuTests : MetaGame
         // the sound manager keeps its switches for the process: leave them as a new player has them
         SoundManager.muted = SoundManager.musicMuted = false;
         SoundManager.haptic = SoundManager.weather = SoundManager.lucky = true;
+        SoundManager.effectsVolume = SoundManager.musicVolume = 100;
         base.Dispose();
     }
 
@@ -126,12 +127,46 @@ public class SideMenuTests : MetaGame
         input.KeyTap(Key.M);
         Step(3);
         Assert.True(SoundManager.muted);
+        Assert.True(g.toast.visible);
+        Assert.Equal("Sound off", g.toast.text.text);
         var menu = Open(g);
         Assert.False(menu.sound.isOn);
         input.KeyTap(Key.M);
         Step(3);
         Assert.False(SoundManager.muted);
         Assert.True(menu.sound.isOn);
+        Assert.Equal("Sound on", g.toast.text.text);
+    }
+
+    /// <summary>A press on a slider's track sets the level there; it reaches the disk once let go, outlives
+    /// a mute (the switch is only the mute) and shows again at the next start.</summary>
+    [Theory]
+    [InlineData("EffectsVolume", SoundManager.EffectsVolumeKey, "Sound")]
+    [InlineData("MusicVolume", SoundManager.MusicVolumeKey, "Music")]
+    public void A_volume_slider_sets_its_level_which_is_stored_and_outlives_the_mute(string row, string key, string mute)
+    {
+        var g = Start(NewState());
+        var menu = Open(g);
+        var slider = menu.sceneObject.GetComponentsInChildren<Slider>().Single(s => s.sceneObject.parent!.name == row);
+        ScrollTo(slider.sceneObject);
+        Assert.Equal(1f, slider.value);
+        var track = slider.GetComponent<RectTransform>()!.ScreenBounds();
+        input.Tap(new System.Numerics.Vector2(track.xMin + track.width * 0.3f, track.center.Y));
+        Step(3);
+        int Level() => row == "EffectsVolume" ? SoundManager.effectsVolume : SoundManager.musicVolume;
+        Assert.Equal(30, Level());
+        Assert.Equal("30%", slider.sceneObject.parent!.FindChild("Value")!.GetComponent<Label>()!.text);
+        ReopenStore();
+        Assert.Equal(30, Prefs.GetInt(key, -1));
+
+        var toggle = menu.sceneObject.GetComponentsInChildren<Toggle>().First(t => t.name == mute);
+        toggle.isOn = false;
+        toggle.isOn = true;
+        Assert.Equal(30, Level());
+
+        StartGame(Game.data.Serialize());
+        var again = Open(Game.instance!).sceneObject.GetComponentsInChildren<Slider>().Single(s => s.sceneObject.parent!.name == row);
+        Assert.Equal(0.3f, again.value, 3);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Tests.Shared;
 using System.Diagnostics;
 using System.Numerics;
 using Engine;
@@ -19,9 +20,6 @@ public class WindowPlayTests : PlayStage
     const int width = 540, height = 960;
     readonly ITestOutputHelper _out;
     public WindowPlayTests(ITestOutputHelper o) { _out = o; }
-
-    static bool Have(string tool) =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Any(d => File.Exists(Path.Combine(d, tool)));
 
     /// <summary>A point of the engine's screen (y up) in window pixels (y down).</summary>
     static Vector2 Window(Vector2 screen) => new(screen.X, height - screen.Y);
@@ -59,14 +57,10 @@ public class WindowPlayTests : PlayStage
         return script with { quit = Window(CentreOf(ButtonOf(quit, "Quit"))) };
     }
 
-    [Fact]
+    [SkippableFact]
     public void The_tutorial_in_the_window_with_the_mouse_and_the_same_board_after_a_restart()
     {
-        if (!Have("Xvfb") || !Have("xdotool"))
-        {
-            _out.WriteLine("SKIPPED: Xvfb or xdotool is missing (scripts/setup.sh installs both)");
-            return;
-        }
+        WindowTools.Require("Xvfb", "xdotool");
         var script = Rehearse();
         App.End(fireEvents: false);
 

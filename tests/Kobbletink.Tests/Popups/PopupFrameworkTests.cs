@@ -72,7 +72,7 @@ public class PopupFrameworkTests : PopupTest
     }
 
     [Fact]
-    public void Escape_closes_the_topmost_popups_and_with_none_open_asks_to_quit()
+    public void Escape_closes_the_topmost_popup_only_and_with_none_open_asks_to_quit()
     {
         Launch();
         Escape();
@@ -84,17 +84,69 @@ public class PopupFrameworkTests : PopupTest
         Assert.False(game.quitPopup.visible);
         Assert.Equal(0, Game.modalCount);
 
-        // two open popups with close shortcuts both close on the same release
-        game.alertPopup.Show("oops", "no_room");
-        game.updateApp.ShowUpdate();
+        // the gems popup over the shop: one press, one popup, and the quit question only on the bare board
+        game.shop.Show();
+        Step(20);
+        game.gemsPopup.Show();
         Step(20);
         Assert.Equal(2, Game.modalCount);
         Escape();
-        Assert.False(game.alertPopup.visible);
-        Assert.False(game.updateApp.visible);
+        Assert.False(game.gemsPopup.visible);
+        Assert.True(game.shop.isOpen);
+        Escape();
+        Assert.False(game.shop.visible);
         Assert.False(game.quitPopup.visible);
         Assert.Equal(0, Game.modalCount);
-        Assert.Empty(ButtonShortcut.list);
+        Escape();
+        Assert.True(game.quitPopup.isOpen);
+    }
+
+    /// <summary>Enter is a popup's main button: going on, or the agreeing answer of a question; on the
+    /// "Start over?" question it is the safe answer, and the erasing one is not dressed as the go-ahead.</summary>
+    [Fact]
+    public void Enter_presses_the_topmost_popup_s_main_button()
+    {
+        Launch();
+        game.quitPopup.Show();
+        game.alertPopup.Show("oops", "no_room");     // drawn over the quit question
+        Step(20);
+        input.KeyTap(Key.Enter);
+        Step(15);
+        Assert.False(game.alertPopup.visible);       // "OK"
+        Assert.True(game.quitPopup.isOpen);          // the one under it waits for its own press
+        input.KeyTap(Key.Enter);
+        Step(15);
+        Assert.False(game.quitPopup.visible);        // its "Stay": not quitting
+        Assert.False(App.quitRequested);
+
+        var answers = new List<bool>();
+        game.rebootConfirmation.Show(answers.Add);
+        Step(20);
+        input.KeyTap(Key.Enter);
+        Step(15);
+        Assert.Equal(new[] { true }, answers);       // "Yes"
+        Assert.Equal(0, Game.modalCount);
+
+        input.KeyTap(Key.Enter);                     // nothing open: nothing happens
+        Step(15);
+        Assert.Equal(0, Game.modalCount);
+    }
+
+    [Fact]
+    public void The_start_over_question_takes_enter_as_no_and_its_yes_is_not_green()
+    {
+        Launch();
+        var answers = new List<bool>();
+        var reset = game.popupLayer.sceneObject.FindChild("Reset Confirmation")!.GetComponent<ConfirmationPopup>()!;
+        reset.Show(answers.Add);
+        Step(20);
+        static Sprite? Look(Component popup, string button) => popup.sceneObject.GetComponentsInChildren<Engine.UI.Button>(includeInactive: true)
+            .First(b => b.sceneObject.name == button).GetComponent<Engine.UI.Image>()!.sprite;
+        Assert.NotNull(Look(reset, "Yes"));
+        Assert.NotEqual(Look(game.rebootConfirmation, "Yes"), Look(reset, "Yes"));   // the go-ahead green of other questions
+        input.KeyTap(Key.Enter);
+        Step(15);
+        Assert.Equal(new[] { false }, answers);
     }
 
     [Fact]

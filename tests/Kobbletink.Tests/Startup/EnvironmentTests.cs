@@ -25,7 +25,7 @@ public class EnvironmentTests(ITestOutputHelper output)
     }
 
     // how the folder is damaged; the exit code; a text standard error must hold; whether the store must be unchanged
-    [Theory]
+    [SkippableTheory]
     [InlineData("data-dir is a file", 5, "is a file, not a folder")]
     [InlineData("store is a folder", 5, "is a folder, not a file")]
     [InlineData("read-only folder", 0, "progress cannot be saved")]
@@ -40,8 +40,7 @@ public class EnvironmentTests(ITestOutputHelper output)
         var permissions = damage.StartsWith("read-only") || damage.StartsWith("store mode");
         if (permissions && GameProcess.isRoot && !GameProcess.canDropToNobody)
         {
-            output.WriteLine("SKIPPED: running as root without setpriv, permissions cannot be tested");
-            return;
+            throw new SkipException("running as root without setpriv: permissions cannot be tested");
         }
         switch (damage)
         {

@@ -1,3 +1,4 @@
+using Tests.Shared;
 using Engine;
 using Kobbletink.Tests.Art;
 using Xunit;
@@ -13,6 +14,7 @@ public class SecondCopyWindowTests(XvfbDisplay x) : IClassFixture<XvfbDisplay>
     [InlineData("zh_CN.UTF-8", "已在使用数据文件夹")]
     public async Task Without_notifications_a_small_window_says_it(string lang, string says)
     {
+        WindowTools.Require("Xvfb");   // under CI the attribute does not skip: a missing server fails here
         Assert.True(x.display != null, "Xvfb is installed but no display could be started");
         var root = Directory.CreateTempSubdirectory("second-window-").FullName;
         var data = Path.Combine(root, "data");

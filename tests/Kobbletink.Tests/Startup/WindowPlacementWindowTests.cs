@@ -1,3 +1,4 @@
+using Tests.Shared;
 using Engine;
 using Kobbletink.Tests.Art;
 using Xunit;
@@ -15,6 +16,7 @@ public class WindowPlacementWindowTests(XvfbDisplay x) : IClassFixture<XvfbDispl
     [InlineData("200 150 3000 3000", new string[0], "200 150 540 960")]
     public async Task Opens_as_it_was_left(string saved, string[] args, string kept)
     {
+        WindowTools.Require("Xvfb");   // under CI the attribute does not skip: a missing server fails here
         Assert.True(x.display != null, "Xvfb is installed but no display could be started");
         var data = Directory.CreateTempSubdirectory("placement-window-").FullName;
         try
@@ -33,6 +35,7 @@ public class WindowPlacementWindowTests(XvfbDisplay x) : IClassFixture<XvfbDispl
     [InlineData("-3000 200 600 800")]
     public async Task A_place_off_the_screen_is_not_taken_over(string saved)
     {
+        WindowTools.Require("Xvfb");   // under CI the attribute does not skip: a missing server fails here
         Assert.True(x.display != null, "Xvfb is installed but no display could be started");
         var data = Directory.CreateTempSubdirectory("placement-window-").FullName;
         try

@@ -4,45 +4,73 @@ using Engine.UI;
 namespace Facade.Menus;
 
 /// <summary>
-/// Sits on a button (as a rule a popup's close button) and taps it when its key is released: Escape, which
-/// is the phone's back key. Every enabled shortcut reacts to the same release, so two open popups with
-/// close shortcuts both close.
+/// Sits on a popup's button and names the key that presses it: Escape, the phone's back key (a close
+/// button, a "no"), or Enter (a question's main answer). The game's frame loop hands both keys to the
+/// topmost open popup only (<see cref="Back"/>, <see cref="PressMain"/>): one press answers one popup,
+/// whatever is open under it.
 /// </summary>
 public sealed class ButtonShortcut : Component
 {
     public Key shortcut = Key.Escape;
 
-    /// <summary>Every enabled shortcut, in the order they were enabled.</summary>
-    public static readonly List<ButtonShortcut> list = new();
-
-    static int _handledFrame = -1;
-    static bool _escapeTaken;
-    static readonly List<ButtonShortcut> _snapshot = new();
-
-    public override void OnEnable() { if (!list.Contains(this)) list.Add(this); }
-    public override void OnDisable() => list.Remove(this);
-    public override void OnDestroy() => list.Remove(this);
-
-    public override void Update() => HandleBackKey();
-
-    /// <summary>
-    /// Runs the shortcuts once per frame (whoever calls first: a shortcut or the game's frame loop) and
-    /// says whether the Escape release of this frame was taken by a shortcut. The board opens the quit
-    /// popup on Escape only when this is false.
-    /// </summary>
-    public static bool HandleBackKey()
+    /// <summary>The captions of the buttons that are a popup's main answer, for Enter on a popup that marks
+    /// none itself: going on (Continue, OK, Nice, Collect, Claim, Stay) and agreeing (Yes, Allow). A button that spends
+    /// or erases is never among them.</summary>
+    static readonly HashSet<string> _mainAnswers = new(StringComparer.Ordinal)
     {
-        if (_handledFrame == Time.frameCount) return _escapeTaken;
-        _handledFrame = Time.frameCount;
-        // the ones enabled when the key came up; a popup opened by one of the taps waits for the next release
-        _snapshot.Clear();
-        _snapshot.AddRange(list);
-        _escapeTaken = Input.GetKeyUp(Key.Escape) && _snapshot.Count > 0;
-        foreach (var s in _snapshot)
+        "ok", "notice_ok", "yes", "allow", "stay", "collect", "minigame_collect", "claim", "robots_continue", "robots_nice",
+        "evolve_button",
+    };
+
+    /// <summary>The open popup drawn on top of the others in the popup layer (the last one drawn), or none.
+    /// Popups that never hold the game back (the toast, the side notifications) are not in the way.</summary>
+    public static Popup? Topmost(SceneObject layer)
+    {
+        for (var i = layer.childCount - 1; i >= 0; i--)
         {
-            if (s.isDestroyed || !s.isActiveAndEnabled || !Input.GetKeyUp(s.shortcut)) continue;
-            s.sceneObject.GetComponent<Button>()?.Press();
+            var child = layer.GetChild(i);
+            if (child.activeInHierarchy && child.GetComponent<Popup>() is { modal: true, isOpen: true } popup) return popup;
         }
-        return _escapeTaken;
+        return null;
     }
+
+    /// <summary>Escape came up: the topmost popup takes it, pressing its back button if it has one (a
+    /// question without one waits for its answer). False when no popup is open, so the key goes on.</summary>
+    public static bool Back(SceneObject layer)
+    {
+        if (Topmost(layer) is not { } popup) return false;
+        Marked(popup, Key.Escape)?.Press();
+        return true;
+    }
+
+    /// <summary>Enter came up: presses the topmost popup's main button: the one it marks for Enter, else its
+    /// one button whose caption is a main answer. False when there is none.</summary>
+    public static bool PressMain(SceneObject layer)
+    {
+        if (Topmost(layer) is not { } popup) return false;
+        var button = Marked(popup, Key.Enter) ?? MainAnswer(popup);
+        button?.Press();
+        return button != null;
+    }
+
+    static Button? Marked(Popup popup, Key key)
+    {
+        foreach (var s in popup.sceneObject.GetComponentsInChildren<ButtonShortcut>())
+            if (s.shortcut == key && Usable(s.GetComponent<Button>()) is { } b) return b;
+        return null;
+    }
+
+    static Button? MainAnswer(Popup popup)
+    {
+        Button? found = null;
+        foreach (var b in popup.sceneObject.GetComponentsInChildren<Button>())
+        {
+            if (Usable(b) == null || b.sceneObject.GetComponentInChildren<Translator>() is not { } caption || !_mainAnswers.Contains(caption.key)) continue;
+            if (found != null) return null;   // two of them: which one is meant is not for a key to guess
+            found = b;
+        }
+        return found;
+    }
+
+    static Button? Usable(Button? b) => b != null && b.interactable && UI.IsInteractable(b.sceneObject) ? b : null;
 }

@@ -1,3 +1,4 @@
+using Engine;
 using Engine.UI;
 
 namespace Facade.Menus;
@@ -34,7 +35,9 @@ public sealed class ConfirmationPopup : Popup
         cb?.Invoke(yes);
     }
 
-    internal static ConfirmationPopup Build(Game game, string name, string titleKey, string messageKey)
+    /// <param name="destructive">The yes erases something (starting over): it is red, not the green of going
+    /// ahead, and Enter, like the back key, answers no.</param>
+    internal static ConfirmationPopup Build(Game game, string name, string titleKey, string messageKey, bool destructive = false)
     {
         var ui = PopupKit.Of(game);
         ConfirmationPopup? popup = null;
@@ -42,9 +45,10 @@ public sealed class ConfirmationPopup : Popup
         popup.title = frame.title!;
         popup.message = ui.Words(frame.body.sceneObject, "Message", messageKey, 46).Fill(10, 180, 10, 10);
         var buttons = ui.ButtonRow(frame.body.sceneObject).sceneObject;
-        var no = ui.WordsButton(buttons, "No", "no", popup.No, "red").Sized(360, 140);
+        var no = ui.WordsButton(buttons, "No", "no", popup.No, destructive ? "blue" : "red").Sized(360, 140);
         no.sceneObject.AddComponent<ButtonShortcut>();   // the back key says no
-        ui.WordsButton(buttons, "Yes", "yes", popup.Yes, "green").Sized(360, 140);
+        var yes = ui.WordsButton(buttons, "Yes", "yes", popup.Yes, destructive ? "red" : "green").Sized(360, 140);
+        (destructive ? no : yes).sceneObject.AddComponent<ButtonShortcut>().shortcut = Key.Enter;
         return popup;
     }
 }

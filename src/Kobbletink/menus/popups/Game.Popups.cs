@@ -3,7 +3,7 @@ using Facade.Menus;
 
 namespace Facade;
 
-/// <summary>The game scene's general popups, and the back key on the board.</summary>
+/// <summary>The game scene's general popups, and the keys that answer them.</summary>
 public partial class Game
 {
     public AlertPopup alertPopup = null!;
@@ -17,19 +17,22 @@ public partial class Game
     public Toast toast = null!;
     public NotificationsPopup notificationsPopup = null!;
 
-    int _backKeyFrame = -1;
-
     /// <summary>
-    /// The back key's step of the frame loop (runs once per frame, whoever calls it): the shortcuts of the
-    /// open popups take Escape first, then an open side menu; with neither, the board opens the quit popup.
+    /// The popups' keys, one step of the frame loop (the only place that reads them): Enter presses the
+    /// topmost popup's main button; Escape is "back": the topmost popup answers it, else an open side menu
+    /// closes, else the board asks whether to quit. One release does one of these.
     /// </summary>
-    public void BackKey()
+    public void PopupKeys()
     {
-        if (_backKeyFrame == Time.frameCount) return;
-        _backKeyFrame = Time.frameCount;
-        if (ButtonShortcut.HandleBackKey() || !Input.GetKeyUp(Key.Escape) || reloading) return;
-        // an open side menu answers back by closing, and that is all this release does
-        if (SideMenuTakesBackKey()) return;
+        if (reloading) return;
+        var layer = popupLayer.sceneObject;
+        if (Input.GetKeyUp(Key.Enter)) ButtonShortcut.PressMain(layer);
+        if (!Input.GetKeyUp(Key.Escape) || ButtonShortcut.Back(layer)) return;
+        if (sideMenu is { isDestroyed: false, visible: true })
+        {
+            sideMenu.Hide();
+            return;
+        }
         quitPopup.Show();
     }
 

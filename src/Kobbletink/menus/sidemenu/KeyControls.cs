@@ -6,7 +6,7 @@ namespace Facade.Menus;
 
 /// <summary>
 /// The desktop's keys: Space or F taps fast forward (held down, the rapid fast forward while its booster
-/// runs), M mutes. Escape is handled where each screen is closed. Keys are ignored while an overlay has
+/// runs), M mutes (a toast says which way). Escape goes to the game's back key. Keys are ignored while an overlay has
 /// taken the keyboard (an ad) and, for fast forward, while a popup covers the button.
 /// </summary>
 public class KeyControls : Component
@@ -20,10 +20,12 @@ public class KeyControls : Component
         FastForwardKeys();
     }
 
+    /// <summary>Flips the sound switch and says which way it went: a key press has no switch to look at.</summary>
     void Mute()
     {
         if (sideMenu != null) sideMenu.FlipMute();
         else SoundManager.muted = !SoundManager.muted;
+        Game.instance?.toast?.Show(Translator.Translate(SoundManager.muted ? "sound_off_toast" : "sound_on_toast"));
     }
 
     static bool FastForwardKey(Func<Key, bool> test) => test(Key.Space) || test(Key.F);

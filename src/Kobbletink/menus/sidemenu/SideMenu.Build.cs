@@ -66,6 +66,7 @@ static class SideMenuBuild
         side.haptic = Switch(kit, hapticBox.sceneObject, "Haptic", "setting_haptic", 2, _ => side.ToggleHaptic());
         side.weather = Switch(kit, switches, "Weather", "setting_weather", 2, _ => side.ToggleWeather());
         side.lucky = Switch(kit, switches, "Lucky", "setting_lucky", 3, _ => side.ToggleLucky());
+        SideMenuSound.Build(kit, c);
 
         // language
         var lang = Section(kit, c, "Language", null, 130);
@@ -83,17 +84,18 @@ static class SideMenuBuild
         side.facebook = LinkButton(kit, social, "Facebook", "social_facebook", "share", side.Facebook, "purple");
 
         // the keyboard
-        var keys = Section(kit, c, "Keyboard", "controls", 3 * 70 + 20);
+        var keys = Section(kit, c, "Keyboard", "controls", 4 * 70 + 20);
         KeyLine(kit, keys, "control_escape", 0);
-        KeyLine(kit, keys, "control_fast_forward", 1);
-        KeyLine(kit, keys, "control_mute", 2);
+        KeyLine(kit, keys, "control_enter", 1);
+        KeyLine(kit, keys, "control_fast_forward", 2);
+        KeyLine(kit, keys, "control_mute", 3);
 
         // start over
         var reset = kit.Node(c, "Reset").Sized(0, 170);
         kit.WordsButton(reset.sceneObject, "ResetButton", "reset_progress", side.Reset, "red")
             .At(Anchor.Centre, new Vector2(520, 140), Vector2.Zero);
 
-        var confirm = ConfirmationPopup.Build(game, "Reset Confirmation", "reset_confirm_title", "reset_confirm");
+        var confirm = ConfirmationPopup.Build(game, "Reset Confirmation", "reset_confirm_title", "reset_confirm", destructive: true);
         side.confirmReset = answer => confirm.Show(answer);
         game.sideMenu = side;
         game.sideMenuButton.onClick.AddListener(side.Toggle);
@@ -108,7 +110,7 @@ static class SideMenuBuild
     }
 
     /// <summary>A white card in the list with an optional heading above its rows; answers where the rows go.</summary>
-    static SceneObject Section(PopupKit kit, SceneObject list, string name, string? titleKey, float height)
+    internal static SceneObject Section(PopupKit kit, SceneObject list, string name, string? titleKey, float height)
     {
         float head = titleKey != null ? 80 : 0;
         var holder = kit.Node(list, name).Sized(0, height + head);

@@ -117,7 +117,6 @@ public class SideMenu : Component
     public override void Update()
     {
         if (visible) RefreshTime();
-        TakeBackKey();
         Slide();
         FitWindow();
     }
@@ -139,24 +138,6 @@ public class SideMenu : Component
         if (sceneObject.localScale.X != s) sceneObject.localScale = new System.Numerics.Vector2(s, s);
         float h = room.Y / s - room.Y;
         if (rt.sizeDelta.Y != h) rt.sizeDelta = new System.Numerics.Vector2(rt.sizeDelta.X, h);
-    }
-
-    int _backKeyFrame = -1;
-    bool _tookBackKey;
-
-    /// <summary>
-    /// Escape is "back": with the menu open it closes the menu and does nothing else. Decided once per
-    /// frame, whoever asks first (the menu's own update or the board's back key), so the release that
-    /// closes the menu never also opens the quit popup, whatever order the frame runs them in. An open
-    /// popup's shortcut takes the key first.
-    /// </summary>
-    public bool TakeBackKey()
-    {
-        if (_backKeyFrame == Time.frameCount) return _tookBackKey;
-        _backKeyFrame = Time.frameCount;
-        _tookBackKey = visible && Input.GetKeyUp(Key.Escape) && !ButtonShortcut.HandleBackKey();
-        if (_tookBackKey) Hide();
-        return _tookBackKey;
     }
 
     /// <summary>How far the panel slides: off the whole canvas, which a wide window makes wider than the
