@@ -4,7 +4,11 @@ namespace Facade.Menus;
 static class ShopPart
 {
     [System.Runtime.CompilerServices.ModuleInitializer]
-    internal static void Register() => GameParts.Add("shop", 400, Build);
+    internal static void Register()
+    {
+        GameParts.Add("shop", 400, Build);
+        PopupPreview.Add("shop", g => g.shop.Show());
+    }
 
     static void Build(Game game)
     {
@@ -13,6 +17,5 @@ static class ShopPart
         // opening the shop closes its hint for good
         shop.disableTooltip = game.tutorial?.toolTipShop?.GetComponent<Tooltip>();
         game.shopButton?.onClick.AddListener(shop.Show);
-        PopupPreview.Add("shop", g => g.shop.Show());
     }
 }
