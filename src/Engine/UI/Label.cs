@@ -61,6 +61,11 @@ public sealed class Label : Graphic
 
     public int lineCount => Layout().lines;
 
+    /// <summary>The height the text takes at its full size when it wraps at <paramref name="width"/>
+    /// (a row that grows with its text).</summary>
+    public float PreferredHeight(float width)
+        => TextLayout.Layout(Parsed(), fontSize, new Rect(0, 0, width, 1e6f), TextAlign.TopLeft, wrap, lineSpacing, bold, PixelScale(sceneObject.worldMatrix)).size.Y;
+
     /// <summary>The smallest letter of the current layout in screen pixels (superscripts aside): what a
     /// reader of this window gets, after any shrinking to fit. Infinite for a label with no letters.</summary>
     public float smallestPixelSize

@@ -18,8 +18,9 @@ namespace Kobbletink.Tests.Popups;
 [Collection("engine")]
 public class EveryPopupTests(ITestOutputHelper output) : PopupTest
 {
-    /// <summary>The smallest letters a reader gets, in screen pixels, in a window at least 960 x 540.</summary>
-    const float SmallestLetters = 14;
+    /// <summary>The smallest letters a reader gets in a landscape window of 960 x 540, in screen pixels
+    /// (about 14: half a pixel of slack for the font's rounding).</summary>
+    const float SmallestLetters = 13.5f;
 
     public static TheoryData<string, SystemLanguage> Cases()
     {
@@ -63,6 +64,7 @@ public class EveryPopupTests(ITestOutputHelper output) : PopupTest
                 if (Untranslated(label.text, language) is { } why) faults.Add($"{where} shows \"{label.text}\": {why}");
                 float px = label.smallestPixelSize;
                 output.WriteLine($"{px,6:0.0} px  {where}  \"{label.text}\"");
+                if (w > h && px < SmallestLetters) faults.Add($"{where} shows \"{label.text}\" in letters {px:0.0} px high");
             }
             Assert.True(faults.Count == 0, string.Join("\n", faults));
         }
