@@ -9,8 +9,11 @@ public sealed class ColumnRow : Component
     public float height;
     /// <summary>0: as wide as the column; else this wide, centred in it.</summary>
     public float width;
-    /// <summary>Set: the row is as tall as this text at its full size, wrapped at the row's width.</summary>
+    /// <summary>Set: the row is as tall as this text at its full size (the row itself, or a text inside it
+    /// stretched across it), plus <see cref="textExtra"/>.</summary>
     public Label? text;
+    /// <summary>The row's height beyond its text's (what stands above and below the text in the row).</summary>
+    public float textExtra;
     /// <summary>In a window where the column stands in two, this row is the first of the second.</summary>
     public bool startsSecondColumn;
 }
@@ -54,7 +57,7 @@ public sealed class ColumnLayout : Component
             if (!ch.activeSelf || ch.GetComponent<ColumnRow>() is not { } row || ch.GetComponent<RectTransform>() is not { } rt) continue;
             if (row.startsSecondColumn && split < 0 && _rows.Count > 0) split = _rows.Count;
             float w = row.width > 0 ? row.width : width;
-            float h = row.text != null ? MathF.Max(row.height, row.text.PreferredHeight(w)) : row.height;
+            float h = row.text != null ? MathF.Max(row.height, row.text.PreferredHeight(TextWidth(row, w)) + row.textExtra) : row.height;
             _rows.Add((rt, row, h));
         }
         if (_rows.Count == 0) return;
@@ -71,6 +74,15 @@ public sealed class ColumnLayout : Component
             Place(split, _rows.Count, width + gap, (size.Y - Height(split, _rows.Count)) / 2);
         }
         else Place(0, _rows.Count, 0, 0);
+    }
+
+    /// <summary>How wide the row's text is when the row is <paramref name="w"/> wide.</summary>
+    static float TextWidth(ColumnRow row, float w)
+    {
+        var t = row.text!.rectTransform;
+        if (row.text.sceneObject == row.sceneObject) return w;
+        // a text stretched across the row keeps its margins; one of its own width keeps that
+        return w * (t.anchorMax.X - t.anchorMin.X) + t.sizeDelta.X;
     }
 
     float Height(int from, int to)

@@ -58,4 +58,15 @@ public static class WidgetLayout
         label.sceneObject.GetComponent<ColumnRow>()!.text = label;
         return label;
     }
+
+    /// <summary>Lets a row grow with a text inside it: the row is at least as tall as the text at its full
+    /// size plus <paramref name="extra"/> (what stands above and below it).</summary>
+    public static T GrowsWith<T>(this T c, Label text, float extra) where T : Component
+    {
+        var row = c.sceneObject.GetComponent<ColumnRow>() ?? throw new InvalidOperationException(c.sceneObject.name + " is no row");
+        (row.text, row.textExtra) = (text, extra);
+        text.wrap = true;
+        text.minFontSize = 0;
+        return c;
+    }
 }
