@@ -54,7 +54,8 @@ public sealed class ColumnLayout : Component
         int split = -1;
         foreach (var ch in sceneObject.children)
         {
-            if (!ch.activeSelf || ch.GetComponent<ColumnRow>() is not { } row || ch.GetComponent<RectTransform>() is not { } rt) continue;
+            // a row on its way out (destroyed at the end of the frame) takes no room already
+            if (!ch.activeSelf || ch.isDestroyed || ch.GetComponent<ColumnRow>() is not { } row || ch.GetComponent<RectTransform>() is not { } rt) continue;
             if (row.startsSecondColumn && split < 0 && _rows.Count > 0) split = _rows.Count;
             float w = row.width > 0 ? row.width : width;
             float h = row.text != null ? MathF.Max(row.height, row.text.PreferredHeight(TextWidth(row, w)) + row.textExtra) : row.height;
