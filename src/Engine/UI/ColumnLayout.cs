@@ -16,6 +16,17 @@ public sealed class ColumnRow : Component
     public float textExtra;
     /// <summary>In a window where the column stands in two, this row is the first of the second.</summary>
     public bool startsSecondColumn;
+
+    // the last measure: the column asks every frame, the text seldom changes
+    (string text, float width, float size, float height) _measured;
+
+    internal float TextHeight(float width)
+    {
+        var t = text!;
+        if (_measured.text != t.text || _measured.width != width || _measured.size != t.fontSize)
+            _measured = (t.text, width, t.fontSize, t.PreferredHeight(width));
+        return _measured.height;
+    }
 }
 
 /// <summary>
@@ -58,7 +69,7 @@ public sealed class ColumnLayout : Component
             if (!ch.activeSelf || ch.isDestroyed || ch.GetComponent<ColumnRow>() is not { } row || ch.GetComponent<RectTransform>() is not { } rt) continue;
             if (row.startsSecondColumn && split < 0 && _rows.Count > 0) split = _rows.Count;
             float w = row.width > 0 ? row.width : width;
-            float h = row.text != null ? MathF.Max(row.height, row.text.PreferredHeight(TextWidth(row, w)) + row.textExtra) : row.height;
+            float h = row.text != null ? MathF.Max(row.height, row.TextHeight(TextWidth(row, w)) + row.textExtra) : row.height;
             _rows.Add((rt, row, h));
         }
         if (_rows.Count == 0) return;
