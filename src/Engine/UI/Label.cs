@@ -61,6 +61,43 @@ public sealed class Label : Graphic
 
     public int lineCount => Layout().lines;
 
+    /// <summary>The height the text takes at its full size when it wraps at <paramref name="width"/>
+    /// (a row that grows with its text).</summary>
+    public float PreferredHeight(float width)
+        => TextLayout.Layout(Parsed(), fontSize, new Rect(0, 0, width, 1e6f), TextAlign.TopLeft, wrap, lineSpacing, bold, PixelScale(sceneObject.worldMatrix)).size.Y;
+
+    /// <summary>The smallest letter of the current layout in screen pixels (superscripts aside): what a
+    /// reader of this window gets, after any shrinking to fit. Infinite for a label with no letters.</summary>
+    public float smallestPixelSize
+    {
+        get
+        {
+            var scale = PixelScale(sceneObject.worldMatrix);
+            var min = float.PositiveInfinity;
+            foreach (var p in Layout(scale).elements)
+                if (p.element.sprite == null && !p.element.superscript) min = MathF.Min(min, p.size * scale);
+            return min;
+        }
+    }
+
+    /// <summary>The rectangle the laid-out text covers, in the label's own space (it may pass the label's
+    /// rectangle when a word is longer than the line or a text that does not wrap is too long).</summary>
+    public Rect textBounds
+    {
+        get
+        {
+            var layout = Layout();
+            if (layout.elements.Count == 0) return new Rect(rectTransform.rect.center, Vector2.Zero);
+            float x0 = float.MaxValue, x1 = float.MinValue, y0 = float.MaxValue, y1 = float.MinValue;
+            foreach (var p in layout.elements)
+            {
+                x0 = MathF.Min(x0, p.x); x1 = MathF.Max(x1, p.x + p.advance);
+                y1 = MathF.Max(y1, p.top); y0 = MathF.Min(y0, p.top - p.size);
+            }
+            return Rect.MinMax(new Vector2(x0, y0), new Vector2(x1, y1));
+        }
+    }
+
     internal override void Draw(RenderList list, in Matrix3x2 m)
     {
         var scale = PixelScale(m);

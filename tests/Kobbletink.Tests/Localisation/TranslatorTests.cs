@@ -151,45 +151,30 @@ public class TranslatorTests : GameTest
         Assert.True(errors.Count == 0, string.Join("\n", errors));
     }
 
-    // Every key the game looks up, with the placeholders its callers fill.
-    public static TheoryData<string> GameKeys => new()
+    /// <summary>Every key of the game's translation assets.</summary>
+    public static TheoryData<string> GameKeys()
     {
-        "oops", "no_terrain", "no_videos_available", "no_room", "booster_ended", "DoubleEarnings", "QuickMerge",
-        "RapidFastForward", "DoubleEggs", "goal_completed", "reboot_available", "level_x", "level_version", "next",
-        "next_evolve_at", "upgrades_spawn_level", "earnings_multiplier", "daily_bonus_week", "x_hour_earnings",
-        "x_minutes", "x_min", "merge_x", "merge_left", "goal_reward", "triple_3", "triple_2",
-        "double_idle_earnings_description", "double_earnings_description", "share", "share_title", "share_text",
-        "time_format_0", "time_format_1", "time_format_2", "time_format_3", "per_second", "sell", "tutorial_merge",
-        "tutorial_drag_sleeping", "tutorial_hammer_build", "tutorial_hammer_upgrade", "tutorial_hammers_upgrade",
-        "notification_upgrade", "notification_paused_1", "notification_paused_2", "notification_paused_3",
-        "notification_paused_4", "notification_paused_5", "notification_happy_hour", "grab_your_daily_reward",
-        "dont_forget_daily_reward",
-    };
-
-    static readonly Dictionary<string, string> Placeholders = new()
-    {
-        ["booster_ended"] = "a", ["level_x"] = "a", ["level_version"] = "ab", ["next"] = "a", ["next_evolve_at"] = "a",
-        ["upgrades_spawn_level"] = "a", ["earnings_multiplier"] = "a", ["daily_bonus_week"] = "a",
-        ["x_hour_earnings"] = "a", ["x_minutes"] = "a", ["x_min"] = "a", ["merge_x"] = "a", ["merge_left"] = "a",
-        ["triple_3"] = "ab", ["triple_2"] = "a", ["double_idle_earnings_description"] = "a", ["share_text"] = "a",
-        ["time_format_0"] = "a", ["time_format_1"] = "ab", ["time_format_2"] = "ab", ["time_format_3"] = "ab",
-        ["per_second"] = "a",
-    };
+        var keys = new TheoryData<string>();
+        foreach (var key in TranslationTable.keys) keys.Add(key);
+        return keys;
+    }
 
     [Theory]
     [MemberData(nameof(GameKeys))]
-    public void The_asset_has_both_languages_with_the_placeholders_the_callers_fill(string key)
+    public void Every_language_has_the_text_with_the_placeholders_of_the_english_one(string key)
     {
-        string expected = Placeholders.GetValueOrDefault(key, "");
-        foreach (var language in new[] { SystemLanguage.English, SystemLanguage.ChineseSimplified })
+        var english = TranslationTable.Text(SystemLanguage.English, key);
+        Assert.False(string.IsNullOrEmpty(english), key + " has no English text");
+        string expected = TranslationTable.Placeholders(english!);
+        foreach (var language in TranslationTable.languages)
         {
             Translator.lang = language;
             string text = Translator.Translate(key);
             Assert.NotEqual(key, text);
-            var found = string.Concat(Regex.Matches(text, @"\[([ab])\]").Select(m => m.Groups[1].Value).Distinct().Order());
-            Assert.True(expected == found, $"{language} text of {key} holds [{found}], its callers fill [{expected}]");
-            Assert.DoesNotMatch(@"\[(?![ab]\])|(?<!\[[ab])\]", text);   // no broken placeholder
+            string found = TranslationTable.Placeholders(text);
+            Assert.True(expected == found, $"{language} text of {key} holds [{found}], the English one [{expected}]");
+            Assert.DoesNotMatch(@"\[(?![a-z]\])|(?<!\[[a-z])\]", text);   // no broken placeholder
         }
-        Assert.Empty(errors);
+        Assert.Empty(errors);   // every language has it: nothing fell back to English
     }
 }

@@ -73,22 +73,31 @@ public sealed class PopupFrame : Component
         else Apply(Math.Clamp(_t / openTime, 0, 1));   // every frame: the window may be resized
     }
 
-    /// <summary>
-    /// The panel's scale at rest: panels are laid out for the portrait canvas; a landscape window gives the
-    /// canvas spare width but the same height, so the panel grows to use the height (up to 130 %), and a
-    /// canvas narrower than the panel shrinks it to fit.
-    /// </summary>
-    public float restScale
+    /// <summary>The panel's scale at rest in the window it is in now (see <see cref="RestScale"/>).</summary>
+    public float restScale => RestScaleFor(panel.rectTransform.sizeDelta);
+
+    /// <summary>The scale at rest a panel of <paramref name="size"/> would get in the window it is in now.</summary>
+    public float RestScaleFor(Vector2 size)
     {
-        get
-        {
-            var canvas = sceneObject.GetComponentInParent<Canvas>();
-            var size = panel.rectTransform.sizeDelta;
-            if (canvas == null || size.X <= 0 || size.Y <= 0) return 1;
-            var room = canvas.size;
-            float fit = Math.Min(room.X * 0.96f / size.X, room.Y * 0.94f / size.Y);
-            return Math.Clamp(fit, 0.5f, room.X > room.Y ? 1.3f : 1f);
-        }
+        var canvas = sceneObject.GetComponentInParent<Canvas>();
+        return canvas == null ? 1 : RestScale(size, canvas.size);
+    }
+
+    /// <summary>The largest a landscape window draws a panel (the portrait canvas's own size is 1).</summary>
+    public const float wideMaxScale = 1.8f;
+
+    /// <summary>
+    /// The scale at rest of a panel of <paramref name="size"/> on a canvas of <paramref name="room"/>: panels
+    /// are laid out for the portrait canvas, and a landscape window gives the canvas the same height but
+    /// spare width, so a panel there grows as far as the window lets it (up to <see cref="wideMaxScale"/>):
+    /// at 960 x 540 the portrait size would draw its letters 7 to 10 pixels high. A canvas smaller than the
+    /// panel shrinks it to fit.
+    /// </summary>
+    public static float RestScale(Vector2 size, Vector2 room)
+    {
+        if (size.X <= 0 || size.Y <= 0) return 1;
+        float fit = Math.Min(room.X * 0.96f / size.X, room.Y * 0.94f / size.Y);
+        return Math.Clamp(fit, 0.5f, room.X > room.Y ? wideMaxScale : 1f);
     }
 
     void Apply(float k, bool closing = false)

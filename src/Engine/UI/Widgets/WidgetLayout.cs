@@ -36,4 +36,37 @@ public static class WidgetLayout
     }
 
     static RectTransform Rt(Component c) => c as RectTransform ?? c.sceneObject.GetComponent<RectTransform>() ?? c.sceneObject.AddComponent<RectTransform>();
+
+    /// <summary>Makes it a row of the <see cref="ColumnLayout"/> it is under: <paramref name="height"/> tall,
+    /// as wide as the column or <paramref name="width"/> wide; <paramref name="secondColumn"/>: where the
+    /// column stands in two, the second starts here.</summary>
+    public static T Row<T>(this T c, float height, float width = 0, bool secondColumn = false) where T : Component
+    {
+        Rt(c);
+        var row = c.sceneObject.GetComponent<ColumnRow>() ?? c.sceneObject.AddComponent<ColumnRow>();
+        (row.height, row.width, row.startsSecondColumn) = (height, width, secondColumn);
+        return c;
+    }
+
+    /// <summary>Makes a text a row of its column that grows with the text, keeping its letters at their
+    /// full size: at least <paramref name="minHeight"/> tall.</summary>
+    public static Label TextRow(this Label label, float minHeight = 0, float width = 0, bool secondColumn = false)
+    {
+        label.Row(minHeight, width, secondColumn);
+        label.wrap = true;
+        label.minFontSize = 0;
+        label.sceneObject.GetComponent<ColumnRow>()!.text = label;
+        return label;
+    }
+
+    /// <summary>Lets a row grow with a text inside it: the row is at least as tall as the text at its full
+    /// size plus <paramref name="extra"/> (what stands above and below it).</summary>
+    public static T GrowsWith<T>(this T c, Label text, float extra) where T : Component
+    {
+        var row = c.sceneObject.GetComponent<ColumnRow>() ?? throw new InvalidOperationException(c.sceneObject.name + " is no row");
+        (row.text, row.textExtra) = (text, extra);
+        text.wrap = true;
+        text.minFontSize = 0;
+        return c;
+    }
 }

@@ -313,5 +313,20 @@ public class Widgets
         return frame;
     }
 
+    /// <summary>A popup's content as a column (<see cref="ColumnLayout"/>) on the frame's body: add rows to
+    /// <c>column.sceneObject</c> with <see cref="WidgetLayout.Row{T}"/> and <see cref="WidgetLayout.TextRow"/>;
+    /// the panel is fitted around them (its built height no longer matters, its width sets the column's).</summary>
+    public ColumnLayout Column(PopupFrame frame, float spacing = 24)
+    {
+        var body = frame.body;
+        var column = body.sceneObject.AddComponent<ColumnLayout>();
+        column.frame = frame;
+        column.spacing = spacing;
+        // the body fills the panel inside its margins: what the panel has beyond the column
+        column.margins = -body.sizeDelta;
+        column.width = frame.panel.rectTransform.sizeDelta.X - column.margins.X;
+        return column;
+    }
+
     static bool IsLight(Color c) => 0.3f * c.r + 0.59f * c.g + 0.11f * c.b > 0.6f;
 }

@@ -23,21 +23,20 @@ public static partial class GalleryScene
         var frame = ui.Frame(canvasObj, "Popup", new Vector2(900, 1240), "New level! · 新等级！", () => { });
         frame.Settle();
         frame.panel.rectTransform.anchoredPosition = new Vector2(0, 60);
-        var body = frame.body.sceneObject;
-        ui.Picture(body, "Robot", t.MonsterSprite(23, 12)).At(Anchor.Top, new Vector2(400, 400), new Vector2(0, -10));
-        ui.Label(body, "Level", "Level 24  ·  v2.2", 48, bold: true).At(Anchor.Top, new Vector2(800, 70), new Vector2(0, -420));
+        // stacked by the column builder, as the game's popups are
+        var body = ui.Column(frame, spacing: 20).sceneObject;
+        ui.Picture(body, "Robot", t.MonsterSprite(23, 12)).Row(400, 400);
+        ui.Label(body, "Level", "Level 24  ·  v2.2", 48, bold: true).TextRow(70, 800);
         ui.Label(body, "Earns", "Earns <sprite name=ui-icon-coin> 1.2K every 3 s · 每3秒 <sprite name=ui-icon-coin> 1.2K", 40)
-            .At(Anchor.Top, new Vector2(800, 70), new Vector2(0, -490));
-        ui.Bar(body, "Bar", 0.62f).At(Anchor.Top, new Vector2(700, 56), new Vector2(0, -590));
-        ui.Amount(body, "Gems", "ui-icon-gem", "125").At(Anchor.Top, new Vector2(360, 84), new Vector2(0, -670));
+            .TextRow(70, 800);
+        ui.Bar(body, "Bar", 0.62f).Row(56, 700);
+        ui.Amount(body, "Gems", "ui-icon-gem", "125").Row(84, 360);
 
-        var buttons = ui.ButtonRow(body, "Buttons", 140).sceneObject;
-        buttons.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(0, 150);
+        var buttons = ui.ButtonRow(body, "Buttons", 140).Row(140).sceneObject;
         ui.Button(buttons, "Share", "<sprite name=ui-icon-chest> Share", null, "blue").Sized(370, 140);
         var ok = ui.Button(buttons, "Collect", "<sprite name=ui-icon-gem> +3", null, "green").Sized(370, 140);
         ui.Badge(ok.sceneObject, "1");
-        ui.Button(body, "Watch", "<sprite name=ui-icon-video> Triple it · 三倍奖励", null, "orange", 46)
-            .At(Anchor.Bottom, new Vector2(800, 130), Vector2.Zero);
+        ui.Button(body, "Watch", "<sprite name=ui-icon-video> Triple it · 三倍奖励", null, "orange", 46).Row(130, 800);
 
         ui.Toggle(canvasObj, "Sound", "<sprite name=ui-icon-sound> Sound", true).At(Anchor.Bottom, new Vector2(420, 90), new Vector2(-230, 90));
         ui.Toggle(canvasObj, "Music", "<sprite name=ui-icon-music> Music", false).At(Anchor.Bottom, new Vector2(420, 90), new Vector2(230, 90));

@@ -32,32 +32,40 @@ static class BoosterMenusBuild
     {
         var popup = kit.Popup<BoosterPopup>(game, "BoosterPopup", new Vector2(980, 1560), "boosters_title", out var frame);
         BoosterPopup.instance = popup;
-        var body = frame.body.sceneObject;
-        popup.lblGems = kit.Label(body, "Gems", "", 50, Ink, bold: true).At(Anchor.Top, new Vector2(600, 80), new Vector2(0, 0));
-
-        var list = kit.ScrollList(body, "List", spacing: 14, padding: 6).Fill(0, 0, 0, 96);
-        var content = list.content!;
-        popup.content = content;
-        int i = 0;
+        // the rows as tall as their descriptions; a landscape window shows them in two columns
+        var column = kit.Column(frame, spacing: 14);
+        var body = column.sceneObject;
+        popup.lblGems = kit.Label(body, "Gems", "", 50, Ink, bold: true).Row(80, 600);
+        int i = 0, half = (Game.data.boosters.Count + 1) / 2;
         foreach (var b in Game.data.boosters)
-            popup.items.Add(Item(kit, content.sceneObject, popup, b.name, i++));
-        var all = Item(kit, content.sceneObject, popup, "", i);
+        {
+            popup.items.Add(Item(kit, body, popup, b.name, i, secondColumn: i == half));
+            i++;
+        }
+        var all = Item(kit, body, popup, "", i);
         popup.allBoosters = all.sceneObject;
         popup.items.Add(all);
         return popup;
     }
 
-    static BoosterPopupItem Item(PopupKit kit, SceneObject parent, BoosterPopup popup, string booster, int index)
+    static BoosterPopupItem Item(PopupKit kit, SceneObject parent, BoosterPopup popup, string booster, int index, bool secondColumn = false)
     {
         bool all = booster == "";
         var theme = kit.theme;
         var icon = all ? theme.Get("ui-icon-booster") : theme.boosterIcons[booster];
-        const float h = 196;
+        const float h = 196, textLeft = h + 10, textRight = 420, nameHeight = 64;
         var row = kit.Row(parent, all ? "AllBoosters" : booster, "", "", icon, height: h, index: index, rightWidth: 400);
+        // the name on one line at the top, the description below it at its full size: a long one (another
+        // language) makes the row taller instead of its letters smaller
         row.title.fontSize = 40;
         row.title.minFontSize = 30;
-        row.detail!.fontSize = 30;
-        row.detail.minFontSize = 24;
+        row.title.wrap = false;
+        row.title.Fill(textLeft, 0, textRight, 16);
+        row.title.rectTransform.anchorMin = new Vector2(0, 1);
+        row.title.rectTransform.SetOffsets(new Vector2(textLeft, -16 - nameHeight), new Vector2(-textRight, -16));
+        row.detail!.fontSize = 32;
+        row.detail.Fill(textLeft, 16, textRight, nameHeight + 16);
+        row.Row(h, secondColumn: secondColumn).GrowsWith(row.detail, nameHeight + 32);
         var title = row.title.sceneObject.AddComponent<Translator>();
         title.key = all ? "all_boosters" : booster;
         var detail = row.detail!.sceneObject.AddComponent<Translator>();
@@ -82,14 +90,14 @@ static class BoosterMenusBuild
         if (!all)
         {
             // what each button gives, above it
-            kit.Words(buy.sceneObject, "Duration", "one_hour", 28, PopupKit.soft, bold: true)
+            kit.Words(buy.sceneObject, "Duration", "one_hour", 32, PopupKit.soft, bold: true)
                 .At(Anchor.Top, new Vector2(188, 40), new Vector2(0, 4), new Vector2(0.5f, 0));
             var video = kit.Button(buttons.sceneObject, "Video", "", item.ActivateRV, "orange", 40)
                 .At(Anchor.Right, new Vector2(188, 116), new Vector2(-204, -18));
             var caption = Widgets.CaptionOf(video)!;
             caption.text = "<sprite name=ui-icon-video>";
             caption.fontSize = 56;
-            item.freeDuration = kit.Label(video.sceneObject, "Free", "", 28, PopupKit.soft, bold: true)
+            item.freeDuration = kit.Label(video.sceneObject, "Free", "", 32, PopupKit.soft, bold: true)
                 .At(Anchor.Top, new Vector2(188, 40), new Vector2(0, 4), new Vector2(0.5f, 0));
 
             var active = kit.Node(right, "Active").Fill();

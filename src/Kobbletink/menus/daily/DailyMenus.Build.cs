@@ -35,7 +35,8 @@ static class DailyMenusBuild
     {
         var popup = kit.Popup<DailyRewardPopup>(game, "DailyRewardPopup", new Vector2(980, 1580), "daily_reward_title", out var frame);
         DailyRewardPopup.instance = popup;
-        var body = frame.body.sceneObject;
+        // a landscape window puts the second half of the week beside the first
+        var body = kit.Column(frame, spacing: 22).sceneObject;
         var t = kit.theme;
         popup.icons = new()
         {
@@ -43,20 +44,21 @@ static class DailyMenusBuild
             (DailyReward.Type.BOOSTER_DOUBLE_EARNINGS, t.dailyRewardIcons[2]), (DailyReward.Type.BOOSTER_QUICK_MERGE, t.dailyRewardIcons[3]),
             (DailyReward.Type.BOOSTER_RAPID_FAST_FORWARD, t.dailyRewardIcons[4]), (DailyReward.Type.BOOSTER_DOUBLE_EGGS, t.dailyRewardIcons[5]),
         };
-        popup.week = kit.Label(body, "Week", "", 54, Ink, bold: true).At(Anchor.Top, new Vector2(800, 70), Vector2.Zero);
-        kit.Words(body, "Hint", "daily_reward_hint", 34, PopupKit.soft).At(Anchor.Top, new Vector2(870, 110), new Vector2(0, -74));
+        popup.week = kit.Label(body, "Week", "", 54, Ink, bold: true).TextRow(70, 800);
+        kit.Words(body, "Hint", "daily_reward_hint", 34, PopupKit.soft).TextRow(110, 870);
 
-        const float w = 272, h = 330, gap = 22, top = -200;
+        // three days a row, the seventh as wide as a row
+        const float w = 272, h = 330, gap = 22;
+        SceneObject row = body;
         for (int i = 0; i < 6; i++)
         {
-            int col = i % 3, row = i / 3;
-            var pos = new Vector2((col - 1) * (w + gap), top - row * (h + gap));
-            popup.days.Add(Day(kit, body, popup, i, new Vector2(w, h), pos));
+            if (i % 3 == 0) row = kit.Node(body, "Days" + (i + 1)).Row(h, secondColumn: i == 3).sceneObject;
+            popup.days.Add(Day(kit, row, popup, i, new Vector2(w, h), new Vector2((i % 3 - 1) * (w + gap), 0)));
         }
-        popup.days.Add(Day(kit, body, popup, 6, new Vector2(3 * w + 2 * gap, 300), new Vector2(0, top - 2 * (h + gap))));
+        var last = kit.Node(body, "Days7").Row(300).sceneObject;
+        popup.days.Add(Day(kit, last, popup, 6, new Vector2(3 * w + 2 * gap, 300), Vector2.Zero));
 
-        kit.WordsButton(body, "Collect", "collect", () => popup.Close(), "green")
-            .At(Anchor.Bottom, new Vector2(480, 150), new Vector2(0, 0));
+        kit.WordsButton(body, "Collect", "collect", () => popup.Close(), "green").Row(150, 480);
         popup.boosterExplanation = GenericPopup.Build(game, "Quick Merge Explanation", "quick_merge_explanation_title",
             "quick_merge_explanation", t.boosterIcons[Logic.Booster.QuickMerge]);
         return popup;
@@ -64,7 +66,7 @@ static class DailyMenusBuild
 
     static DailyRewardDay Day(PopupKit kit, SceneObject parent, DailyRewardPopup popup, int index, Vector2 size, Vector2 pos)
     {
-        var root = kit.Node(parent, "Day" + (index + 1)).At(Anchor.Top, size, pos);
+        var root = kit.Node(parent, "Day" + (index + 1)).At(Anchor.Centre, size, pos);
         var o = root.sceneObject;
         kit.Box(o, "Glow", Gold, catchesPresses: false).Fill(-10, -10, -10, -10);
         kit.Box(o, "Card", CardColor, catchesPresses: false).Fill();

@@ -27,9 +27,10 @@ public sealed class AlertPopup : Popup
         var ui = PopupKit.Of(game);
         var popup = ui.Popup<AlertPopup>(game, "Alert Popup", new(920, 900), "", out var frame);
         popup.title = frame.title!;
-        ui.Icon(frame.body.sceneObject, "Icon", "info", 150).At(Anchor.Top, new(150, 150), new(0, -10));
-        popup.message = ui.Label(frame.body.sceneObject, "Message", "", 46).Fill(10, 180, 10, 180);
-        var buttons = ui.ButtonRow(frame.body.sceneObject).sceneObject;
+        var body = ui.Column(frame, spacing: 30).sceneObject;
+        ui.Icon(body, "Icon", "info", 150).Row(150, 150);
+        popup.message = ui.Label(body, "Message", "", 46).TextRow(240, 812);
+        var buttons = ui.ButtonRow(body).Row(150).sceneObject;
         ui.WordsButton(buttons, "OK", "ok", popup.Close, "green").Sized(380, 140);
         return popup;
     }

@@ -12,11 +12,12 @@ public sealed class GenericPopup : Popup
     public static GenericPopup Build(Game game, string name, string titleKey, string textKey, Engine.Sprite? picture = null)
     {
         var ui = PopupKit.Of(game);
-        var popup = ui.Popup<GenericPopup>(game, name, new(920, picture != null ? 1120 : 800), titleKey, out var frame);
-        var body = frame.body.sceneObject;
-        if (picture != null) ui.Picture(body, "Picture", picture).At(Anchor.Top, new(320, 320), new(0, -10));
-        ui.Words(body, "Text", textKey, 46).Fill(10, 180, 10, picture != null ? 350 : 10);
-        var buttons = ui.ButtonRow(body).sceneObject;
+        var popup = ui.Popup<GenericPopup>(game, name, new(920, 800), titleKey, out var frame);
+        // the panel grows with the text
+        var body = ui.Column(frame, spacing: 30).sceneObject;
+        if (picture != null) ui.Picture(body, "Picture", picture).Row(320, 320);
+        ui.Words(body, "Text", textKey, 46).TextRow(300, 812);
+        var buttons = ui.ButtonRow(body).Row(150).sceneObject;
         ui.WordsButton(buttons, "OK", "ok", popup.Close, "green").Sized(380, 140);
         return popup;
     }

@@ -112,6 +112,17 @@ public sealed class PopupKit : Widgets
         return popup;
     }
 
+    /// <summary>A picture standing on the theme's soft glow, as a row of a column (what a reward popup
+    /// shows off): the row is <paramref name="size"/> tall, the glow spills over its neighbours behind them.</summary>
+    public Image GlowingPicture(SceneObject column, string name, Sprite? picture, float size, float glowSize = 420)
+    {
+        var row = Node(column, name + " Row").Row(size).sceneObject;
+        Picture(row, "Glow", Find(theme, "structure/glow"), Color.white.WithAlpha(0.7f)).At(Anchor.Centre, new(glowSize, glowSize), new(0, -20));
+        return Picture(row, name, picture).At(Anchor.Centre, new(size, size), Vector2.Zero);
+    }
+
+    static Sprite? Find(Theme theme, string name) => theme.sprites != null && theme.sprites.TryGet(name, out var s) ? s : null;
+
     /// <summary>
     /// A hint bubble that shows a limited number of times (<see cref="Tooltip"/>): a white bubble with the
     /// translated text, persisted as "Tooltip." + <paramref name="key"/>. Place it, then leave it active:

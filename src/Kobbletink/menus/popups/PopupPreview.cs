@@ -14,6 +14,23 @@ public sealed class PopupPreview : Component
 
     public static void Add(string name, Action<Game> show) { lock (_shows) _shows[name] = show; }
 
+    /// <summary>Every registered preview, in name order (a test opens each of them).</summary>
+    public static IReadOnlyList<string> names { get { lock (_shows) return _shows.Keys.ToList(); } }
+
+    /// <summary>Opens the preview of that name over a quiet board: what the scene opened by itself is
+    /// closed first, since it would hide the one asked for. False when no preview has that name.</summary>
+    public static bool Show(Game game, string name)
+    {
+        Action<Game>? show;
+        lock (_shows) _shows.TryGetValue(name, out show);
+        if (show == null) return false;
+        foreach (var popup in game.popupLayer.sceneObject.GetComponentsInChildren<Popup>())
+            if (popup.visible) popup.CloseNow();
+        game.intro?.Hide();
+        show(game);
+        return true;
+    }
+
     [System.Runtime.CompilerServices.ModuleInitializer]
     internal static void Register() =>
         AppOptions.Accept("--show-popup", "NAME", "in the game scene: opens that popup to look at it ('list' logs the names)",
@@ -43,13 +60,6 @@ public sealed class PopupPreview : Component
     {
         // after the scene's own opening popups had their chance
         if (++_frames != 40) return;
-        Action<Game>? show;
-        lock (_shows) _shows.TryGetValue(popupName, out show);
-        if (show == null) { Log.Info("popups to show: " + string.Join(", ", _shows.Keys)); return; }
-        // what the scene opened by itself would hide the one asked for
-        foreach (var popup in game.popupLayer.sceneObject.GetComponentsInChildren<Popup>())
-            if (popup.visible) popup.CloseNow();
-        game.intro?.Hide();
-        show(game);
+        if (!Show(game, popupName)) Log.Info("popups to show: " + string.Join(", ", names));
     }
 }

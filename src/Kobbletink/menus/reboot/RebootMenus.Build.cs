@@ -26,39 +26,43 @@ static class RebootMenusBuild
     static RebootPopup BuildPopup(Game game, PopupKit kit)
     {
         var popup = kit.Popup<RebootPopup>(game, "RebootPopup", new Vector2(980, 1560), "reboot_title", out var frame);
-        var body = frame.body.sceneObject;
-        kit.Words(body, "Description", "reboot_description", 36, PopupKit.soft).At(Anchor.Top, new Vector2(880, 110), Vector2.Zero);
+        // a landscape window puts what the reboot gives beside where the player stands
+        var column = kit.Column(frame, spacing: 26).sceneObject;
+        kit.Words(column, "Description", "reboot_description", 36, PopupKit.soft).TextRow(110);
 
         // the robot that drops after the reboot, on a soft disc
-        kit.Picture(body, "Disc", Engine.Shapes.Circle(128, Color.white), Tile).At(Anchor.Top, new Vector2(330, 330), new Vector2(0, -130));
-        popup.robot = kit.Picture(body, "Robot", null).At(Anchor.Top, new Vector2(300, 300), new Vector2(0, -140));
-        popup.lblSpawnLevel = kit.Label(body, "SpawnLevel", "", 42, Ink, bold: true).At(Anchor.Top, new Vector2(860, 64), new Vector2(0, -490));
+        var robot = kit.Node(column, "Robot").Row(330);
+        kit.Picture(robot.sceneObject, "Disc", Engine.Shapes.Circle(128, Color.white), Tile).At(Anchor.Centre, new Vector2(330, 330), Vector2.Zero);
+        popup.robot = kit.Picture(robot.sceneObject, "Robot", null).At(Anchor.Top, new Vector2(300, 300), new Vector2(0, -10));
+        popup.lblSpawnLevel = kit.Label(column, "SpawnLevel", "", 42, Ink, bold: true).TextRow(64);
 
         // now and after: the earnings multiplier and the count of reboots
-        Stat(kit, body, "CurrentMultiplier", "reboot_current_multiplier", new Vector2(-300, -580), out popup.lblCurrentMultiplier);
-        Stat(kit, body, "Reboots", "reboot_count", new Vector2(0, -580), out popup.lblCurrentReboots);
-        Stat(kit, body, "Gain", "reboot_gain", new Vector2(300, -580), out popup.lblMultiplier);
+        var stats = kit.Node(column, "Stats").Row(200, secondColumn: true).sceneObject;
+        Stat(kit, stats, "CurrentMultiplier", "reboot_current_multiplier", -300, out popup.lblCurrentMultiplier);
+        Stat(kit, stats, "Reboots", "reboot_count", 0, out popup.lblCurrentReboots);
+        Stat(kit, stats, "Gain", "reboot_gain", 300, out popup.lblMultiplier);
         popup.lblMultiplier.color = RebootPopup.gainColor;
 
         // how far the best robot is from the reboot level
-        kit.Words(body, "CurrentCaption", "reboot_current_level", 34, PopupKit.soft, TextAlign.Left)
-            .At(Anchor.TopLeft, new Vector2(400, 50), new Vector2(40, -820));
-        kit.Words(body, "TargetCaption", "reboot_target_level", 34, PopupKit.soft, TextAlign.Right)
-            .At(Anchor.TopRight, new Vector2(400, 50), new Vector2(-40, -820));
-        popup.lblCurrentLevel = kit.Label(body, "CurrentLevel", "", 48, Ink, TextAlign.Left, bold: true)
-            .At(Anchor.TopLeft, new Vector2(300, 64), new Vector2(40, -870));
-        popup.lblRebootLevel = kit.Label(body, "RebootLevel", "", 48, Ink, TextAlign.Right, bold: true)
-            .At(Anchor.TopRight, new Vector2(300, 64), new Vector2(-40, -870));
-        popup.levelProgress = kit.Bar(body, "LevelBar", 0).At(Anchor.Top, new Vector2(810, 56), new Vector2(0, -950)).fill;
+        var level = kit.Node(column, "Level").Row(186).sceneObject;
+        kit.Words(level, "CurrentCaption", "reboot_current_level", 34, PopupKit.soft, TextAlign.Left)
+            .At(Anchor.TopLeft, new Vector2(400, 50), new Vector2(40, 0));
+        kit.Words(level, "TargetCaption", "reboot_target_level", 34, PopupKit.soft, TextAlign.Right)
+            .At(Anchor.TopRight, new Vector2(400, 50), new Vector2(-40, 0));
+        popup.lblCurrentLevel = kit.Label(level, "CurrentLevel", "", 48, Ink, TextAlign.Left, bold: true)
+            .At(Anchor.TopLeft, new Vector2(300, 64), new Vector2(40, -50));
+        popup.lblRebootLevel = kit.Label(level, "RebootLevel", "", 48, Ink, TextAlign.Right, bold: true)
+            .At(Anchor.TopRight, new Vector2(300, 64), new Vector2(-40, -50));
+        popup.levelProgress = kit.Bar(level, "LevelBar", 0).At(Anchor.Bottom, new Vector2(810, 56), Vector2.Zero).fill;
 
         // one of the two bottoms shows: the reboot button, or the level still to reach
-        var available = kit.Node(body, "Available").At(Anchor.Bottom, new Vector2(880, 300), Vector2.Zero);
+        var available = kit.Node(column, "Available").Row(300, 880);
         popup.rebootAvailable = available.sceneObject;
         kit.Words(available.sceneObject, "Gift", "reboot_gift", 40, Ink, bold: true).At(Anchor.Top, new Vector2(800, 64), Vector2.Zero);
         kit.WordsButton(available.sceneObject, "Reboot", "reboot_button", popup.Reboot, "purple", "ui-icon-reboot")
             .At(Anchor.Bottom, new Vector2(560, 160), new Vector2(0, 0));
 
-        var locked = kit.Node(body, "NotAvailable").At(Anchor.Bottom, new Vector2(880, 300), Vector2.Zero);
+        var locked = kit.Node(column, "NotAvailable").Row(300, 880);
         popup.rebootNotAvailable = locked.sceneObject;
         var box = kit.Box(locked.sceneObject, "Box", Tile, catchesPresses: false).Fill(0, 20, 0, 20);
         kit.Icon(box.sceneObject, "Lock", "lock", 110).At(Anchor.Left, new Vector2(110, 110), new Vector2(40, 0));
@@ -69,9 +73,9 @@ static class RebootMenusBuild
         return popup;
     }
 
-    static void Stat(PopupKit kit, SceneObject body, string name, string captionKey, Vector2 pos, out Label value)
+    static void Stat(PopupKit kit, SceneObject row, string name, string captionKey, float x, out Label value)
     {
-        var tile = kit.Box(body, name, Tile, catchesPresses: false).At(Anchor.Top, new Vector2(280, 200), pos);
+        var tile = kit.Box(row, name, Tile, catchesPresses: false).At(Anchor.Centre, new Vector2(280, 200), new Vector2(x, 0));
         kit.Words(tile.sceneObject, "Caption", captionKey, 32, PopupKit.soft).At(Anchor.Top, new Vector2(260, 80), new Vector2(0, -10));
         value = kit.Label(tile.sceneObject, "Value", "", 56, Ink, bold: true).At(Anchor.Bottom, new Vector2(260, 90), new Vector2(0, 16));
     }

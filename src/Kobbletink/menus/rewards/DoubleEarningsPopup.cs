@@ -29,13 +29,11 @@ public sealed class DoubleEarningsPopup : RewardPopup
     {
         var ui = PopupKit.Of(game);
         var popup = ui.Popup<DoubleEarningsPopup>(game, "Double Earnings Popup", new(940, 900), "double_earnings_title", out var frame);
-        var body = frame.body.sceneObject;
+        var body = ui.Column(frame, spacing: 40).sceneObject;
         var icon = game.theme.boosterIcons.TryGetValue(Logic.Booster.DoubleEarnings, out var s) ? s : ui.style.icon("earn");
-        ui.Picture(body, "Glow", game.theme.sprites.TryGet("structure/glow", out var glow) ? glow : null, Engine.Color.white.WithAlpha(0.7f))
-            .At(Anchor.Top, new(420, 420), new(0, 40));
-        ui.Picture(body, "Icon", icon).At(Anchor.Top, new(260, 260), new(0, -20));
-        popup.text = ui.Label(body, "Text", "", 46, PopupKit.ink).At(Anchor.Top, new(800, 180), new(0, -330));
-        var buttons = ui.ButtonRow(body).sceneObject;
+        ui.GlowingPicture(body, "Icon", icon, 260);
+        popup.text = ui.Label(body, "Text", "", 46, PopupKit.ink).TextRow(180, 800);
+        var buttons = ui.ButtonRow(body).Row(150).sceneObject;
         ui.WordsButton(buttons, "Watch", "watch_video", popup.DoubleEarnings, "orange", "ui-icon-video").Sized(560, 140);
         return popup;
     }

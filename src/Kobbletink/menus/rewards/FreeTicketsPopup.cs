@@ -21,13 +21,11 @@ public sealed class FreeTicketsPopup : Popup
     {
         var ui = PopupKit.Of(game);
         var popup = ui.Popup<FreeTicketsPopup>(game, "Free Tickets Popup", new(940, 960), "free_gems_title", out var frame);
-        var body = frame.body.sceneObject;
-        ui.Picture(body, "Glow", game.theme.sprites.TryGet("structure/glow", out var glow) ? glow : null, Engine.Color.white.WithAlpha(0.7f))
-            .At(Anchor.Top, new(420, 420), new(0, 40));
-        ui.Icon(body, "Gem", "gem", 220).At(Anchor.Top, new(220, 220), new(0, -20));
-        ui.Label(body, "Amount", "+" + gems, 84, PopupKit.ink, bold: true).At(Anchor.Top, new(400, 110), new(0, -260));
-        ui.Words(body, "Text", "free_gems_text", 44, PopupKit.soft).At(Anchor.Top, new(800, 150), new(0, -380));
-        var buttons = ui.ButtonRow(body).sceneObject;
+        var body = ui.Column(frame, spacing: 30).sceneObject;
+        ui.GlowingPicture(body, "Gem", ui.style.icon("gem"), 220);
+        ui.Label(body, "Amount", "+" + gems, 84, PopupKit.ink, bold: true).TextRow(110, 400);
+        ui.Words(body, "Text", "free_gems_text", 44, PopupKit.soft).TextRow(150, 800);
+        var buttons = ui.ButtonRow(body).Row(150).sceneObject;
         ui.WordsButton(buttons, "Collect", "collect", popup.Close, "green").Sized(400, 140);
         return popup;
     }

@@ -25,14 +25,12 @@ public sealed class GemsPopup : Popup
     {
         var ui = PopupKit.Of(game);
         var popup = ui.Popup<GemsPopup>(game, "Gems Popup", new(940, 1040), "gems_title", out var frame);
-        var body = frame.body.sceneObject;
-        ui.Picture(body, "Glow", game.theme.sprites.TryGet("structure/glow", out var glow) ? glow : null, Color.white.WithAlpha(0.7f))
-            .At(Anchor.Top, new(420, 420), new(0, 40));
-        ui.Icon(body, "Gem", "gem", 240).At(Anchor.Top, new(240, 240), new(0, -10));
-        var have = ui.Amount(body, "Have", "", "", 56).At(Anchor.Top, new(420, 100), new(0, -280));
+        var body = ui.Column(frame, spacing: 40).sceneObject;
+        ui.GlowingPicture(body, "Gem", ui.style.icon("gem"), 240);
+        var have = ui.Amount(body, "Have", "", "", 56).Row(100, 420);
         popup.gemsLabel = have.label;
-        ui.Words(body, "Text", "gems_text", 44, PopupKit.soft).At(Anchor.Top, new(800, 170), new(0, -410));
-        var buttons = ui.ButtonRow(body).sceneObject;
+        ui.Words(body, "Text", "gems_text", 44, PopupKit.soft).TextRow(170, 800);
+        var buttons = ui.ButtonRow(body).Row(150).sceneObject;
         ui.WordsButton(buttons, "Free", "get_free_gems", popup.GetFree, "purple", "ui-icon-gem").Sized(600, 140);
         return popup;
     }

@@ -33,8 +33,6 @@ public sealed class NewLevelReachedPopup : Popup
     public Animator? anim;
 
     int _level;
-    /// <summary>The panel's height with the share button, and the height of the share button's row.</summary>
-    public const float Height = 1260, ShareRow = 170;
 
     public void Show(Logic.Monster monster)
     {
@@ -59,10 +57,8 @@ public sealed class NewLevelReachedPopup : Popup
         level.text = Translator.Translate("level_x", lv + 1);
         TutorialManager.instance?.CheckLevel();
 
+        // without the share button its column is one row shorter, so no gap opens above "Continue"
         share.SetActive(lv > 2);
-        // without the share button the panel is one button row shorter, so no gap opens above "Continue"
-        if (GetComponent<Engine.UI.PopupFrame>() is { } frame)
-            frame.panel.rectTransform.sizeDelta = new(frame.panel.rectTransform.sizeDelta.X, lv > 2 ? Height : Height - ShareRow);
         anim?.Play(lv <= 2 ? "WithoutShare" : lv + 1 == GameData.monsterCount ? "Final" : "WithShare");
         shareHint?.SetActive(lv > 2 && lv + 1 != GameData.monsterCount && SharingManager.supportsCallback);
         shareLabel.text = SharingManager.supportsCallback

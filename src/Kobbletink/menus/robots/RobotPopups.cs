@@ -56,21 +56,23 @@ public static class RobotPopups
     {
         var ui = PopupKit.For(theme);
         var popup = ui.Popup<EggOpenPopup>(layer, "Egg Open Popup", new(920, 1260), "egg_title", out var frame);
-        var body = frame.body.sceneObject;
-        var stage = Stage(ui, theme, body, 500, -10);
+        var body = ui.Column(frame, spacing: 40).sceneObject;
+        var stage = Stage(ui, theme, body, 500);
         popup.monsterSprite = ui.Picture(stage, "Robot", null).At(Anchor.Centre, new(420, 420), new(0, 0));
         var skip = popup.monsterSprite.sceneObject.AddComponent<Button>();
         popup.monsterSprite.raycastTarget = true;
         skip.onClick.AddListener(popup.FastForward);
-        popup.level = ui.Label(body, "Level", "", 64, PopupKit.ink, bold: true).At(Anchor.Top, new(820, 90), new(0, -530));
+        popup.level = ui.Label(body, "Level", "", 64, PopupKit.ink, bold: true).TextRow(90);
 
-        popup.levelUpFree = ui.WordsButton(body, "Level Up Free", "egg_level_up_free", popup.UpgradeFree, "green", "ui-icon-evolve")
-            .At(Anchor.Bottom, new(760, 140), new(0, 190)).sceneObject;
-        popup.levelUp = ui.WordsButton(body, "Level Up", "egg_level_up_video", popup.Upgrade, "orange", "ui-icon-video")
-            .At(Anchor.Bottom, new(760, 140), new(0, 190)).sceneObject;
-        popup.canNotLevelUp = ui.Words(body, "Can Not Level Up", "egg_cannot_level_up", 40, PopupKit.soft)
-            .At(Anchor.Bottom, new(800, 150), new(0, 185)).sceneObject;
-        ui.WordsButton(body, "OK", "robots_nice", popup.Close, "blue").At(Anchor.Bottom, new(440, 130), new(0, 20));
+        // one of the three shows in the same place, or none
+        var levelUp = ui.Node(body, "Level Up Row").Row(150, secondColumn: true).sceneObject;
+        popup.levelUpFree = ui.WordsButton(levelUp, "Level Up Free", "egg_level_up_free", popup.UpgradeFree, "green", "ui-icon-evolve")
+            .At(Anchor.Centre, new(760, 140), Vector2.Zero).sceneObject;
+        popup.levelUp = ui.WordsButton(levelUp, "Level Up", "egg_level_up_video", popup.Upgrade, "orange", "ui-icon-video")
+            .At(Anchor.Centre, new(760, 140), Vector2.Zero).sceneObject;
+        popup.canNotLevelUp = ui.Words(levelUp, "Can Not Level Up", "egg_cannot_level_up", 40, PopupKit.soft)
+            .At(Anchor.Centre, new(800, 150), Vector2.Zero).sceneObject;
+        ui.WordsButton(body, "OK", "robots_nice", popup.Close, "blue").Row(130, 440);
 
         var anim = popup.sceneObject.AddComponent<Animator>();
         anim.AddState(Pop("Open", PathTo(popup.sceneObject, popup.monsterSprite.sceneObject), 0.15f, 0.45f));
@@ -86,20 +88,21 @@ public static class RobotPopups
     public static NewLevelReachedPopup BuildNewLevel(SceneObject layer, Theme theme)
     {
         var ui = PopupKit.For(theme);
-        var popup = ui.Popup<NewLevelReachedPopup>(layer, "New Level Popup", new(920, NewLevelReachedPopup.Height), "new_level_title", out var frame);
-        var body = frame.body.sceneObject;
-        var stage = Stage(ui, theme, body, 500, -10);
+        var popup = ui.Popup<NewLevelReachedPopup>(layer, "New Level Popup", new(920, 1260), "new_level_title", out var frame);
+        // a hidden row takes no room: without the share button the panel is that much lower
+        var body = ui.Column(frame, spacing: 30).sceneObject;
+        var stage = Stage(ui, theme, body, 500);
         popup.monsterSprite = ui.Picture(stage, "Robot", null).At(Anchor.Centre, new(420, 420), Vector2.Zero);
-        popup.level = ui.Label(body, "Level", "", 64, PopupKit.ink, bold: true).At(Anchor.Top, new(820, 90), new(0, -530));
-        var final = ui.Words(body, "Final", "new_level_final", 40, Accent, bold: true).At(Anchor.Top, new(820, 110), new(0, -625));
+        popup.level = ui.Label(body, "Level", "", 64, PopupKit.ink, bold: true).TextRow(90);
+        var final = ui.Words(body, "Final", "new_level_final", 40, Accent, bold: true).TextRow(110, 820);
         final.sceneObject.SetActive(false);
 
         // what the chest on the share button stands for; the last level's words take this place
-        popup.shareHint = ui.Words(body, "Share Hint", "new_level_share_hint", 38, PopupKit.soft).At(Anchor.Top, new(820, 70), new(0, -640)).sceneObject;
-        var share = ui.Button(body, "Share", "", popup.Share, "purple", 50).At(Anchor.Bottom, new(600, 140), new(0, 190));
+        popup.shareHint = ui.Words(body, "Share Hint", "new_level_share_hint", 38, PopupKit.soft).TextRow(70, 820).sceneObject;
+        var share = ui.Button(body, "Share", "", popup.Share, "purple", 50).Row(140, 600, secondColumn: true);
         popup.share = share.sceneObject;
         popup.shareLabel = Widgets.CaptionOf(share)!;
-        ui.WordsButton(body, "Continue", "robots_continue", popup.Close, "green").At(Anchor.Bottom, new(480, 130), new(0, 20));
+        ui.WordsButton(body, "Continue", "robots_continue", popup.Close, "green").Row(130, 480, secondColumn: true);
         popup.shareGenerator = ShareGenerator.CreateView("New Level Share View");
         // hidden from the start: its camera must never be taken for the scene's
         popup.shareGenerator.sceneObject.SetActive(false);
@@ -122,40 +125,44 @@ public static class RobotPopups
     {
         var ui = PopupKit.For(theme);
         var popup = ui.Popup<UpgradeVersionPopup>(layer, "Upgrade Version Popup", new(960, 1560), "upgrade_title", out var frame);
-        var body = frame.body.sceneObject;
+        // a landscape window puts the stats and the button beside the robot
+        var body = ui.Column(frame, spacing: 12).sceneObject;
 
-        var coins = ui.Amount(body, "Coins", "ui-icon-coin", "", 40).At(Anchor.TopLeft, new(400, 70), new(0, 0));
-        var gems = ui.Amount(body, "Gems", "ui-icon-gem", "", 40).At(Anchor.TopRight, new(260, 70), new(0, 0));
+        var wallet = ui.Node(body, "Wallet").Row(70).sceneObject;
+        var coins = ui.Amount(wallet, "Coins", "ui-icon-coin", "", 40).At(Anchor.TopLeft, new(400, 70), new(0, 0));
+        var gems = ui.Amount(wallet, "Gems", "ui-icon-gem", "", 40).At(Anchor.TopRight, new(260, 70), new(0, 0));
         popup.lblCoins = coins.label;
         popup.lblGems = gems.label;
 
-        popup.lblVersion = ui.Label(body, "Version", "", 52, PopupKit.ink, bold: true).At(Anchor.Top, new(860, 80), new(0, -90));
-        var stage = Stage(ui, theme, body, 400, -160);
+        popup.lblVersion = ui.Label(body, "Version", "", 52, PopupKit.ink, bold: true).TextRow(80, 860);
+        var stage = Stage(ui, theme, body, 400);
         popup.robot = ui.Picture(stage, "Robot", null).At(Anchor.Centre, new(380, 380), Vector2.Zero);
 
         // the road to the next stage
-        var road = ui.Node(body, "Progress").At(Anchor.Top, new(860, 150), new(0, -570));
+        var road = ui.Node(body, "Progress").Row(150, 860);
         popup.progressContainer = road.sceneObject;
         var bar = ui.Bar(road.sceneObject, "Bar", 0).At(Anchor.Top, new(620, 54), new(-110, -10));
         popup.progress = bar.fill;
         popup.gemsReward = ui.Label(road.sceneObject, "Gems Reward", "", 46, PopupKit.ink, bold: true).At(Anchor.TopRight, new(200, 70), new(0, -2));
         popup.nextEvolveAt = ui.Label(road.sceneObject, "Next Evolve At", "", 38, PopupKit.soft).At(Anchor.Top, new(860, 60), new(0, -80));
-        var maxed = ui.Node(body, "Maxed").At(Anchor.Top, new(860, 150), new(0, -570));
+        var maxed = ui.Node(body, "Maxed").Row(150, 860);
         popup.maxedProgress = maxed.sceneObject;
         ui.Words(maxed.sceneObject, "Fully Evolved", "upgrade_fully_evolved", 50, Accent, bold: true).At(Anchor.Top, new(860, 70), new(0, 0));
         popup.lblVersionMax = ui.Label(maxed.sceneObject, "Version Max", "", 38, PopupKit.soft).At(Anchor.Top, new(860, 60), new(0, -76));
         maxed.sceneObject.SetActive(false);
 
         // what the level does now and with the next version
-        var stats = ui.Node(body, "Stats").At(Anchor.Top, new(872, 400), new(0, -740));
+        var stats = ui.Node(body, "Stats").Row(392, secondColumn: true);
         (popup.statEarnings, popup.statEarningsNext) = Stat(ui, stats.sceneObject, 0, "ui-icon-coin", "upgrade_earnings");
         (popup.statBuilding, popup.statBuildingNext) = Stat(ui, stats.sceneObject, 1, "ui-icon-terrain", "upgrade_building");
         (popup.statLuck, popup.statLuckNext) = Stat(ui, stats.sceneObject, 2, "ui-icon-star", "upgrade_luck");
 
-        popup.btnUpgrade = ui.WordsButton(body, "Upgrade", "upgrade_button", popup.UpgradeMonster, "green", "ui-icon-evolve")
-            .At(Anchor.Bottom, new(640, 140), new(0, 70));
-        popup.lblPrice = ui.Label(body, "Price", "", 44, PopupKit.ink, bold: true).At(Anchor.Bottom, new(640, 60), new(0, 6));
-        popup.maxedButton = ui.WordsButton(body, "Maxed", "upgrade_maxed", null, "grey").At(Anchor.Bottom, new(640, 140), new(0, 40)).sceneObject;
+        // the button and its price, or the greyed button of a fully upgraded robot in the same place
+        var buy = ui.Node(body, "Buy").Row(204).sceneObject;
+        popup.btnUpgrade = ui.WordsButton(buy, "Upgrade", "upgrade_button", popup.UpgradeMonster, "green", "ui-icon-evolve")
+            .At(Anchor.Top, new(640, 140), Vector2.Zero);
+        popup.lblPrice = ui.Label(buy, "Price", "", 44, PopupKit.ink, bold: true).At(Anchor.Bottom, new(640, 60), Vector2.Zero);
+        popup.maxedButton = ui.WordsButton(buy, "Maxed", "upgrade_maxed", null, "grey").At(Anchor.Centre, new(640, 140), Vector2.Zero).sceneObject;
         popup.maxedButton.GetComponent<Button>()!.interactable = false;
         popup.maxedButton.SetActive(false);
         return popup;
@@ -180,14 +187,16 @@ public static class RobotPopups
     {
         var ui = PopupKit.For(theme);
         var popup = ui.Popup<EvolvePopup>(layer, "Evolve Popup", new(940, 1040), "evolve_title", out var frame);
-        var body = frame.body.sceneObject;
-        ui.Words(body, "Text", "evolve_text", 42, PopupKit.soft).At(Anchor.Top, new(840, 110), new(0, -10));
-        var before = Stage(ui, theme, body, 330, -150, -215);
+        var body = ui.Column(frame, spacing: 60).sceneObject;
+        ui.Words(body, "Text", "evolve_text", 42, PopupKit.soft).TextRow(110, 840);
+        // the robot now, an arrow, the robot it becomes
+        var robots = ui.Node(body, "Robots").Row(330).sceneObject;
+        var before = ui.Picture(robots, "Stage", theme.Get("structure/glow"), StageGlow).At(Anchor.Centre, new(330, 330), new(-215, 0)).sceneObject;
         popup.currentRobot = ui.Picture(before, "Current", null).At(Anchor.Centre, new(280, 280), Vector2.Zero);
-        ui.Icon(body, "Arrow", "evolve", 110).At(Anchor.Top, new(110, 110), new(0, -260));
-        var after = Stage(ui, theme, body, 330, -150, 215);
+        ui.Icon(robots, "Arrow", "evolve", 110).At(Anchor.Centre, new(110, 110), Vector2.Zero);
+        var after = ui.Picture(robots, "Stage", theme.Get("structure/glow"), StageGlow).At(Anchor.Centre, new(330, 330), new(215, 0)).sceneObject;
         popup.newRobot = ui.Picture(after, "New", null).At(Anchor.Centre, new(280, 280), Vector2.Zero);
-        ui.WordsButton(body, "Awesome", "evolve_button", popup.Close, "green").At(Anchor.Bottom, new(520, 140), new(0, 30));
+        ui.WordsButton(body, "Awesome", "evolve_button", popup.Close, "green").Row(140, 520);
 
         var anim = popup.sceneObject.AddComponent<Animator>();
         anim.AddState(Pop("Open", PathTo(popup.sceneObject, popup.newRobot.sceneObject), 0.4f, 0.8f));
@@ -197,12 +206,11 @@ public static class RobotPopups
 
     // ---- shared ----
 
-    /// <summary>A soft round glow that a robot stands on.</summary>
-    static SceneObject Stage(PopupKit ui, Theme theme, SceneObject body, float size, float top, float x = 0)
-    {
-        var glow = ui.Picture(body, "Stage", theme.Get("structure/glow"), new Color(1, 0.93f, 0.6f, 0.9f)).At(Anchor.Top, new(size, size), new(x, top));
-        return glow.sceneObject;
-    }
+    static readonly Color StageGlow = new(1, 0.93f, 0.6f, 0.9f);
+
+    /// <summary>A soft round glow that a robot stands on, a row of its column.</summary>
+    static SceneObject Stage(PopupKit ui, Theme theme, SceneObject column, float size)
+        => ui.Picture(column, "Stage", theme.Get("structure/glow"), StageGlow).Row(size, size).sceneObject;
 
     /// <summary>The robot pops in after a short wait.</summary>
     static AnimationClip Pop(string name, string path, float from, float to)
