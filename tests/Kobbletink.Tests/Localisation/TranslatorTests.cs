@@ -32,7 +32,11 @@ public class TranslatorTests : GameTest
     static void DeviceLocale(string locale) => Environment.SetEnvironmentVariable("LC_ALL", locale);
 
     [Theory]
-    [InlineData("de_DE.UTF-8", SystemLanguage.English)]
+    [InlineData("de_DE.UTF-8", SystemLanguage.German)]
+    [InlineData("de_AT", SystemLanguage.German)]
+    [InlineData("es_ES.UTF-8", SystemLanguage.Spanish)]
+    [InlineData("es_MX", SystemLanguage.Spanish)]
+    [InlineData("fr_FR.UTF-8", SystemLanguage.English)]
     [InlineData("zh_CN.UTF-8", SystemLanguage.ChineseSimplified)]
     [InlineData("zh_SG", SystemLanguage.ChineseSimplified)]
     [InlineData("zh_TW.UTF-8", SystemLanguage.English)]
@@ -47,7 +51,7 @@ public class TranslatorTests : GameTest
     [Fact]
     public void The_players_choice_wins_over_the_device_and_survives_a_restart()
     {
-        DeviceLocale("de_DE.UTF-8");
+        DeviceLocale("fr_FR.UTF-8");
         Assert.Equal(SystemLanguage.English, Translator.lang);
         Translator.lang = SystemLanguage.ChineseSimplified;
         Assert.Equal(40, Prefs.GetInt(Translator.LangKey));
@@ -178,10 +182,10 @@ public class TranslatorTests : GameTest
 
     [Theory]
     [MemberData(nameof(GameKeys))]
-    public void The_asset_has_both_languages_with_the_placeholders_the_callers_fill(string key)
+    public void The_asset_has_every_language_with_the_placeholders_the_callers_fill(string key)
     {
         string expected = Placeholders.GetValueOrDefault(key, "");
-        foreach (var language in new[] { SystemLanguage.English, SystemLanguage.ChineseSimplified })
+        foreach (var (language, _) in Languages.offered)
         {
             Translator.lang = language;
             string text = Translator.Translate(key);
