@@ -58,6 +58,7 @@ static class SideMenuBuild
         side.timePlayed = StatRow(kit, stats, "stat_time_played", 1);
         side.monstersMerged = StatRow(kit, stats, "stat_merged", 2);
         side.fastForward = StatRow(kit, stats, "stat_fast_forward", 3);
+        SideMenuProgress.Build(kit, c, game);
 
         // the five switches
         var switches = Section(kit, c, "Switches", null, 4 * 110 + 20);

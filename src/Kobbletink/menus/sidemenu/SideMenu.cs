@@ -244,6 +244,7 @@ public class SideMenu : Component
             Game.Save();
             string saved = Prefs.GetString(SaveStore.DataKey);
             if (saved != "" && SaveStore.KeepCopy(saved, "reset") == null) return;   // no copy, no erase (the log says why)
+            ProgressBook.KeepCopy("reset");   // the copy keeps the charts' history too
             Game.reloading = true;
             Scenes.Load(Facade.Reset.SceneName);
         });

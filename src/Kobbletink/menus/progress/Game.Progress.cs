@@ -1,0 +1,31 @@
+using Engine;
+using Facade.Menus;
+using Logic;
+
+namespace Facade;
+
+/// <summary>The progress page and its sampler in the game scene.</summary>
+public partial class Game
+{
+    public ProgressPage progressPage = null!;
+
+    [System.Runtime.CompilerServices.ModuleInitializer]
+    internal static void RegisterProgress()
+    {
+        // above the side menu (880), from which it opens
+        GameParts.Add("progress", 890, g =>
+        {
+            g.progressPage = ProgressPage.Build(g);
+            g.popupLayer.sceneObject.AddComponent<ProgressSampler>();
+        });
+        // a long game made up to look at: the day, and the month
+        PopupPreview.Add("progress", g => ShowLongGame(g, false));
+        PopupPreview.Add("progress-month", g => ShowLongGame(g, true));
+    }
+
+    static void ShowLongGame(Game g, bool month)
+    {
+        LongGame.Craft(ProgressBook.For(data), null, ProgressBook.Now());
+        g.progressPage.Show(month);
+    }
+}
