@@ -43,11 +43,27 @@ public static class ProgressBook
         Prefs.SetString(StoreKey, current.Serialize());
     }
 
-    /// <summary>Keeps the stored history as a dated file beside the save's copy ("Start over").</summary>
+    /// <summary>Keeps the stored history as "progress-&lt;why&gt;-&lt;local date and time&gt;.json" beside the
+    /// save's copy ("Start over"); null when there is none or it cannot be written (logged).</summary>
     public static string? KeepCopy(string why)
     {
         string text = Prefs.GetString(StoreKey, "");
-        return text == "" ? null : SaveStore.KeepCopy(text, why + "-progress");
+        if (text == "") return null;
+        try
+        {
+            string dir = Device.dataPath;
+            Directory.CreateDirectory(dir);
+            string stamp = Host.Now().ToString("yyyy-MM-dd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+            string path = Path.Combine(dir, $"progress-{why}-{stamp}.json");
+            for (int n = 2; File.Exists(path); n++) path = Path.Combine(dir, $"progress-{why}-{stamp}-{n}.json");
+            AtomicFile.WriteText(path, text);
+            return path;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("The copy of the progress history cannot be written: " + e.Message);
+            return null;
+        }
     }
 
     /// <summary>Forgets the history in memory (tests, a new process).</summary>
