@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using Vellamor.Kestrine;
 
 namespace Logic;
@@ -22,6 +23,9 @@ public sealed class ProgressHistory
 
     public int count => minutes.Count + hours.Count;
 
+    /// <summary>Goes up with every change (a writer skips a history it has written as it is).</summary>
+    public int version { get; private set; }
+
     /// <summary>The latest point, if any.</summary>
     public ProgressPoint? last => minutes.Count > 0 ? minutes[^1] : hours.Count > 0 ? hours[^1] : null;
 
@@ -33,6 +37,7 @@ public sealed class ProgressHistory
     public void Add(ProgressPoint p)
     {
         if (last is { } l && p.time < l.time) return;
+        version++;
         minutes.Add(p);
         while (minutes.Count > MaxMinutes) FoldOldestHour();
         if (hours.Count > MaxHours) hours.RemoveRange(0, hours.Count - MaxHours);
@@ -42,7 +47,7 @@ public sealed class ProgressHistory
     /// <summary>An absence that ended with the point <paramref name="end"/> (the catch-up's own figures).</summary>
     public void AddAbsence(double from, ProgressPoint end)
     {
-        if (end.time > from) absences.Add(new ProgressAbsence(from, end.time));
+        if (end.time > from && (last is not { } l || end.time >= l.time)) absences.Add(new ProgressAbsence(from, end.time));
         Add(end);
     }
 
@@ -80,6 +85,7 @@ public sealed class ProgressHistory
 
     public void Clear()
     {
+        version++;
         minutes.Clear();
         hours.Clear();
         absences.Clear();
@@ -87,22 +93,47 @@ public sealed class ProgressHistory
 
     // ---- the stored form: {"minutes":[[t,coins,earnings,level,reboots],...],"hours":[...],"absences":[[from,to],...]} ----
 
+    /// <summary>The stored text, written straight out (it goes with every save, so it stays cheap).</summary>
     public string Serialize()
     {
-        var root = new Dictionary<string, object>
+        var sb = new StringBuilder(32 + 48 * count + 32 * absences.Count);
+        sb.Append("{\"minutes\":[");
+        Rows(sb, minutes);
+        sb.Append("],\"hours\":[");
+        Rows(sb, hours);
+        sb.Append("],\"absences\":[");
+        for (int i = 0; i < absences.Count; i++)
         {
-            ["minutes"] = Rows(minutes),
-            ["hours"] = Rows(hours),
-            ["absences"] = absences.Select(a => (object)new List<object> { Round(a.from), Round(a.to) }).ToList(),
-        };
-        return Json.Write(root);
+            if (i > 0) sb.Append(',');
+            sb.Append('[');
+            sb.Append(Seconds(absences[i].from)).Append(',').Append(Seconds(absences[i].to)).Append(']');
+        }
+        return sb.Append("]}").ToString();
     }
 
-    static List<object> Rows(List<ProgressPoint> points) =>
-        points.Select(p => (object)new List<object> { Round(p.time), Round(p.coins), Round(p.earnings), (long)p.level, (long)p.reboots }).ToList();
+    static void Rows(StringBuilder sb, List<ProgressPoint> points)
+    {
+        for (int i = 0; i < points.Count; i++)
+        {
+            var p = points[i];
+            if (i > 0) sb.Append(',');
+            sb.Append('[');
+            sb.Append(Seconds(p.time)).Append(',');
+            Number(sb, p.coins).Append(',');
+            Number(sb, p.earnings).Append(',');
+            sb.Append(p.level).Append(',').Append(p.reboots).Append(']');
+        }
+    }
 
-    // a millisecond and a millionth of a power of ten are finer than any chart shows
-    static double Round(double v) => Math.Round(v, 3);
+    // a second and a thousandth of a power of ten are finer than any chart shows
+    static long Seconds(double t) => (long)Math.Round(t);
+
+    static StringBuilder Number(StringBuilder sb, double v)
+    {
+        Span<char> digits = stackalloc char[32];
+        Math.Round(v, 3).TryFormat(digits, out int n, default, CultureInfo.InvariantCulture);
+        return sb.Append(digits[..n]);
+    }
 
     /// <summary>
     /// Reads a stored history. A damaged or absurd one (wrong kind, values that are not finite numbers,

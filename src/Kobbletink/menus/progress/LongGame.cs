@@ -3,7 +3,7 @@ using Logic;
 namespace Facade.Menus;
 
 /// <summary>
-/// A made-up long game for looking at the page and timing it: 45 days of evenings and weekends at the
+/// A made-up long game for looking at the page and timing it: 90 days of evenings and weekends at the
 /// workshop, a point a minute while playing, the nights away, a reboot every six days. Fills the history
 /// to its bounds (a day of minutes, 30 days of hours). Seeded: the same every time.
 /// </summary>
@@ -13,7 +13,7 @@ public static class LongGame
     {
         var rng = new Random(seed);
         history.Clear();
-        double start = now - 45 * 86400;
+        double start = now - 90 * 86400;
         double awaySince = -1;
         int reboots = 0;
         double noise = 0;

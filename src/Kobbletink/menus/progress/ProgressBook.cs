@@ -16,6 +16,7 @@ public static class ProgressBook
     /// <summary>The history being kept, and the state it belongs to (a new game never inherits it).</summary>
     public static ProgressHistory? current { get; private set; }
     static GameData? _owner;
+    static int _written = -1;
     /// <summary>The catch-up report whose absence is in the history already.</summary>
     internal static AwayReport? recordedAway;
 
@@ -28,6 +29,7 @@ public static class ProgressBook
     {
         current = ProgressHistory.Parse(Prefs.GetString(StoreKey, ""), Now());
         _owner = data;
+        _written = -1;
         return current;
     }
 
@@ -39,8 +41,9 @@ public static class ProgressBook
     /// belongs to, so that a game started over is not handed the old one.</summary>
     public static void Write(GameData data)
     {
-        if (current == null || !ReferenceEquals(_owner, data)) return;
+        if (current == null || !ReferenceEquals(_owner, data) || current.version == _written) return;
         Prefs.SetString(StoreKey, current.Serialize());
+        _written = current.version;
     }
 
     /// <summary>Keeps the stored history as "progress-&lt;why&gt;-&lt;local date and time&gt;.json" beside the
@@ -72,5 +75,6 @@ public static class ProgressBook
         current = null;
         _owner = null;
         recordedAway = null;
+        _written = -1;
     }
 }
