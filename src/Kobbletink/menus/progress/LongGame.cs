@@ -28,10 +28,11 @@ public static class LongGame
                 if (awaySince < 0) awaySince = t;
                 continue;
             }
-            int cycle = (int)(day / 6);
+            // (the last reboot three and a half days before the end, so the last day climbs)
+            int cycle = (int)((day + 2.5) / 6);
             reboots = cycle;
-            double inCycle = day - cycle * 6;
-            int level = Math.Min(55, 2 + (int)(inCycle * 4.2 + cycle * 2.5));
+            double inCycle = day + 2.5 - cycle * 6;
+            int level = 2 + (int)(inCycle * 4.2 + Math.Min(cycle, 6) * 2.5);
             noise = Math.Clamp(noise + (rng.NextDouble() - 0.5) * 0.02, -0.2, 0.2);
             double earnings = 0.4 + cycle * 5.5 + level * 0.9 + noise;
             double coins = earnings + 2.4 + Math.Sin(t / 5000) * 0.15;
