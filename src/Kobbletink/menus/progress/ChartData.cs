@@ -32,7 +32,8 @@ public sealed class ChartData
         foreach (var p in Points(history))
         {
             if (p.time > to) break;
-            double v = kind switch { Kind.Earnings => p.earnings, Kind.Coins => p.coins, _ => p.level };
+            // the model counts levels from 0, the player from 1
+            double v = kind switch { Kind.Earnings => p.earnings, Kind.Coins => p.coins, _ => p.level + 1 };
             if (p.time < from)
             {
                 // the last point before the span carries the line in from its left edge

@@ -10,10 +10,13 @@ public static class ChartText
     /// <summary>A value of the chart as its axis and readout show it.</summary>
     public static string Value(ChartData.Kind kind, double value) => kind switch
     {
-        ChartData.Kind.Earnings => Translator.Translate("progress_per_second", Game.FormatCoins(ProgressPoint.Hundredths(value))),
-        ChartData.Kind.Coins => Game.FormatCoins(ProgressPoint.Hundredths(value)),
+        ChartData.Kind.Earnings => Translator.Translate("progress_per_second", Amount(value)),
+        ChartData.Kind.Coins => Amount(value),
         _ => Translator.Translate("level_x", (int)Math.Round(value)),
     };
+
+    // the history keeps a coin or less as 0: shown as nothing rather than as one coin
+    static string Amount(double log10) => Game.FormatCoins(log10 <= 0 ? System.Numerics.BigInteger.Zero : ProgressPoint.Hundredths(log10));
 
     /// <summary>An axis label: amounts without "/s" nor the zero decimals of a round power of ten
     /// ("100K", "1e69"), levels as bare numbers.</summary>

@@ -21,6 +21,8 @@ public partial class Game
         // a long game made up to look at: the day, and the month
         PopupPreview.Add("progress", g => ShowLongGame(g, false));
         PopupPreview.Add("progress-month", g => ShowLongGame(g, true));
+        // as a new player sees it: a point or two
+        PopupPreview.Add("progress-new", g => g.progressPage.Show(false));
     }
 
     static void ShowLongGame(Game g, bool month)
