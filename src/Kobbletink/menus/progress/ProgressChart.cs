@@ -19,7 +19,7 @@ public sealed class ProgressChart : Component
 
     public Color lineColor = Color.FromHex("#2FB86A");
     public Label title = null!, readout = null!;
-    public RectTransform plot = null!;
+    public RectTransform root = null!, plot = null!;
     public Strokes strokes = null!, cursor = null!;
     public readonly Label[] yLabels = new Label[MaxYLabels], xLabels = new Label[MaxXLabels];
     public ChartData? data;
@@ -99,6 +99,16 @@ public sealed class ProgressChart : Component
         cursor.lines.Add(new Strokes.Line(new Vector2(x, 0), new Vector2(x, 1), 3, Cursor));
     }
 
+    // a strip 56 high along the top, between two shares of the width, with margins
+    static void Band(Label l, float from, float to, float left, float right)
+    {
+        var rt = l.rectTransform;
+        rt.anchorMin = new Vector2(from, 1);
+        rt.anchorMax = new Vector2(to, 1);
+        rt.pivot = new Vector2(0.5f, 1);
+        rt.SetOffsets(new Vector2(left, -56), new Vector2(right, 0));
+    }
+
     void Hover(bool on) { _hovered = on; if (!on && !_pressed) ShowReadout(null); }
     void Press(bool on) { _pressed = on; if (!on && !_hovered) ShowReadout(null); }
 
@@ -107,12 +117,14 @@ public sealed class ProgressChart : Component
     {
         var root = ui.Node(parent, name).At(Anchor.Top, size, offset);
         var chart = root.sceneObject.AddComponent<ProgressChart>();
+        chart.root = root;
         chart.lineColor = lineColor;
-        chart.title = ui.Words(root.sceneObject, "Title", titleKey, 38, PopupKit.ink, TextAlign.Left, bold: true)
-            .At(Anchor.TopLeft, new(size.X * 0.5f, 56), new(10, 0));
-        chart.readout = ui.Label(root.sceneObject, "Readout", "", 34, lineColor * new Color(0.75f, 0.75f, 0.75f), TextAlign.Right, bold: true)
-            .At(Anchor.TopRight, new(size.X * 0.55f, 56), new(-10, 0));
-        chart.readout.minFontSize = 24;
+        // title on the left half, readout on the right: each shrinks on one line in a narrow chart
+        chart.title = ui.Words(root.sceneObject, "Title", titleKey, 38, PopupKit.ink, TextAlign.Left, bold: true);
+        Band(chart.title, 0, 0.55f, 10, 0);
+        chart.readout = ui.Label(root.sceneObject, "Readout", "", 34, lineColor * new Color(0.75f, 0.75f, 0.75f), TextAlign.Right, bold: true);
+        Band(chart.readout, 0.45f, 1, 0, -10);
+        foreach (var l in new[] { chart.title, chart.readout }) { l.wrap = false; l.minFontSize = 28; }
 
         // the plot: a pale card catching the pointer, the drawing over it, the cursor over that
         var back = ui.Box(root.sceneObject, "Plot", Color.FromHex("#F6F7FC")).Fill(YAxisWidth, XAxisHeight + 8, 14, 62);
@@ -122,9 +134,9 @@ public sealed class ProgressChart : Component
         chart.cursor = ui.Node(back.sceneObject, "Cursor").sceneObject.AddComponent<Strokes>();
         chart.cursor.rectTransform.Stretch(0, 0, 0, 0);
         for (int i = 0; i < MaxYLabels; i++)
-            chart.yLabels[i] = ui.Label(back.sceneObject, "Y " + i, "", 28, PopupKit.soft, TextAlign.Right);
+            chart.yLabels[i] = ui.Label(back.sceneObject, "Y " + i, "", 30, PopupKit.soft, TextAlign.Right);
         for (int i = 0; i < MaxXLabels; i++)
-            chart.xLabels[i] = ui.Label(back.sceneObject, "X " + i, "", 28, PopupKit.soft);
+            chart.xLabels[i] = ui.Label(back.sceneObject, "X " + i, "", 30, PopupKit.soft);
         var events = back.sceneObject.AddComponent<PointerEvents>();
         events.onEnter = _ => chart.Hover(true);
         events.onExit = _ => chart.Hover(false);

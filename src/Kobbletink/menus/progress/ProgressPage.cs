@@ -25,6 +25,8 @@ public sealed class ProgressPage : Popup
     {
         Open();
         this.month = month;
+        // laid out for the window's shape before the charts are made for it
+        GetComponent<ShapeWatch>()?.Check();
         Refresh();
     }
 
@@ -42,17 +44,55 @@ public sealed class ProgressPage : Popup
         monthButton.GetComponent<Image>()!.color = month ? Selected : Unselected;
     }
 
+    // ---- the two layouts: a column of charts in portrait, a row of them in landscape ----
+
+    RectTransform _panel = null!, _spans = null!, _legend = null!;
+    bool? _laidOutWide;
+
+    void Layout(bool wide)
+    {
+        if (_laidOutWide == wide) return;
+        _laidOutWide = wide;
+        if (wide)
+        {
+            // wide and low: the frame grows it to the window's height
+            _panel.sizeDelta = new Vector2(1800, 1000);
+            _spans.Place(Anchor.TopLeft, new(640, 100), new(0, -4));
+            _legend.Place(Anchor.TopRight, new(760, 80), new(0, -14));
+            var size = new Vector2(556, 690);
+            earnings.root.Place(Anchor.TopLeft, size, new(0, -120));
+            coins.root.Place(Anchor.Top, size, new(0, -120));
+            level.root.Place(Anchor.TopRight, size, new(0, -120));
+        }
+        else
+        {
+            _panel.sizeDelta = new Vector2(1000, 1400);
+            _spans.Place(Anchor.Top, new(940, 110), new(0, -10));
+            _legend.Place(Anchor.Top, new(940, 60), new(0, -1145));
+            var size = new Vector2(940, 330);
+            earnings.root.Place(Anchor.Top, size, new(0, -125));
+            coins.root.Place(Anchor.Top, size, new(0, -465));
+            level.root.Place(Anchor.Top, size, new(0, -805));
+        }
+        // the labels are placed from the plots' sizes: again for the new ones
+        if (visible) Refresh();
+    }
+
     internal static ProgressPage Build(Game game)
     {
         var ui = PopupKit.Of(game);
         var page = ui.Popup<ProgressPage>(game, "Progress Page", new(1000, 1400), "progress", out var frame);
         var body = frame.body.sceneObject;
+        page._panel = frame.panel.rectTransform;
 
-        var spans = ui.Node(body, "Spans").At(Anchor.Top, new(940, 110), new(0, -10));
-        page.dayButton = ui.WordsButton(spans.sceneObject, "Day", "progress_24h", () => page.Show(false), "blue", textSize: 42)
-            .At(Anchor.Left, new(440, 100), new(10, 0));
-        page.monthButton = ui.WordsButton(spans.sceneObject, "Month", "progress_30d", () => page.Show(true), "blue", textSize: 42)
-            .At(Anchor.Right, new(440, 100), new(-10, 0));
+        page._spans = ui.Node(body, "Spans");
+        page.dayButton = ui.WordsButton(page._spans.sceneObject, "Day", "progress_24h", () => page.Show(false), "blue", textSize: 42)
+            .At(Anchor.Left, new(300, 100), new(10, 0));
+        page.monthButton = ui.WordsButton(page._spans.sceneObject, "Month", "progress_30d", () => page.Show(true), "blue", textSize: 42)
+            .At(Anchor.Right, new(300, 100), new(-10, 0));
+        // each in the middle of its half of the strip, whatever the strip's width
+        page.dayButton.GetComponent<RectTransform>()!.Place(new(0.25f, 0.5f), new(300, 100), Vector2.Zero, Anchor.Centre);
+        page.monthButton.GetComponent<RectTransform>()!.Place(new(0.75f, 0.5f), new(300, 100), Vector2.Zero, Anchor.Centre);
 
         var size = new Vector2(940, 330);
         page.earnings = ProgressChart.Build(ui, body, "Earnings", "progress_earnings", Color.FromHex("#2FB86A"), size, new(0, -125));
@@ -60,13 +100,17 @@ public sealed class ProgressPage : Popup
         page.level = ProgressChart.Build(ui, body, "Level", "progress_level", Color.FromHex("#6A4FE0"), size, new(0, -805));
 
         // the legend: what the band and the mark mean
-        var legend = ui.Node(body, "Legend").At(Anchor.Top, new(940, 60), new(0, -1145));
-        ui.Rect(legend.sceneObject, "Band", new Color(0.42f, 0.31f, 0.88f, 0.25f)).At(Anchor.Left, new(50, 36), new(150, 0));
-        ui.Words(legend.sceneObject, "Away", "progress_away", 32, PopupKit.soft, TextAlign.Left).At(Anchor.Left, new(260, 60), new(215, 0));
-        ui.Rect(legend.sceneObject, "Mark", Color.FromHex("#E0475B")).At(Anchor.Left, new(8, 44), new(520, 0));
-        ui.Words(legend.sceneObject, "Reboot", "progress_reboot", 32, PopupKit.soft, TextAlign.Left).At(Anchor.Left, new(260, 60), new(545, 0));
+        page._legend = ui.Node(body, "Legend");
+        var legend = page._legend.sceneObject;
+        ui.Rect(legend, "Band", new Color(0.42f, 0.31f, 0.88f, 0.25f)).At(Anchor.Left, new(50, 36), new(150, 0));
+        ui.Words(legend, "Away", "progress_away", 32, PopupKit.soft, TextAlign.Left).At(Anchor.Left, new(260, 60), new(215, 0));
+        ui.Rect(legend, "Mark", Color.FromHex("#E0475B")).At(Anchor.Left, new(8, 44), new(520, 0));
+        ui.Words(legend, "Reboot", "progress_reboot", 32, PopupKit.soft, TextAlign.Left).At(Anchor.Left, new(260, 60), new(545, 0));
 
         page.empty = ui.Words(body, "Empty", "progress_empty", 40, PopupKit.ink).At(Anchor.Top, new(700, 200), new(0, -230));
+        var watch = frame.sceneObject.AddComponent<ShapeWatch>();
+        watch.changed = page.Layout;
+        page.Layout(false);
         return page;
     }
 }
