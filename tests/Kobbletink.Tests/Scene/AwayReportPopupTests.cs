@@ -27,7 +27,8 @@ public class AwayReportPopupTests : SceneTest
         Assert.True(report.works > 0);
         // only what happened is listed
         int lines = card.captions.Count(c => c.sceneObject.activeSelf);
-        Assert.Equal(1 + (report.structuresLevelled > 0 ? 1 : 0) + (report.robotsDropped > 0 ? 1 : 0) + (report.boostersEnded.Count > 0 ? 1 : 0), lines);
+        Assert.Equal(1 + (report.structuresLevelled > 0 ? 1 : 0) + (report.robotsDropped > 0 ? 1 : 0), lines);
+        Assert.Equal(report.boostersEnded.Count > 0, card.boosters.sceneObject.activeSelf);
     }
 
     [Fact]
@@ -39,8 +40,18 @@ public class AwayReportPopupTests : SceneTest
         Game.data.coins += 500;
         game.earnedPopup.Show(500);
         Assert.True(game.earnedPopup.visible);
-        Assert.False(game.earnedPopup.report.absence.sceneObject.activeSelf);
-        Assert.False(game.earnedPopup.report.table.sceneObject.activeSelf);
+        Assert.False(game.earnedPopup.report.root.sceneObject.activeSelf);
+    }
+
+    [Fact]
+    public void Boosters_that_ran_out_are_named_on_their_own_line()
+    {
+        var r = new AwayReport { absentSeconds = 3600, creditedSeconds = 3600, works = 1200 };
+        r.boostersEnded.AddRange(new[] { Logic.Booster.DoubleEarnings, Logic.Booster.TimeWarp });
+        Assert.Equal("Boosters ended: Double Earnings, Time Warp", AwayText.EndedBoosters(r));
+        Translator.lang = SystemLanguage.German;
+        Assert.Equal("Abgelaufene Booster: Doppelte Einnahmen, Zeitsprung", AwayText.EndedBoosters(r));
+        Assert.Null(AwayText.EndedBoosters(new AwayReport()));
     }
 
     [Theory]

@@ -5,21 +5,25 @@ using Logic;
 
 namespace Facade.Menus;
 
-/// <summary>The report under the idle earnings: one line on the absence and the cap, then a small table
-/// of what happened meanwhile. Built once with room for every line; <see cref="Show"/> fills and hides.</summary>
+/// <summary>The report under the idle earnings: one line on the absence and the cap, a small table of the
+/// counts, and the boosters that ran out on a line of their own (their names can be long). Built once
+/// with room for every line; <see cref="Show"/> fills, hides and stacks them.</summary>
 public sealed class AwayCard : Component
 {
-    public const int MaxLines = 4;
-    const float LineHeight = 66;
+    public const int MaxLines = 3;
+    public const float Width = 800, LineHeight = 66;
 
-    public Label absence = null!;
+    public Label absence = null!, boosters = null!;
     public Image table = null!;
+    public RectTransform root = null!;
     public readonly Label[] captions = new Label[MaxLines], values = new Label[MaxLines];
+
+    /// <summary>How tall the card is as now filled.</summary>
+    public float height { get; private set; }
 
     public void Show(AwayReport? report)
     {
-        absence.sceneObject.SetActive(report != null);
-        table.sceneObject.SetActive(report != null);
+        root.sceneObject.SetActive(report != null);
         if (report == null) return;
         absence.text = AwayText.Absence(report);
         var lines = AwayText.Lines(report);
@@ -32,27 +36,38 @@ public sealed class AwayCard : Component
             captions[i].text = Translator.Translate(lines[i].key);
             values[i].text = lines[i].value;
         }
-        var rect = table.GetComponent<RectTransform>()!;
-        rect.sizeDelta = new Vector2(rect.sizeDelta.X, lines.Count * LineHeight + 24);
+        float tableHeight = lines.Count * LineHeight + 24;
+        table.rectTransform.sizeDelta = new Vector2(Width, tableHeight);
+        var ended = AwayText.EndedBoosters(report);
+        boosters.sceneObject.SetActive(ended != null);
+        boosters.text = ended ?? "";
+        boosters.rectTransform.Place(Anchor.Top, new(Width, 96), new(0, -70 - tableHeight - 6));
+        height = 70 + tableHeight + (ended != null ? 102 : 0);
+        root.sizeDelta = new Vector2(Width + 20, height);
     }
 
-    /// <summary>Builds the card under <paramref name="body"/>, its top <paramref name="top"/> below the body's.</summary>
-    internal static AwayCard Build(PopupKit ui, SceneObject body, float top)
+    /// <summary>Builds the card under <paramref name="parent"/>; place <see cref="root"/> where it goes.</summary>
+    internal static AwayCard Build(PopupKit ui, SceneObject parent)
     {
-        var card = body.AddComponent<AwayCard>();
-        card.absence = ui.Label(body, "Absence", "", 40, PopupKit.ink, bold: true).At(Anchor.Top, new(820, 60), new(0, top));
-        card.table = ui.Box(body, "Away", Color.FromHex("#EEF1FA"), catchesPresses: false).At(Anchor.Top, new(800, MaxLines * LineHeight + 24), new(0, top - 70));
+        var root = ui.Node(parent, "Away Report");
+        var card = root.sceneObject.AddComponent<AwayCard>();
+        card.root = root;
+        var o = root.sceneObject;
+        card.absence = ui.Label(o, "Absence", "", 40, PopupKit.ink, bold: true).At(Anchor.Top, new(Width + 20, 60), Vector2.Zero);
+        card.absence.wrap = false;
+        card.absence.minFontSize = 34;
+        card.table = ui.Box(o, "Counts", Color.FromHex("#EEF1FA"), catchesPresses: false).At(Anchor.Top, new(Width, MaxLines * LineHeight + 24), new(0, -70));
         for (int i = 0; i < MaxLines; i++)
         {
             float y = -12 - i * LineHeight;
-            card.captions[i] = ui.Label(card.table.sceneObject, "Caption " + i, "", 36, PopupKit.soft, TextAlign.Left)
-                .At(Anchor.TopLeft, new(330, LineHeight), new(30, y));
-            card.captions[i].minFontSize = 26;
-            // a booster list can be long: the value takes the rest of the row and shrinks to fit
-            card.values[i] = ui.Label(card.table.sceneObject, "Value " + i, "", 36, PopupKit.ink, TextAlign.Right, bold: true)
-                .At(Anchor.TopRight, new(400, LineHeight), new(-30, y));
-            card.values[i].minFontSize = 24;
+            card.captions[i] = ui.Label(card.table.sceneObject, "Caption " + i, "", 38, PopupKit.soft, TextAlign.Left)
+                .At(Anchor.TopLeft, new(560, LineHeight), new(30, y));
+            card.captions[i].wrap = false;
+            card.captions[i].minFontSize = 32;
+            card.values[i] = ui.Label(card.table.sceneObject, "Value " + i, "", 38, PopupKit.ink, TextAlign.Right, bold: true)
+                .At(Anchor.TopRight, new(200, LineHeight), new(-30, y));
         }
+        card.boosters = ui.Label(o, "Boosters", "", 36, PopupKit.ink);
         return card;
     }
 }

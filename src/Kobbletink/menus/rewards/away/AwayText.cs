@@ -34,13 +34,16 @@ public static class AwayText
     public static string Boosters(IEnumerable<string> names) =>
         string.Join(", ", names.Select(n => Translator.Translate(n)));
 
-    /// <summary>The report's lines as (caption key, value), only those with something to tell besides the works.</summary>
+    /// <summary>The report's counts as (caption key, value): the works, then only what happened.</summary>
     public static List<(string key, string value)> Lines(AwayReport r)
     {
         var lines = new List<(string, string)> { ("away_works", Count(r.works)) };
         if (r.structuresLevelled > 0) lines.Add(("away_levelled", Count(r.structuresLevelled)));
         if (r.robotsDropped > 0) lines.Add(("away_drops", Count(r.robotsDropped)));
-        if (r.boostersEnded.Count > 0) lines.Add(("away_boosters", Boosters(r.boostersEnded)));
         return lines;
     }
+
+    /// <summary>"Boosters ended: Double Earnings, Quick Merge", or null when none ended.</summary>
+    public static string? EndedBoosters(AwayReport r) =>
+        r.boostersEnded.Count > 0 ? Translator.Translate("away_boosters", Boosters(r.boostersEnded)) : null;
 }
