@@ -128,3 +128,59 @@ public class ProgressPageTests : MetaGame
         Assert.False(page.visible);
     }
 }
+
+/// <summary>The page and the away report in a landscape window: laid out wide and low, side by side, inside the window.</summary>
+[Collection("engine")]
+public class WideProgressPageTests : MetaGame
+{
+    public WideProgressPageTests() : base(960, 540) { }
+
+    static Rect Screen(Component c) => c.sceneObject.GetComponent<RectTransform>()!.ScreenBounds();
+
+    static void Inside(Rect r, string what) =>
+        Assert.True(r.xMin >= 0 && r.yMin >= 0 && r.xMax <= Engine.Screen.width && r.yMax <= Engine.Screen.height, $"{what} at {r}");
+
+    [Fact]
+    public void The_charts_stand_side_by_side_and_go_back_to_a_column_in_portrait()
+    {
+        var g = Start(NewState());
+        LongGame.Craft(ProgressBook.For(Game.data), null, ProgressBook.Now());
+        g.progressPage.Show(true);
+        Step(30);
+        var plots = new[] { g.progressPage.earnings, g.progressPage.coins, g.progressPage.level }.Select(c => Screen(c.plot)).ToArray();
+        for (int i = 0; i < plots.Length; i++)
+        {
+            Inside(plots[i], "plot " + i);
+            if (i > 0) Assert.True(plots[i].xMin > plots[i - 1].xMax, $"plot {i} at {plots[i]} overlaps {plots[i - 1]}");
+        }
+
+        App.ResizeHeadless(540, 960);
+        Step(30);
+        var column = new[] { g.progressPage.earnings, g.progressPage.coins, g.progressPage.level }.Select(c => Screen(c.plot)).ToArray();
+        for (int i = 1; i < column.Length; i++) Assert.True(column[i].yMax < column[i - 1].yMin, $"plot {i} is not below plot {i - 1}");
+        // the labels were placed again for the new plots: the top rule's label stays at the plot's top
+        var chart = g.progressPage.coins;
+        var top = chart.yLabels.Where(l => l.sceneObject.activeSelf).Select(Screen).MaxBy(r => r.yMax);
+        Assert.InRange(top.center.Y, column[1].yMax - 30, column[1].yMax + 30);
+    }
+
+    [Fact]
+    public void The_away_report_stands_beside_the_robot_and_the_buttons()
+    {
+        var data = NewState();
+        data.maxLevel = 3;
+        var g = Start(data);
+        var away = new AwayReport { absentSeconds = 9 * 3600, creditedSeconds = 4 * 3600, earned = 5000, works = 4800, robotsDropped = 30, structuresLevelled = 1 };
+        away.boostersEnded.Add(Logic.Booster.QuickMerge);
+        Game.data.away = away;
+        Game.data.coins += 5000;
+        g.earnedPopup.Show(5000);
+        Step(30);
+        var popup = g.earnedPopup;
+        var robot = Screen(popup.title);
+        var card = Screen(popup.report.root);
+        Assert.True(card.xMin > robot.xMax, $"the report at {card} is not right of the amount at {robot}");
+        Inside(card, "the report");
+        Inside(Screen(popup.text), "the words");
+    }
+}
