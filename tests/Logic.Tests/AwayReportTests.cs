@@ -73,6 +73,15 @@ public class AwayReportTests : ModelTest
     }
 
     [Fact]
+    public void A_clock_set_back_reports_nothing_credited_and_no_cap()
+    {
+        var (data, _, _) = Workshop();
+        clock = clock.AddHours(-3);
+        data.Tick(0, false, true, true);   // the start-up's tick keeps track whatever the gap
+        Assert.Equal((0.0, 0.0, false, 0L), (data.away!.absentSeconds, data.away.creditedSeconds, data.away.capped, data.away.works));
+    }
+
+    [Fact]
     public void A_fast_forward_or_a_short_gap_makes_no_report()
     {
         var (data, _, _) = Workshop();

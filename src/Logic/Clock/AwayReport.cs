@@ -49,7 +49,7 @@ public sealed class AwayReport
     {
         var r = new AwayReport
         {
-            absentSeconds = Math.Max(0, absent), creditedSeconds = credited, endTime = end, earned = earned,
+            absentSeconds = Math.Max(0, absent), creditedSeconds = Math.Max(0, credited), endTime = end, earned = earned,
             works = data.worksDone - before.works, robotsDropped = data.robotsDropped - before.drops,
         };
         // A level-up pauses its structure, and a paused one earns nothing more: so each structure paused
