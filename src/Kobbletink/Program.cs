@@ -63,7 +63,7 @@ static class GameIdentity
     static string SystemText(string key, string english)
     {
         Translator.Init();
-        var lang = Device.systemLanguage == nameof(SystemLanguage.ChineseSimplified) ? SystemLanguage.ChineseSimplified : SystemLanguage.English;
+        var lang = Languages.FromDevice(Device.systemLanguage);
         return Translator.data.TryGetValue(lang, out var table) && table.TryGetValue(key, out var t) ? t : english;
     }
 

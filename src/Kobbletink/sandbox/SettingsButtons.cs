@@ -27,7 +27,7 @@ static class SettingsButtons
 
     static void SwitchLanguage()
     {
-        Translator.lang = Translator.lang == SystemLanguage.English ? SystemLanguage.ChineseSimplified : SystemLanguage.English;
+        Translator.lang = Languages.At((Languages.IndexOf(Translator.lang) + 1) % Languages.offered.Length);
         Log.Info($"language {Translator.lang}: {Translator.Translate("level_x", 7)} / {Translator.Translate("tutorial_merge")}");
     }
 

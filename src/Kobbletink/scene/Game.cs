@@ -68,6 +68,7 @@ public partial class Game : Component
         Reloader.ResetProcess();
         GameServices.Forget();
         SaveStore.unreadableCopy = null;
+        Menus.ProgressBook.Forget();
         Vellamor.Advertising.AdManager.Reset();
         Vellamor.Services.ServiceManager.isInitialized = Vellamor.Services.ServiceManager.isInitializing = false;
     }

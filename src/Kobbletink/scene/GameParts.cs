@@ -33,9 +33,11 @@ public static class GameParts
         ("reward popups", Game.BuildRewardPopups),
         ("mini game 1", MiniGamePanels.BuildShootingPart),
         ("mini game 2", MiniGamePanels.BuildDoorsPart),
-        // the alert, the transition and the toast over every other popup, then the side menu over them all
+        // the alert, the transition and the toast over every other popup, then the side menu over them all and
+        // the progress page it opens
         ("popups", Game.BuildGeneralPopups),
         ("sidemenu", SideMenuBuild.Build),
+        ("progress", Game.BuildProgress),
         // the display's overlays over everything
         ("display overlays", Hud.BuildOverlays),
     };

@@ -47,6 +47,7 @@ public static class SaveStore
         string json = data.Serialize();
         Prefs.SetString(DataKey, json);
         Prefs.SetString(ChecksumKey, GameData.Checksum(json, Settings.saveSalt));
+        Menus.ProgressBook.Write(data);   // the charts' history goes to disk with the state
         Prefs.Save();
     }
 

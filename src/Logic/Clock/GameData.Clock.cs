@@ -9,6 +9,13 @@ public partial class GameData
 
     static readonly DateTime Epoch = new(2017, 9, 24);
 
+    /// <summary>Works paid and robots dropped since the state was made (the away report's counts).</summary>
+    internal long worksDone;
+    internal int robotsDropped;
+
+    /// <summary>What the last credited absence brought; null until one was caught up. Not saved.</summary>
+    public AwayReport? away { get; set; }
+
     /// <summary>The model clock: UTC seconds since 24 September 2017.</summary>
     public static double GetTime() => (double)((decimal)(Host.UtcNow() - Epoch).Ticks / 10000000m);
 
@@ -26,10 +33,14 @@ public partial class GameData
         try
         {
             double now = GetTime();
-            double elapsed = Math.Min(now - lastTickTime, MaxTickSeconds);
+            double absent = now - lastTickTime;
+            double elapsed = Math.Min(absent, MaxTickSeconds);
             if (elapsed > 60) keepTrack = true;
             if (specialTime != 0) elapsed = specialTime;
             var before = keepTrack ? coins : BigInteger.Zero;
+            // an absence (not a fast forward) gets its report
+            bool report = keepTrack && specialTime == 0;
+            var looked = report ? new AwayReport.Before(this) : default;
 
             double remaining = elapsed;
             bool special = specialTime != 0;
@@ -41,6 +52,8 @@ public partial class GameData
             }
 
             if (keepTrack) prevEarned = coins - before;
+            // (read by the main thread once the tick is done, like the coins themselves)
+            if (report) away = AwayReport.Make(this, looked, absent, elapsed, now, coins - before);
             progress = 1;
             if (specialTime == 0) lastTickTime = now;
             if (quietMode) OnChangeCoins?.Invoke(coins);

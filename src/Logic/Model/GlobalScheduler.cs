@@ -34,6 +34,7 @@ public class GlobalScheduler : Entity
         var tile = options[GameData.random.Next(0, options.Count)];
         bool askEgg = GameData.random.Next(0, data.doubleEggsActive ? 12 : 24) == 0 || data.nextIsEgg;
         data.AddMonster(tile, askEgg, 0, data.nextIsEgg, false, false);
+        data.robotsDropped++;
         data.nextIsEgg = false;
         if (options.Count == 1) data.CheckOptions();
     }

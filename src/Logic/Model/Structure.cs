@@ -64,6 +64,7 @@ public sealed class Structure : TileOccupant
         var data = gameData;
         var paid = Paid(monster.level, out float xpGain);
         data.coins += paid;
+        data.worksDone++;
         if (level == TopLevel) return paid;
         xp += xpGain;
         if (xp >= XPFloor(level + 1))

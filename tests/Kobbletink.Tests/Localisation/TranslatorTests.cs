@@ -32,7 +32,11 @@ public class TranslatorTests : GameTest
     static void DeviceLocale(string locale) => Environment.SetEnvironmentVariable("LC_ALL", locale);
 
     [Theory]
-    [InlineData("de_DE.UTF-8", SystemLanguage.English)]
+    [InlineData("de_DE.UTF-8", SystemLanguage.German)]
+    [InlineData("de_AT", SystemLanguage.German)]
+    [InlineData("es_ES.UTF-8", SystemLanguage.Spanish)]
+    [InlineData("es_MX", SystemLanguage.Spanish)]
+    [InlineData("fr_FR.UTF-8", SystemLanguage.English)]
     [InlineData("zh_CN.UTF-8", SystemLanguage.ChineseSimplified)]
     [InlineData("zh_SG", SystemLanguage.ChineseSimplified)]
     [InlineData("zh_TW.UTF-8", SystemLanguage.English)]
@@ -47,7 +51,7 @@ public class TranslatorTests : GameTest
     [Fact]
     public void The_players_choice_wins_over_the_device_and_survives_a_restart()
     {
-        DeviceLocale("de_DE.UTF-8");
+        DeviceLocale("fr_FR.UTF-8");
         Assert.Equal(SystemLanguage.English, Translator.lang);
         Translator.lang = SystemLanguage.ChineseSimplified;
         Assert.Equal(40, Prefs.GetInt(Translator.LangKey));

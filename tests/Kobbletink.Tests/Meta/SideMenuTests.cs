@@ -169,26 +169,28 @@ public class SideMenuTests : MetaGame
         Assert.Equal(0.3f, again.value, 3);
     }
 
-    [Fact]
-    public void Choosing_chinese_reloads_the_game_in_chinese()
+    [Theory]
+    [InlineData(1, "Item 1: 简体中文", SystemLanguage.ChineseSimplified, "设置")]
+    [InlineData(2, "Item 2: Deutsch", SystemLanguage.German, "Einstellungen")]
+    [InlineData(3, "Item 3: Español", SystemLanguage.Spanish, "Ajustes")]
+    public void Choosing_a_language_reloads_the_game_in_it(int item, string row, SystemLanguage language, string settings)
     {
         var g = Start(NewState(gems: 7));
         var menu = Open(g);
         ScrollTo(menu.languages.sceneObject);
         Tap(menu.languages, 5);
         Assert.True(menu.languages.isOpen);
-        var chinese = SceneObject.FindByName("Item 1: 简体中文")!;
-        Tap(chinese, 3);
-        StepUntil(() => Game.instance != null && Game.instance != g && Game.started, what: "the game in Chinese");
+        Tap(SceneObject.FindByName(row)!, 3);
+        StepUntil(() => Game.instance != null && Game.instance != g && Game.started, what: "the game in " + language);
         Step(10);
 
-        Assert.Equal(SystemLanguage.ChineseSimplified, Translator.lang);
+        Assert.Equal(language, Translator.lang);
         ReopenStore();
-        Assert.Equal((int)SystemLanguage.ChineseSimplified, Prefs.GetInt(Translator.LangKey, -1));
+        Assert.Equal((int)language, Prefs.GetInt(Translator.LangKey, -1));
         Assert.Equal(7, Game.data.gems);
         var title = Game.instance!.sideMenu.sceneObject.Find("Header/Title")!.GetComponent<Label>()!;
-        Assert.Equal("设置", title.text);
-        Assert.Equal(1, Game.instance.sideMenu.languages.value);
+        Assert.Equal(settings, title.text);
+        Assert.Equal(item, Game.instance.sideMenu.languages.value);
     }
 
     [Fact]

@@ -22,16 +22,15 @@ public class Translator : Component
     public static readonly Dictionary<SystemLanguage, Dictionary<string, string>> data = new();
     static SystemLanguage? _lang;
 
-    /// <summary>The display language: the stored choice, else Simplified Chinese on a Simplified Chinese
-    /// device and English on every other. Only a value written here is stored.</summary>
+    /// <summary>The display language: the stored choice, else the device's language when the game speaks
+    /// it (Simplified Chinese, German, Spanish) and English on every other. Only a value written here is stored.</summary>
     public static SystemLanguage lang
     {
         get
         {
             if (_lang is { } known) return known;
             if (Prefs.HasKey(LangKey)) _lang = (SystemLanguage)Prefs.GetInt(LangKey);
-            else _lang = Device.systemLanguage == nameof(SystemLanguage.ChineseSimplified)
-                ? SystemLanguage.ChineseSimplified : SystemLanguage.English;
+            else _lang = Languages.FromDevice(Device.systemLanguage);
             return _lang.Value;
         }
         set
@@ -40,6 +39,10 @@ public class Translator : Component
             _lang = value;
         }
     }
+
+    /// <summary>The decimal separator of the display language: amounts read "1,50" in German and Spanish.</summary>
+    public static string decimalSeparator =>
+        lang is SystemLanguage.German or SystemLanguage.Spanish ? "," : ".";
 
     /// <summary>Loads the table once.</summary>
     public static void Init()
@@ -68,9 +71,6 @@ public class Translator : Component
             }
         }
     }
-
-    /// <summary>What separates a shown amount's whole part from its decimals in the display language.</summary>
-    public static string decimalSeparator => ".";
 
     public static string Translate(string key, string? replacement1 = null, string? replacement2 = null)
     {
@@ -103,7 +103,7 @@ public class Translator : Component
         if (string.IsNullOrEmpty(key)) return;
         Init();
         string text = Translate(key);
-        // The texts are English or Chinese whatever the device's locale: a Turkish one must not dot the I.
+        // The texts are in the game's languages whatever the device's locale: a Turkish one must not dot the I.
         if (caps) text = text.ToUpperInvariant();
         if (!string.IsNullOrEmpty(prefix)) text = prefix + text;
         if (!string.IsNullOrEmpty(suffix)) text += suffix;

@@ -44,6 +44,14 @@ public partial class Game
             data.maxLevel = Math.Max(data.maxLevel, 2);
             var earned = BigInteger.Parse("123456700", CultureInfo.InvariantCulture);
             data.coins += earned;
+            // a long night: nine hours away, four credited, with something of everything to report
+            var away = new Logic.AwayReport
+            {
+                absentSeconds = 9 * 3600 + 12 * 60, creditedSeconds = Logic.GameData.MaxTickSeconds, earned = earned,
+                works = 14_400, structuresLevelled = 2, robotsDropped = 31,
+            };
+            away.boostersEnded.AddRange(new[] { Logic.Booster.DoubleEarnings, Logic.Booster.QuickMerge });
+            data.away = away;
             g.earnedPopup.Show(earned);
         });
         PopupPreview.Add("gift", g =>

@@ -56,6 +56,7 @@ static class SideMenuBuild
         side.timePlayed = StatRow(kit, stats, "stat_time_played", 1);
         side.monstersMerged = StatRow(kit, stats, "stat_merged", 2);
         side.fastForward = StatRow(kit, stats, "stat_fast_forward", 3);
+        SideMenuProgress.Build(kit, c, game);
 
         // the five switches
         var switches = Section(kit, c, "Switches", null, 4 * 110 + 20);
@@ -143,8 +144,7 @@ static class SideMenuBuild
     {
         var box = kit.Box(card, "Languages", Color.FromHex("#EEF1FA")).At(Anchor.Right, new Vector2(480, 100), new Vector2(-30, 0));
         var d = box.sceneObject.AddComponent<Dropdown>();
-        d.options.Add(Translator.Translate("language_english"));
-        d.options.Add(Translator.Translate("language_chinese"));
+        foreach (var (_, nameKey) in Languages.offered) d.options.Add(Translator.Translate(nameKey));
         d.captionLabel = kit.Label(box.sceneObject, "Caption", "", 44, Ink, TextAlign.Left, bold: true).Fill(30, 0, 80, 0);
         kit.Label(box.sceneObject, "Arrow", "▾", 44, Ink).At(Anchor.Right, new Vector2(70, 100), Vector2.Zero);
         d.rowHeight = 100;
@@ -154,7 +154,7 @@ static class SideMenuBuild
         // the open list stands out from the white card under it
         d.listColor = Color.FromHex("#E6E0FA");
         d.highlightColor = Color.FromHex("#C9BDF5");
-        d.SetValueWithoutNotify(Translator.lang == SystemLanguage.English ? 0 : 1);
+        d.SetValueWithoutNotify(Languages.IndexOf(Translator.lang));
         d.onValueChanged.AddListener(_ => side.ChangeLanguage());
         return d;
     }

@@ -78,7 +78,7 @@ public class SideMenu : Component
         lucky.SetIsOnWithoutNotify(SoundManager.lucky);
         Translator.Init();
         skipLanguage = true;
-        int wanted = Translator.lang == SystemLanguage.English ? 0 : 1;
+        int wanted = Languages.IndexOf(Translator.lang);
         if (languages.value != wanted) languages.value = wanted;
         else skipLanguage = false;
         hapticContainer?.SetActive(false);
@@ -192,7 +192,7 @@ public class SideMenu : Component
             skipLanguage = false;
             return;
         }
-        var wanted = languages.value != 0 ? SystemLanguage.ChineseSimplified : SystemLanguage.English;
+        var wanted = Languages.At(languages.value);
         if (wanted == Translator.lang) return;
         Translator.lang = wanted;
         // the choice must survive a crash during the reload
@@ -242,6 +242,7 @@ public class SideMenu : Component
             Game.Save();
             string saved = Prefs.GetString(SaveStore.DataKey);
             if (saved != "" && SaveStore.KeepCopy(saved, "reset") == null) return;   // no copy, no erase (the log says why)
+            ProgressBook.KeepCopy("reset");   // the copy keeps the charts' history too
             Game.reloading = true;
             Scenes.Load(Facade.Reset.SceneName);
         });
