@@ -1,0 +1,37 @@
+namespace Engine;
+
+/// <summary>The window as the game sees it: full screen or not.</summary>
+public static partial class App
+{
+    /// <summary>Borderless at the size of the window's screen; leaving restores the window's size and place.
+    /// Headless it is a flag the layout does not follow.</summary>
+    public static bool fullscreen
+    {
+        get => _backend?.fullscreen ?? false;
+        set
+        {
+            if (_backend == null || _backend.fullscreen == value) return;
+            _backend.fullscreen = value;
+            OnFullscreenChanged?.Invoke(value);
+        }
+    }
+
+    /// <summary>Full screen went on or off (F11, Alt+Enter or a switch): a switch showing it follows.</summary>
+    public static event System.Action<bool>? OnFullscreenChanged;
+
+    public static void ToggleFullscreen() => fullscreen = !fullscreen;
+
+    /// <summary>The game's version, as its assembly says (the part before a build's "+commit").</summary>
+    public static string version
+    {
+        get
+        {
+            var a = System.Reflection.Assembly.GetEntryAssembly() ?? typeof(App).Assembly;
+            var v = a.GetCustomAttributes(typeof(System.Reflection.AssemblyInformationalVersionAttribute), false)
+                .OfType<System.Reflection.AssemblyInformationalVersionAttribute>().FirstOrDefault()?.InformationalVersion
+                ?? a.GetName().Version?.ToString() ?? "0";
+            var plus = v.IndexOf('+');
+            return plus >= 0 ? v[..plus] : v;
+        }
+    }
+}

@@ -1,0 +1,120 @@
+using System.Runtime.InteropServices;
+
+namespace Tests.Shared;
+
+/// <summary>
+/// What a window manager does to a window when the player minimises it, restores it or clicks another
+/// window, done by hand on an X server that has none (Xvfb): iconifying unmaps the window and marks it
+/// Iconic in WM_STATE (the property the window library watches), restoring does the reverse, and the
+/// focus moves with XSetInputFocus. With no window manager an iconify request (WM_CHANGE_STATE, what
+/// xdotool windowminimize sends) reaches nobody, so this is the only way to minimise there.
+/// </summary>
+public sealed unsafe class WindowManagerStandIn : IDisposable
+{
+    [DllImport("libX11.so.6")] static extern nint XOpenDisplay(string name);
+    [DllImport("libX11.so.6")] static extern int XCloseDisplay(nint d);
+    [DllImport("libX11.so.6")] static extern nuint XDefaultRootWindow(nint d);
+    [DllImport("libX11.so.6")] static extern nuint XInternAtom(nint d, string name, int onlyIfExists);
+    [DllImport("libX11.so.6")] static extern int XGetWindowProperty(nint d, nuint w, nuint property, nint offset, nint length, int delete,
+        nuint reqType, out nuint actualType, out int actualFormat, out nuint items, out nuint bytesAfter, out nint data);
+    [DllImport("libX11.so.6")] static extern int XChangeProperty(nint d, nuint w, nuint property, nuint type, int format, int mode, long* data, int count);
+    [DllImport("libX11.so.6")] static extern int XFree(nint data);
+    [DllImport("libX11.so.6")] static extern int XQueryTree(nint d, nuint w, out nuint root, out nuint parent, out nint children, out uint count);
+    [DllImport("libX11.so.6")] static extern int XMapWindow(nint d, nuint w);
+    [DllImport("libX11.so.6")] static extern int XMapRaised(nint d, nuint w);
+    [DllImport("libX11.so.6")] static extern int XUnmapWindow(nint d, nuint w);
+    [DllImport("libX11.so.6")] static extern int XSetInputFocus(nint d, nuint w, int revertTo, nuint time);
+    [DllImport("libX11.so.6")] static extern nuint XCreateSimpleWindow(nint d, nuint parent, int x, int y, uint w, uint h, uint border, nuint borderColour, nuint background);
+    [DllImport("libX11.so.6")] static extern int XDestroyWindow(nint d, nuint w);
+    [DllImport("libX11.so.6")] static extern int XSync(nint d, int discard);
+    [DllImport("libX11.so.6")] static extern int XGetInputFocus(nint d, out nuint focus, out int revertTo);
+
+    readonly nint _d;
+    readonly List<nuint> _made = new();
+
+    public WindowManagerStandIn(string display)
+    {
+        _d = XOpenDisplay(display);
+        if (_d == 0) throw new InvalidOperationException($"cannot reach the X display {display}");
+    }
+
+    nuint root => XDefaultRootWindow(_d);
+
+    /// <summary>The top-level window of a process (its _NET_WM_PID), or 0.</summary>
+    public nuint WindowOf(int pid)
+    {
+        foreach (var w in TopLevel())
+        {
+            var atom = XInternAtom(_d, "_NET_WM_PID", 1);
+            if (atom == 0) return 0;
+            if (XGetWindowProperty(_d, w, atom, 0, 1, 0, 0, out _, out var format, out var n, out _, out var data) != 0 || data == 0) continue;
+            var p = format == 32 && n > 0 ? *(long*)data : -1;
+            XFree(data);
+            if (p == pid) return w;
+        }
+        return 0;
+    }
+
+    /// <summary>The root's children, bottom of the stack first.</summary>
+    public List<nuint> TopLevel()
+    {
+        var list = new List<nuint>();
+        if (XQueryTree(_d, root, out _, out _, out var children, out var count) == 0) return list;
+        for (var i = 0; i < count; i++) list.Add(((nuint*)children)[i]);
+        if (children != 0) XFree(children);
+        return list;
+    }
+
+    /// <summary>The top of the stack among mapped windows we know of: true when <paramref name="w"/> is above <paramref name="other"/>.</summary>
+    public bool Above(nuint w, nuint other)
+    {
+        var stack = TopLevel();
+        return stack.IndexOf(w) > stack.IndexOf(other);
+    }
+
+    void SetState(nuint w, long state)
+    {
+        var wmState = XInternAtom(_d, "WM_STATE", 0);
+        var data = stackalloc long[2] { state, 0 };
+        XChangeProperty(_d, w, wmState, wmState, 32, 0, data, 2);
+    }
+
+    public void Iconify(nuint w)
+    {
+        XUnmapWindow(_d, w);
+        SetState(w, 3);   // IconicState
+        XSync(_d, 0);
+    }
+
+    public void Restore(nuint w)
+    {
+        SetState(w, 1);   // NormalState
+        XMapWindow(_d, w);
+        XSync(_d, 0);
+    }
+
+    public void Focus(nuint w)
+    {
+        XSetInputFocus(_d, w, 2, 0);   // RevertToParent, CurrentTime
+        XSync(_d, 0);
+    }
+
+    public nuint focused { get { XGetInputFocus(_d, out var f, out _); return f; } }
+
+    /// <summary>A plain window of ours on top of the others (something else the player looks at).</summary>
+    public nuint OpenOther(int x, int y, uint width, uint height)
+    {
+        var w = XCreateSimpleWindow(_d, root, x, y, width, height, 0, 0, 0xffffff);
+        XMapRaised(_d, w);
+        XSync(_d, 0);
+        _made.Add(w);
+        return w;
+    }
+
+    public void Dispose()
+    {
+        foreach (var w in _made) XDestroyWindow(_d, w);
+        XSync(_d, 0);
+        XCloseDisplay(_d);
+    }
+}
