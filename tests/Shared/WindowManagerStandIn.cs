@@ -9,7 +9,7 @@ namespace Tests.Shared;
 /// focus moves with XSetInputFocus. With no window manager an iconify request (WM_CHANGE_STATE, what
 /// xdotool windowminimize sends) reaches nobody, so this is the only way to minimise there.
 /// </summary>
-public sealed unsafe class WindowManagerStandIn : IDisposable
+public sealed class WindowManagerStandIn : IDisposable
 {
     [DllImport("libX11.so.6")] static extern nint XOpenDisplay(string name);
     [DllImport("libX11.so.6")] static extern int XCloseDisplay(nint d);
@@ -17,7 +17,7 @@ public sealed unsafe class WindowManagerStandIn : IDisposable
     [DllImport("libX11.so.6")] static extern nuint XInternAtom(nint d, string name, int onlyIfExists);
     [DllImport("libX11.so.6")] static extern int XGetWindowProperty(nint d, nuint w, nuint property, nint offset, nint length, int delete,
         nuint reqType, out nuint actualType, out int actualFormat, out nuint items, out nuint bytesAfter, out nint data);
-    [DllImport("libX11.so.6")] static extern int XChangeProperty(nint d, nuint w, nuint property, nuint type, int format, int mode, long* data, int count);
+    [DllImport("libX11.so.6")] static extern int XChangeProperty(nint d, nuint w, nuint property, nuint type, int format, int mode, long[] data, int count);
     [DllImport("libX11.so.6")] static extern int XFree(nint data);
     [DllImport("libX11.so.6")] static extern int XQueryTree(nint d, nuint w, out nuint root, out nuint parent, out nint children, out uint count);
     [DllImport("libX11.so.6")] static extern int XMapWindow(nint d, nuint w);
@@ -48,7 +48,7 @@ public sealed unsafe class WindowManagerStandIn : IDisposable
             var atom = XInternAtom(_d, "_NET_WM_PID", 1);
             if (atom == 0) return 0;
             if (XGetWindowProperty(_d, w, atom, 0, 1, 0, 0, out _, out var format, out var n, out _, out var data) != 0 || data == 0) continue;
-            var p = format == 32 && n > 0 ? *(long*)data : -1;
+            var p = format == 32 && n > 0 ? Marshal.ReadInt64(data) : -1;
             XFree(data);
             if (p == pid) return w;
         }
@@ -60,7 +60,7 @@ public sealed unsafe class WindowManagerStandIn : IDisposable
     {
         var list = new List<nuint>();
         if (XQueryTree(_d, root, out _, out _, out var children, out var count) == 0) return list;
-        for (var i = 0; i < count; i++) list.Add(((nuint*)children)[i]);
+        for (var i = 0; i < count; i++) list.Add((nuint)Marshal.ReadIntPtr(children, i * IntPtr.Size));
         if (children != 0) XFree(children);
         return list;
     }
@@ -75,8 +75,7 @@ public sealed unsafe class WindowManagerStandIn : IDisposable
     void SetState(nuint w, long state)
     {
         var wmState = XInternAtom(_d, "WM_STATE", 0);
-        var data = stackalloc long[2] { state, 0 };
-        XChangeProperty(_d, w, wmState, wmState, 32, 0, data, 2);
+        XChangeProperty(_d, w, wmState, wmState, 32, 0, [state, 0], 2);
     }
 
     public void Iconify(nuint w)

@@ -67,6 +67,28 @@ public static class FrameRates
     /// <summary>The game's full rate: the phone's 60, which on the desktop is what the player chose.</summary>
     public const int gameFullRate = 60;
 
+    /// <summary>Where the player's cap is kept in the store.</summary>
+    public const string prefsKey = "frame_rate_cap";
+
+    /// <summary>The player's cap, kept in the store (an unknown value reads as the default).</summary>
+    public static int cap
+    {
+        get => Time.frameRateCap;
+        set
+        {
+            Time.frameRateCap = choices.Contains(value) ? value : defaultCap;
+            if (Prefs.isOpen) Prefs.SetInt(prefsKey, Time.frameRateCap);
+        }
+    }
+
+    /// <summary>Takes the kept cap from the store, once it is open.</summary>
+    internal static void LoadStored()
+    {
+        if (!Prefs.isOpen || !Prefs.HasKey(prefsKey)) return;
+        var v = Prefs.GetInt(prefsKey, defaultCap);
+        Time.frameRateCap = choices.Contains(v) ? v : defaultCap;
+    }
+
     /// <summary>The rate to aim at. The game asks for its full rate or a lower one (a low battery);
     /// its full rate is the player's cap (the screen's rate when the cap is 0), a lower one stays lower.</summary>
     public static int Effective(int gameTarget, int cap, int screenRate)

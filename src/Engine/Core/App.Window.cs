@@ -12,12 +12,8 @@ public static partial class App
         {
             if (_backend == null || _backend.fullscreen == value) return;
             _backend.fullscreen = value;
-            OnFullscreenChanged?.Invoke(value);
         }
     }
-
-    /// <summary>Full screen went on or off (F11, Alt+Enter or a switch): a switch showing it follows.</summary>
-    public static event System.Action<bool>? OnFullscreenChanged;
 
     public static void ToggleFullscreen() => fullscreen = !fullscreen;
 

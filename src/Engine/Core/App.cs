@@ -186,6 +186,7 @@ public static partial class App
         options = o;
         // a run given its own data folder uses that folder's store (opened when first used)
         if (o.dataDir != null && Prefs.folder != o.dataDir) Prefs.Close();
+        FrameRates.LoadStored();
         // real glyphs headless too (raylib rasterises them without a window), so text lays out alike; the
         // fonts are looked up (that runs fc-match) while the window opens
         var fonts = Task.Run(() => Fonts.Real() ?? (IGlyphSource)new ApproximateGlyphs());
@@ -221,7 +222,6 @@ public static partial class App
         UI.EventSystem.Reset();
         AppNotices.Reset();
         OnPause = OnResume = OnQuit = OnSavePoint = null;
-        OnFullscreenChanged = null;
         framesSlept = 0;
         isPaused = false;
         quitRequested = false;
