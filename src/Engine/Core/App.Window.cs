@@ -17,17 +17,16 @@ public static partial class App
 
     public static void ToggleFullscreen() => fullscreen = !fullscreen;
 
-    /// <summary>The game's version, as its assembly says (the part before a build's "+commit").</summary>
-    public static string version
+    /// <summary>The running program's version, as its assembly says (see <see cref="VersionOf"/>).</summary>
+    public static string version => VersionOf(System.Reflection.Assembly.GetEntryAssembly() ?? typeof(App).Assembly);
+
+    /// <summary>An assembly's version as its project gives it, without a build's "+commit".</summary>
+    public static string VersionOf(System.Reflection.Assembly a)
     {
-        get
-        {
-            var a = System.Reflection.Assembly.GetEntryAssembly() ?? typeof(App).Assembly;
-            var v = a.GetCustomAttributes(typeof(System.Reflection.AssemblyInformationalVersionAttribute), false)
-                .OfType<System.Reflection.AssemblyInformationalVersionAttribute>().FirstOrDefault()?.InformationalVersion
-                ?? a.GetName().Version?.ToString() ?? "0";
-            var plus = v.IndexOf('+');
-            return plus >= 0 ? v[..plus] : v;
-        }
+        var v = a.GetCustomAttributes(typeof(System.Reflection.AssemblyInformationalVersionAttribute), false)
+            .OfType<System.Reflection.AssemblyInformationalVersionAttribute>().FirstOrDefault()?.InformationalVersion
+            ?? a.GetName().Version?.ToString() ?? "0";
+        var plus = v.IndexOf('+');
+        return plus >= 0 ? v[..plus] : v;
     }
 }

@@ -10,6 +10,9 @@ static class SideMenuDisplay
 {
     static readonly Color Ink = PopupKit.ink, Header = Color.FromHex("#6A4FE0"), Card = Color.white;
 
+    /// <summary>The game's version (its own assembly's: the program running it may be a test's).</summary>
+    public static string version => App.VersionOf(typeof(SideMenuDisplay).Assembly);
+
     public static void Build(PopupKit kit, SceneObject list)
     {
         const float head = 80, height = 110 + 130 + 80 + 20;
@@ -28,9 +31,8 @@ static class SideMenuDisplay
         kit.Words(rateRow.sceneObject, "Caption", "setting_frame_rate", 44, Ink, TextAlign.Left).At(Anchor.Left, new Vector2(420, 100), new Vector2(40, 0));
         var rates = RateChoice(kit, rateRow.sceneObject);
 
-        var version = kit.Label(card, "Version", Translator.Translate("game_version").Replace("[a]", App.version), 38, PopupKit.soft, TextAlign.Left)
+        kit.Label(card, "Version", Translator.Translate("game_version").Replace("[a]", version), 38, PopupKit.soft, TextAlign.Left)
             .At(Anchor.Top, new Vector2(880, 70), new Vector2(0, -250));
-        version.sceneObject.name = "Version";
 
         var mirror = card.AddComponent<DisplayCard>();
         mirror.fullscreen = fullscreen;
