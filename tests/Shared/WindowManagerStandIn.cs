@@ -29,6 +29,11 @@ public sealed class WindowManagerStandIn : IDisposable
     [DllImport("libX11.so.6")] static extern int XSync(nint d, int discard);
     [DllImport("libX11.so.6")] static extern int XGetInputFocus(nint d, out nuint focus, out int revertTo);
 
+    [DllImport("libX11.so.6")] static extern int XGetGeometry(nint d, nuint w, out nuint root, out int x, out int y, out uint width, out uint height, out uint border, out uint depth);
+    [DllImport("libX11.so.6")] static extern nuint XStringToKeysym(string name);
+    [DllImport("libX11.so.6")] static extern byte XKeysymToKeycode(nint d, nuint keysym);
+    [DllImport("libXtst.so.6")] static extern int XTestFakeKeyEvent(nint d, uint keycode, int press, nuint delay);
+
     readonly nint _d;
     readonly List<nuint> _made = new();
 
@@ -96,6 +101,21 @@ public sealed class WindowManagerStandIn : IDisposable
     {
         XSetInputFocus(_d, w, 2, 0);   // RevertToParent, CurrentTime
         XSync(_d, 0);
+    }
+
+    /// <summary>Where the window is and how large (relative to the root: there is no frame around it).</summary>
+    public (int x, int y, int width, int height) Geometry(nuint w)
+    {
+        XGetGeometry(_d, w, out _, out var x, out var y, out var width, out var height, out _, out _);
+        return (x, y, (int)width, (int)height);
+    }
+
+    /// <summary>Presses the keys in order and lets them go in reverse, as a chord ("Alt_L", "Return").</summary>
+    public void Chord(params string[] keysyms)
+    {
+        var codes = keysyms.Select(k => (uint)XKeysymToKeycode(_d, XStringToKeysym(k))).ToArray();
+        foreach (var c in codes) { XTestFakeKeyEvent(_d, c, 1, 0); XSync(_d, 0); Thread.Sleep(60); }
+        foreach (var c in codes.Reverse()) { XTestFakeKeyEvent(_d, c, 0, 0); XSync(_d, 0); Thread.Sleep(60); }
     }
 
     public nuint focused { get { XGetInputFocus(_d, out var f, out _); return f; } }

@@ -38,8 +38,25 @@ public static partial class App
     /// <summary>Instead of a frame: wait for the window system (a restore, a close) or a short while.</summary>
     static void Sleep()
     {
+        if (!_sleeping)
+        {
+            _sleeping = true;
+            _sleptSince = Time.realtimeSinceStartupAsDouble;
+            Log.Info("the window is hidden: nothing is drawn until it is back");
+        }
         framesSlept++;
         _backend!.WaitForEvents(longestSleep);
+    }
+
+    static bool _sleeping;
+    static double _sleptSince;
+
+    /// <summary>The first frame after a sleep.</summary>
+    static void Woke()
+    {
+        if (!_sleeping) return;
+        _sleeping = false;
+        Log.Info($"the window is back after {Time.realtimeSinceStartupAsDouble - _sleptSince:0.0} s asleep");
     }
 
     /// <summary>Minimises (or restores) the headless window, as a window manager would a real one: the

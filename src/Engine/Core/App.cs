@@ -223,6 +223,7 @@ public static partial class App
         AppNotices.Reset();
         OnPause = OnResume = OnQuit = OnSavePoint = null;
         framesSlept = 0;
+        _sleeping = false;
         isPaused = false;
         quitRequested = false;
     }
@@ -234,6 +235,7 @@ public static partial class App
         var dt = _backend.BeginFrame();
         // minimised: the pause rules ran as the window went (BeginFrame), now nothing ticks or draws
         if (asleep && !quitRequested) { Sleep(); return; }
+        Woke();
         var started = System.Diagnostics.Stopwatch.GetTimestamp();
         Time.Advance(dt);
         MainThread.RunPosted();
