@@ -54,8 +54,14 @@ internal sealed unsafe partial class RaylibBackend
     void Place(AppOptions o, SavedWindow? saved)
     {
         var scale = WindowPlacement.DensityScale(Environment.GetEnvironmentVariable("GDK_SCALE"), X11Desktop.Resources());
-        var (w, h, at) = WindowPlacement.Restore(o, saved?.rect, Screens(), WorkArea(), scale);
-        if (w != Raylib.GetScreenWidth() || h != Raylib.GetScreenHeight()) Raylib.SetWindowSize(w, h);
+        var area = WorkArea();
+        var (w, h, at) = WindowPlacement.Restore(o, saved?.rect, Screens(), area, scale);
+        if (w != Raylib.GetScreenWidth() || h != Raylib.GetScreenHeight())
+        {
+            Raylib.SetWindowSize(w, h);
+            // the window library centred the size asked for at first; the new one is centred again
+            if (at == null && area is { } a) at = (a.x + Math.Max(0, (a.width - w) / 2), a.y + Math.Max(0, (a.height - h) / 2));
+        }
         if (at is var (x, y)) Raylib.SetWindowPosition(x, y);
         _normal = CurrentRect() with { width = w, height = h };
         refreshRate = Raylib.GetMonitorRefreshRate(Math.Max(0, Raylib.GetCurrentMonitor()));
