@@ -33,6 +33,8 @@ public sealed class WindowManagerStandIn : IDisposable
     [DllImport("libX11.so.6")] static extern nuint XStringToKeysym(string name);
     [DllImport("libX11.so.6")] static extern byte XKeysymToKeycode(nint d, nuint keysym);
     [DllImport("libXtst.so.6")] static extern int XTestFakeKeyEvent(nint d, uint keycode, int press, nuint delay);
+    [DllImport("libXtst.so.6")] static extern int XTestFakeButtonEvent(nint d, uint button, int press, nuint delay);
+    [DllImport("libXtst.so.6")] static extern int XTestFakeMotionEvent(nint d, int screen, int x, int y, nuint delay);
 
     readonly nint _d;
     readonly List<nuint> _made = new();
@@ -116,6 +118,19 @@ public sealed class WindowManagerStandIn : IDisposable
         var codes = keysyms.Select(k => (uint)XKeysymToKeycode(_d, XStringToKeysym(k))).ToArray();
         foreach (var c in codes) { XTestFakeKeyEvent(_d, c, 1, 0); XSync(_d, 0); Thread.Sleep(60); }
         foreach (var c in codes.Reverse()) { XTestFakeKeyEvent(_d, c, 0, 0); XSync(_d, 0); Thread.Sleep(60); }
+    }
+
+    /// <summary>A left click at a point of the screen, the pointer resting there a moment first.</summary>
+    public void Click(int x, int y)
+    {
+        XTestFakeMotionEvent(_d, -1, x, y, 0);
+        XSync(_d, 0);
+        Thread.Sleep(200);
+        XTestFakeButtonEvent(_d, 1, 1, 0);
+        XSync(_d, 0);
+        Thread.Sleep(100);
+        XTestFakeButtonEvent(_d, 1, 0, 0);
+        XSync(_d, 0);
     }
 
     public nuint focused { get { XGetInputFocus(_d, out var f, out _); return f; } }
