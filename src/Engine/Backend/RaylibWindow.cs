@@ -109,6 +109,7 @@ internal sealed unsafe partial class RaylibBackend
         Raylib.SetWindowState(ConfigFlags.UndecoratedWindow | ConfigFlags.TopmostWindow);
         Raylib.SetWindowPosition(screen.x, screen.y);
         Raylib.SetWindowSize(screen.width, screen.height);
+        X11Desktop.AnnounceFullscreen(true);
         Raylib.SetWindowFocused();
         refreshRate = Raylib.GetMonitorRefreshRate(Math.Max(0, Raylib.GetCurrentMonitor()));
     }
@@ -116,6 +117,7 @@ internal sealed unsafe partial class RaylibBackend
     void LeaveFullscreen()
     {
         _fullscreen = false;
+        X11Desktop.AnnounceFullscreen(false);
         Raylib.ClearWindowState(ConfigFlags.UndecoratedWindow | ConfigFlags.TopmostWindow);
         Raylib.SetWindowSize(_normal.width, _normal.height);
         Raylib.SetWindowPosition(_normal.x, _normal.y);

@@ -164,6 +164,30 @@ internal static unsafe class X11Desktop
         return true;
     }
 
+    /// <summary>Tells the window manager our window is full screen (or no longer): it then hides its panels
+    /// over it and keeps it above them. With no window manager nobody listens, and the size we give the
+    /// window does it alone.</summary>
+    public static void AnnounceFullscreen(bool on)
+    {
+        if (_window == 0 || _display == 0) return;
+        var d = _display;
+        Quietly(d, () =>
+        {
+            var ev = stackalloc byte[192];
+            new Span<byte>(ev, 192).Clear();
+            *(int*)ev = 33;                       // ClientMessage
+            *(nint*)(ev + 24) = d;
+            *(nuint*)(ev + 32) = _window;
+            *(nuint*)(ev + 40) = XInternAtom(d, "_NET_WM_STATE", 0);
+            *(int*)(ev + 48) = 32;
+            *(long*)(ev + 56) = on ? 1 : 0;       // add or remove
+            *(long*)(ev + 64) = (long)XInternAtom(d, "_NET_WM_STATE_FULLSCREEN", 0);
+            *(long*)(ev + 80) = 1;                // from an application
+            XSendEvent(d, XDefaultRootWindow(d), 0, (1 << 19) | (1 << 20), ev);
+            return true;
+        });
+    }
+
     /// <summary>The process id written in a lock file another process holds (read past its lock).</summary>
     public static int? PidInLockFile(string path)
     {
