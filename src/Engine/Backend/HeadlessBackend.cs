@@ -29,8 +29,26 @@ internal sealed class HeadlessBackend : IBackend
     internal bool paced;
     readonly System.Diagnostics.Stopwatch _pace = System.Diagnostics.Stopwatch.StartNew();
 
+    /// <summary>Set from code (<see cref="App.MinimiseHeadless"/>); reported as a pause on the next frame.</summary>
+    internal bool hidden;
+    bool _wasHidden;
+    public bool focused { get; internal set; } = true;
+    bool IBackend.hidden => hidden;
+    public double lastInputAt { get; private set; }
+    public int refreshRate => 60;
+    public bool fullscreen { get; set; }
+
+    /// <summary>Simulated real time passes as long as the wait would have lasted (nothing wakes a
+    /// headless window early); an open-ended run waits for real too.</summary>
+    public void WaitForEvents(double seconds)
+    {
+        if (paced) Thread.Sleep(TimeSpan.FromSeconds(seconds));
+        _clock += seconds;
+    }
+
     public float BeginFrame()
     {
+        if (hidden != _wasHidden) { _wasHidden = hidden; App.NotifyPause(hidden); }
         if (paced)
         {
             var due = _clock + _frameTime;
@@ -38,7 +56,9 @@ internal sealed class HeadlessBackend : IBackend
             if (wait > 0.001) Thread.Sleep(TimeSpan.FromSeconds(wait));
         }
         _clock += _frameTime;
-        Input.Apply(Input.script.Next());
+        var input = Input.script.Next();
+        if (input.held || input.keysHeld is { Length: > 0 } || input.scroll != 0) lastInputAt = _clock;
+        Input.Apply(input);
         return _frameTime;
     }
 

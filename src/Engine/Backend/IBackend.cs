@@ -17,4 +17,16 @@ internal interface IBackend
     /// <summary>The last presented frame.</summary>
     Bitmap? CaptureLastFrame();
     void Shutdown();
+
+    /// <summary>Minimised or not shown at all: nobody can see a frame.</summary>
+    bool hidden { get; }
+    bool focused { get; }
+    /// <summary>When the pointer, a button or a key last did something (real time since start-up).</summary>
+    double lastInputAt { get; }
+    /// <summary>The screen's refresh rate (0: not known).</summary>
+    int refreshRate { get; }
+    /// <summary>Blocks until the window system has something for the window, or the time is up.</summary>
+    void WaitForEvents(double seconds);
+    /// <summary>Borderless at the screen's size; leaving restores the window's size and place.</summary>
+    bool fullscreen { get; set; }
 }

@@ -24,19 +24,21 @@ internal sealed unsafe partial class RaylibBackend : IBackend
         if (X11Display.Problem(Environment.GetEnvironmentVariable) is { } problem) throw new NoDisplayException(problem);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         AskForDriverThread();
-        // always run: a minimised game keeps ticking (it delivers its reminders meanwhile)
+        // always run: the window library would otherwise stop in the middle of a frame while minimised;
+        // the frame loop sleeps on the window's events itself, after the game's pause rules ran
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow);
-        var saved = WindowPlacement.Read(Device.dataPath);
-        var (width, height) = WindowPlacement.OpeningSize(o, saved);
+        var saved = WindowPlacement.ReadWindow(Device.dataPath);
+        var (width, height) = WindowPlacement.OpeningSize(o, saved?.rect);
         try { Raylib.InitWindow(width, height, Device.appName); }
         finally { X11Display.Release(); }
         if (!Raylib.IsWindowReady()) throw new NoDisplayException("could not open a window; run under X or with --headless");
         _windowOpen = true;
         Raylib.SetWindowMinSize(WindowPlacement.minWidth, WindowPlacement.minHeight);
-        Place(o, saved);
+        X11Desktop.FindOwnWindow();
+        var b = new RaylibBackend();
+        b.Place(o, saved);
         Raylib.SetExitKey(KeyboardKey.Null);   // Escape is the game's back key
         if (!X11ButtonEvents.Install()) Log.Info("mouse buttons are read as states: a click shorter than a frame may be missed");
-        var b = new RaylibBackend();
         // the game's icon is drawn on a worker and set once ready: the first frame does not wait for it
         if (App.identity.icon is { } icon) b._icon = Task.Run(icon);
         Texture.UploadSoonHandler = t => _uploadSoon.Enqueue(t);
@@ -67,31 +69,6 @@ internal sealed unsafe partial class RaylibBackend : IBackend
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
     }
 
-    /// <summary>Puts the window where and as large as it was at the end of the last run, when that fits
-    /// the screens there are now.</summary>
-    static void Place(AppOptions o, DesktopRect? saved)
-    {
-        if (saved == null) return;
-        var screens = new List<DesktopRect>();
-        for (var i = 0; i < Raylib.GetMonitorCount(); i++)
-        {
-            var p = Raylib.GetMonitorPosition(i);
-            screens.Add(new DesktopRect((int)p.X, (int)p.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i)));
-        }
-        var (w, h, at) = WindowPlacement.Restore(o, saved, screens);
-        if (w != Raylib.GetScreenWidth() || h != Raylib.GetScreenHeight()) Raylib.SetWindowSize(w, h);
-        if (at is var (x, y)) Raylib.SetWindowPosition(x, y);
-    }
-
-    /// <summary>Keeps the window's place for the next run (not when minimised or full screen: that is not
-    /// where the player wants it to open).</summary>
-    static void KeepPlace()
-    {
-        if (Raylib.IsWindowMinimized() || Raylib.IsWindowFullscreen()) return;
-        var p = Raylib.GetWindowPosition();
-        WindowPlacement.Write(Device.dataPath, new DesktopRect((int)p.X, (int)p.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
-    }
-
     void SetIcon()
     {
         if (_icon is not { IsCompleted: true } made) return;
@@ -102,11 +79,24 @@ internal sealed unsafe partial class RaylibBackend : IBackend
             Raylib.SetWindowIcon(new Raylib_cs.Image { Data = p, Width = bmp.width, Height = bmp.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
     }
 
+    /// <summary>The game's target within the player's cap, low while nobody looks (see App.currentFrameRate).</summary>
     void ApplyFrameRate()
     {
-        if (_fps == Time.targetFrameRate) return;
-        _fps = Time.targetFrameRate;
-        Raylib.SetTargetFPS(Math.Max(0, _fps));
+        var rate = App.currentFrameRate;
+        if (_fps == rate) return;
+        _fps = rate;
+        // the window library waits out a frame partly by spinning; at the low rate of an unfocused window
+        // the loop sleeps the whole wait itself (PaceLowRate), for a spin of a few milliseconds a frame
+        // would be a good part of what the window costs then
+        Raylib.SetTargetFPS(_fps == App.unfocusedFrameRate ? 0 : Math.Max(0, _fps));
+    }
+
+    /// <summary>At the unfocused rate: sleeps until the frame is due (see ApplyFrameRate).</summary>
+    void PaceLowRate()
+    {
+        if (_fps != App.unfocusedFrameRate || _lastFrameAt == 0) return;
+        var wait = _lastFrameAt + 1.0 / _fps - _frameClock.Elapsed.TotalSeconds;
+        if (wait > 0.001) Thread.Sleep(TimeSpan.FromSeconds(wait));
     }
 
     static readonly System.Collections.Concurrent.ConcurrentQueue<uint> _unload = new();
@@ -122,9 +112,15 @@ internal sealed unsafe partial class RaylibBackend : IBackend
     {
         _pressedThisPoll.Clear();
         for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed()) _pressedThisPoll.Add(k);
+        if (FullscreenKey()) App.ToggleFullscreen();
         foreach (var (key, rk) in KeyMap.pairs)
         {
             var down = Raylib.IsKeyDown(rk);
+            if (key == Key.Enter && _altEnterHeld)
+            {
+                _altEnterHeld = down;
+                continue;
+            }
             if (_pressedThisPoll.Contains((int)rk))
             {
                 if (_keys.WillBeHeld(key)) _keys.Push(key, false);   // let go and pressed again
@@ -135,17 +131,21 @@ internal sealed unsafe partial class RaylibBackend : IBackend
         }
     }
 
+    readonly System.Diagnostics.Stopwatch _frameClock = System.Diagnostics.Stopwatch.StartNew();
+    double _lastFrameAt;
+
     public float BeginFrame()
     {
+        PaceLowRate();
         UploadPending();
         SetIcon();
-        ApplyFrameRate();
         if (Raylib.WindowShouldClose()) App.NotifyClose();
-        var minimised = Raylib.IsWindowMinimized();
-        if (minimised != _wasMinimised) { _wasMinimised = minimised; App.NotifyPause(minimised); }
+        _hidden = Unseen();
+        if (_hidden != _wasMinimised) { _wasMinimised = _hidden; App.NotifyPause(_hidden); }
         var focused = Raylib.IsWindowFocused();
         if (!focused && _wasFocused) App.NotifyFocusLost();
         _wasFocused = focused;
+        KeepTrackOfWindow();
 
         var h = Raylib.GetScreenHeight();
         var m = Raylib.GetMousePosition();
@@ -155,21 +155,29 @@ internal sealed unsafe partial class RaylibBackend : IBackend
             while (X11ButtonEvents.left.TryDequeue(out var e)) _mouse.Enqueue((e.down, new Vector2(e.x, h - e.y)));
         else if (Raylib.IsMouseButtonDown(MouseButton.Left) != (_mouse.Count > 0 ? _mouse.Last().down : _held))
             _mouse.Enqueue((!_held, null));
-        if (_mouse.TryDequeue(out var change))
+        var buttonChanged = _mouse.TryDequeue(out var change);
+        if (buttonChanged)
         {
             _held = change.down;
             if (change.at is { } at) pointer = at;
         }
         QueueKeys();
         var keys = _keys.Next();
+        var scroll = Raylib.GetMouseWheelMove();
+        NoteInput(pointer, buttonChanged || _held || scroll != 0 || keys.Count > 0);
+        ApplyFrameRate();
         Input.Apply(new InputState
         {
             pointer = pointer,
             held = _held,
-            scroll = Raylib.GetMouseWheelMove(),
+            scroll = scroll,
             keysHeld = keys.Count > 0 ? keys.ToArray() : null,
         });
-        return Math.Max(Raylib.GetFrameTime(), 1e-4f);
+        var now = _frameClock.Elapsed.TotalSeconds;
+        var dt = _slept || _lastFrameAt == 0 ? 1f / Math.Max(1, _fps) : (float)(now - _lastFrameAt);
+        _lastFrameAt = now;
+        _slept = false;
+        return Math.Max(dt, 1e-4f);
     }
 
     public void Present(RenderList list, Color background)
@@ -223,6 +231,7 @@ internal sealed unsafe partial class RaylibBackend : IBackend
             DropKept();
             KeepPlace();
             Raylib.CloseWindow();
+            X11Desktop.Close();
             _windowOpen = false;
         }
     }

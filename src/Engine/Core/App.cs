@@ -50,6 +50,11 @@ public static partial class App
     public static int Run(AppOptions o)
     {
         options = o;
+        if (o.version)
+        {
+            Console.Out.WriteLine($"{identity.name} {version}");
+            return exitOk;
+        }
         var dir = Device.dataPath;
         try { _lock = DataFolderLock.TryAcquire(dir); }
         catch (DataFolderException e) { return DataFolderUnusable(e); }
@@ -57,6 +62,9 @@ public static partial class App
         {
             var message = identity.AlreadyRunning(dir);
             Log.ToStandardError(message);
+            // the player wanted the game: the running copy's window comes to the front, and only where
+            // that cannot be (no window of it on this display) is the player told why nothing opens
+            if (!o.headless && BringRunningCopyForward(dir)) return exitAlreadyRunning;
             try { onAlreadyRunning?.Invoke(message); }
             catch (Exception e) { Log.Exception(e, "already running"); }
             return exitAlreadyRunning;
@@ -118,6 +126,19 @@ public static partial class App
         }
     }
 
+    static bool BringRunningCopyForward(string dir)
+    {
+        if (X11Display.Problem(Environment.GetEnvironmentVariable) != null) return false;
+        X11Display.Release();
+        try
+        {
+            if (X11Desktop.PidInLockFile(Path.Combine(dir, ".lock")) is not int pid || !X11Desktop.BringToFront(pid)) return false;
+            Log.Info($"brought the running copy's window (process {pid}) to the front");
+            return true;
+        }
+        finally { X11Desktop.Close(); }
+    }
+
     /// <summary>Loads the game's own assemblies (those beside it) at once: the compiler works ahead only in
     /// assemblies already loaded, and the game's would otherwise load one by one as the scenes first use them.</summary>
     static void LoadGameAssemblies()
@@ -161,6 +182,7 @@ public static partial class App
         options = o;
         // a run given its own data folder uses that folder's store (opened when first used)
         if (o.dataDir != null && Prefs.folder != o.dataDir) Prefs.Close();
+        FrameRates.LoadStored();
         // real glyphs headless too (raylib rasterises them without a window), so text lays out alike; the
         // fonts are looked up (that runs fc-match) while the window opens
         var fonts = Task.Run(() => Fonts.Real() ?? (IGlyphSource)new ApproximateGlyphs());
@@ -196,15 +218,20 @@ public static partial class App
         UI.EventSystem.Reset();
         AppNotices.Reset();
         OnPause = OnResume = OnQuit = OnSavePoint = null;
+        framesSlept = 0;
+        _sleeping = false;
         isPaused = false;
         quitRequested = false;
     }
 
-    /// <summary>One frame: events, start, update, routines, late update, destroys, scene load, drawing.</summary>
+    /// <summary>One frame (or, while <see cref="asleep"/>, a wait for the window system): events, start, update, routines, late update, destroys, scene load, drawing.</summary>
     public static void Step()
     {
         if (_backend == null) throw new InvalidOperationException("the app is not running");
         var dt = _backend.BeginFrame();
+        // minimised: the pause rules ran as the window went (BeginFrame), now nothing ticks or draws
+        if (asleep && !quitRequested) { Sleep(); return; }
+        Woke();
         var started = System.Diagnostics.Stopwatch.GetTimestamp();
         Time.Advance(dt);
         MainThread.RunPosted();

@@ -17,6 +17,8 @@ public sealed class AppOptions
     public int width = 540, height = 960;
     /// <summary>-h or --help: print the usage and do nothing else.</summary>
     public bool help;
+    /// <summary>--version: print the game's name and version and do nothing else.</summary>
+    public bool version;
     public string[] args = Array.Empty<string>();
 
     /// <summary>Options other parts of the game read (a scene's own option, say), registered with <see cref="Accept"/>.</summary>
@@ -52,6 +54,7 @@ public sealed class AppOptions
             switch (args[i])
             {
                 case "-h": case "--help": o.help = true; break;
+                case "--version": o.version = true; break;
                 case "--data-dir": o.dataDir = Path.GetFullPath(Next()); break;
                 case "--cache-dir": o.cacheDir = Path.GetFullPath(Next()); break;
                 case "--headless": o.headless = true; break;
@@ -108,7 +111,7 @@ public sealed class AppOptions
         {
             var lines = new List<string>
             {
-                "options: --data-dir DIR  --cache-dir DIR  --headless  --frames N  --screenshot FILE.png (with --frames)  --scene NAME  --size WxH  -h, --help",
+                "options: --data-dir DIR  --cache-dir DIR  --headless  --frames N  --screenshot FILE.png (with --frames)  --scene NAME  --size WxH  --version  -h, --help",
             };
             foreach (var (flag, e) in _extras.OrderBy(p => p.Key, StringComparer.Ordinal))
                 lines.Add($"  {(e.valueName == null ? flag : flag + " " + e.valueName),-16} {e.help}");

@@ -18,6 +18,8 @@ public static class Time
     public static float timeScale { get; set; } = 1f;
     /// <summary>Frames per second the loop aims at; 0 or less means as fast as vsync allows.</summary>
     public static int targetFrameRate { get; set; } = 60;
+    /// <summary>The player's cap on the frame rate (30, 60, or 0 for the screen's rate; see <see cref="FrameRates"/>).</summary>
+    public static int frameRateCap { get; set; } = FrameRates.defaultCap;
 
     static readonly System.Diagnostics.Stopwatch _stopwatch = System.Diagnostics.Stopwatch.StartNew();
     static Func<double>? _realClock;
@@ -32,6 +34,7 @@ public static class Time
         frameCount = 0;
         timeScale = 1f;
         targetFrameRate = 60;
+        frameRateCap = FrameRates.defaultCap;
         _realClock = null;
     }
 

@@ -84,6 +84,8 @@ static class SideMenuBuild
         side.twitter = LinkButton(kit, social, "Twitter", "social_twitter", "share", side.Twitter, "blue");
         side.facebook = LinkButton(kit, social, "Facebook", "social_facebook", "share", side.Facebook, "purple");
 
+        SideMenuDisplay.Build(kit, c);
+
         // the keyboard
         var keys = Section(kit, c, "Keyboard", "controls", 4 * 70 + 20);
         KeyLine(kit, keys, "control_escape", 0);
