@@ -37,6 +37,17 @@ public static class Input
     public static bool GetMouseButtonDown(int button) => button == 0 && _now.held && !_before.held;
     public static bool GetMouseButtonUp(int button) => button == 0 && !_now.held && _before.held;
 
+    /// <summary>This frame the button went down or up, or a key went down: the moments a player changes
+    /// something (what follows may be saved soon after).</summary>
+    public static bool playerActed => _now.held != _before.held || AnyKeyDown();
+
+    static bool AnyKeyDown()
+    {
+        foreach (var k in _keysNow)
+            if (!_keysBefore.Contains(k)) return true;
+        return false;
+    }
+
     /// <summary>Keys as <paramref name="reader"/> sees them: while something has captured the keyboard
     /// (see <see cref="CaptureKeys"/>), only the latest capturer sees any key.</summary>
     public static bool GetKey(Key k, object? reader = null) => Sees(reader) && _keysNow.Contains(k);

@@ -109,6 +109,7 @@ public static class Prefs
     static void Changed()
     {
         _dirty = true;
+        _generation++;
         if (double.IsNaN(_changedAt)) _changedAt = Time.realtimeSinceStartup;
     }
 
@@ -127,27 +128,76 @@ public static class Prefs
     }
     public static IReadOnlyCollection<string> keys { get { lock (_gate) return Entries().Keys.ToArray(); } }
 
+    // Writers take this one first, so flushes reach the disk in the order their contents were taken; the
+    // entries' gate is held only while the contents are taken, never during the write, so a flush on a
+    // worker never makes the main thread wait on the disk for a read or a change.
+    static readonly object _writeGate = new();
+    static long _generation;
+
     /// <summary>Writes the store to disk (the flush). Does nothing when nothing changed. When the folder
     /// cannot be written, says so once (log and window) and keeps the changes in memory.</summary>
     public static void Save()
     {
-        lock (_gate)
+        lock (_writeGate)
         {
-            var entries = Entries();
-            var path = Path.Combine(_folder!, fileName);
-            if (!_dirty && File.Exists(path)) return;
-            try
+            byte[] bytes;
+            string path;
+            long generation;
+            lock (_gate)
             {
-                AtomicFile.Write(path, Serialize(entries));
+                var entries = Entries();
+                path = Path.Combine(_folder!, fileName);
+                if (!_dirty && File.Exists(path)) return;
+                bytes = Serialize(entries);
+                generation = _generation;
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            Write(path, bytes, generation);
+        }
+    }
+
+    /// <summary>The flush on a worker (see <see cref="Save"/>); nothing when the store was closed meanwhile.</summary>
+    public static Task SaveInBackground() => Task.Run(() =>
+    {
+        lock (_writeGate)
+        {
+            byte[] bytes;
+            string path;
+            long generation;
+            lock (_gate)
+            {
+                if (_entries == null || _folder == null) return;
+                path = Path.Combine(_folder, fileName);
+                if (!_dirty && File.Exists(path)) return;
+                bytes = Serialize(_entries);
+                generation = _generation;
+            }
+            Write(path, bytes, generation);
+        }
+    });
+
+    static void Write(string path, byte[] bytes, long generation)
+    {
+        try
+        {
+            AtomicFile.Write(path, bytes);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            lock (_gate)
             {
                 _changedAt = double.NaN;
                 CannotSave(DataFolderException.From(path, e).Message);
-                return;
             }
-            _dirty = false;
-            _changedAt = double.NaN;
+            return;
+        }
+        lock (_gate)
+        {
+            // a change made while the file was being written is still to be flushed
+            if (_generation == generation)
+            {
+                _dirty = false;
+                _changedAt = double.NaN;
+            }
             if (cannotSave) { cannotSave = false; Log.Info($"the store {path} is being saved again"); }
         }
     }
