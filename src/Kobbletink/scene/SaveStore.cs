@@ -76,6 +76,11 @@ public static partial class SaveStore
 
     public static GameData NewGame() => GameData.Load(defaultGameData);
 
+    /// <summary>For a state that takes over in the middle of a run (a new game after "Start over", a
+    /// restored or imported save): the model saves its timer plus the process's time since start, so the
+    /// time already run before this moment is taken off here; what it saves is its own time played.</summary>
+    public static void StartsNow(GameData data) => data.playTimer -= Host.RealtimeSinceStartup();
+
     static GameData Read(string text)
     {
         try { return GameData.Load(text); }
