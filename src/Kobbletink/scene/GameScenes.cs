@@ -35,6 +35,8 @@ public static class GameScenes
         App.OnPause -= Paused; App.OnPause += Paused;
         App.OnResume -= Resumed; App.OnResume += Resumed;
         App.OnSavePoint -= Game.Save; App.OnSavePoint += Game.Save;
+        // the focus is lost (the save point): a drag cannot count on seeing its release
+        App.OnSavePoint -= Monster.CancelDrag; App.OnSavePoint += Monster.CancelDrag;
         App.OnQuit -= Game.Save; App.OnQuit += Game.Save;
         if (SoundManager.instance == null && !App.headless) SoundManager.Create();
         Translator.Init();
