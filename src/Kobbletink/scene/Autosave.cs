@@ -23,10 +23,25 @@ public sealed class Autosave : Component
 
     double _firstAction = double.NaN, _lastAction;
 
+    /// <summary>Seconds of play between two rolling backups (one is also made at each start).</summary>
+    public static float backupEvery = 3600;
+
     public void Begin(GameData data)
     {
         StopAllRoutines();
         StartRoutine(CoRun());
+        StartRoutine(CoBackups());
+    }
+
+    IEnumerator CoBackups()
+    {
+        while (true)
+        {
+            yield return Wait.RealSeconds(backupEvery);
+            if (Game.reloading) continue;
+            TrySave();
+            Facade.Menus.Backups.KeepStoredSoon("hourly");
+        }
     }
 
     IEnumerator CoRun()

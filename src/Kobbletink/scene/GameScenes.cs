@@ -60,10 +60,16 @@ public static class GameScenes
         if (!Reloader.ThemeCanWait(dir)) r.StartTheme();
     }
 
+    static bool _backedUp;
+
     static void BuildGame(Scene scene)
     {
         Connect();
         Game.data ??= SaveStore.LoadVerified();
+        // the save this run started from, while it is still the one stored: a rolling backup (a save that
+        // could not be used is kept as its own dated copy instead)
+        if (!_backedUp && SaveStore.unreadableCopy == null) Facade.Menus.Backups.KeepStoredSoon("start");
+        _backedUp = true;
 
         var root = new SceneObject("Game");
         var g = root.AddComponent<Game>();
