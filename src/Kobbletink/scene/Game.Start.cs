@@ -212,6 +212,7 @@ public partial class Game
     void TellAboutUnreadableSave()
     {
         if (SaveStore.unreadableCopy is not { } where) return;
+        if (Facade.Menus.SavesMenu.OfferLastBackup(where)) { SaveStore.unreadableCopy = null; return; }
         bool shown = false;
         ShowAlert(Translator.Translate("save_unreadable_title"), Translator.Translate("save_unreadable", where), ref shown);
         // without the popups the notice stands on the display itself

@@ -89,6 +89,8 @@ static class SideMenuBuild
         KeyLine(kit, keys, "control_fast_forward", 1);
         KeyLine(kit, keys, "control_mute", 2);
 
+        SideMenuSaves.Build(kit, c);
+
         // start over
         var reset = kit.Node(c, "Reset").Sized(0, 170);
         kit.WordsButton(reset.sceneObject, "ResetButton", "reset_progress", side.Reset, "red")

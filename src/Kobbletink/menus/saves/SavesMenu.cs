@@ -1,0 +1,91 @@
+using System.Globalization;
+using Engine;
+using Logic;
+
+namespace Facade.Menus;
+
+/// <summary>The saves' popups of the game scene, and the side menu's actions: backups, export, import.</summary>
+public static class SavesMenu
+{
+    public static BackupsPopup? backups;
+    public static ImportPopup? import;
+    public static UnreadableSavePopup? unreadable;
+    /// <summary>An alert of our own: the game's is built under the side menu, from which these open.</summary>
+    public static AlertPopup? alert;
+
+    [System.Runtime.CompilerServices.ModuleInitializer]
+    internal static void Register()
+    {
+        // after the side menu (880): these open over it
+        GameParts.Add("saves", 890, g =>
+        {
+            BackupsPopup.Build(g);
+            ImportPopup.Build(g);
+            UnreadableSavePopup.Build(g);
+            alert = AlertPopup.Build(g);
+        });
+        PopupPreview.Add("backups", _ => { KeepPreviewBackups(); backups?.Show(); });
+        PopupPreview.Add("import", _ => import?.Show());
+        PopupPreview.Add("import-refused", _ =>
+        {
+            import?.Show();
+            if (import == null) return;
+            import.field.text = "kobbletink-save:1:bm90IGEgc2F2ZQ==:0";
+            import.Import();
+        });
+    }
+
+    /// <summary>A few backups to look at in the preview: the save now, an older one, a damaged one.</summary>
+    static void KeepPreviewBackups()
+    {
+        if (Backups.List().Count > 0) return;
+        Game.Save();
+        Backups.KeepStored("start");
+        Directory.CreateDirectory(Backups.folder);
+        File.WriteAllText(Path.Combine(Backups.folder, "backup-2026-12-01-093000-hourly.txt"), "kobbletink-save:1:broken");
+    }
+
+    public static void ShowBackups() => backups?.Show();
+    public static void ShowImport() => import?.Show();
+
+    /// <summary>The save as one line: to the clipboard and to a dated file in the data folder. The file's
+    /// path, or null when it could not be written (the clipboard has the line all the same).</summary>
+    public static string? Export()
+    {
+        Game.Save();
+        string json = Prefs.GetString(SaveStore.DataKey, "");
+        if (json == "") return null;
+        string line = SaveLine.Make(json);
+        Device.SetClipboard(line);
+        string stamp = Host.Now().ToString("yyyy-MM-dd-HHmmss", CultureInfo.InvariantCulture);
+        string path = Path.Combine(Device.dataPath, $"save-export-{stamp}.txt");
+        try
+        {
+            for (int n = 2; File.Exists(path); n++) path = Path.Combine(Device.dataPath, $"save-export-{stamp}-{n}.txt");
+            AtomicFile.WriteText(path, line + "\n");
+            return path;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("the exported save cannot be written: " + e.Message);
+            return null;
+        }
+    }
+
+    /// <summary>The side menu's "Export save": exports and says where the line went.</summary>
+    public static void ExportAndTell()
+    {
+        var path = Export();
+        if (path != null) alert?.Show("export_title", "export_done", path);
+        else alert?.Show("export_title", "export_clipboard_only");
+    }
+
+    /// <summary>At start, when the save could not be read: offers the last good backup. False when there is
+    /// none (the game's own alert tells the player then).</summary>
+    public static bool OfferLastBackup(string keptWhere)
+    {
+        if (unreadable == null || Backups.LastGood() is not { } last) return false;
+        unreadable.Show(keptWhere, last);
+        return true;
+    }
+}
