@@ -15,7 +15,8 @@ public static class Backups
 {
     public const int kept = 10;
     public const string folderName = "backups";
-    public static string folder => Path.Combine(Device.dataPath, folderName);
+    public static string folder => FolderOf(Device.dataPath);
+    public static string FolderOf(string dataFolder) => Path.Combine(dataFolder, folderName);
 
     /// <summary>One backup file: its time, and what it holds (null state: damaged, with the reason's key).</summary>
     public sealed record Entry(string path, DateTime time, string why, SaveLine.Reading reading)
@@ -27,7 +28,8 @@ public static class Backups
     /// when the newest backup holds the same. The path written, or null.</summary>
     public static string? Keep(string json, string checksum, string why) => Keep(folder, json, checksum, why);
 
-    static string? Keep(string folder, string json, string checksum, string why)
+    /// <summary>The same into a given backups folder (the command line's, before the game runs).</summary>
+    public static string? Keep(string folder, string json, string checksum, string why)
     {
         if (json == "" || !GameData.Verify(json, checksum, Settings.saveSalt)) return null;
         var line = SaveLine.Make(json);
