@@ -64,14 +64,25 @@ static class SaveTools
         }
         if (!GameData.Verify(json, Prefs.GetString(SaveStore.ChecksumKey, ""), Settings.saveSalt))
             Console.Error.WriteLine("note: the stored save's checksum does not match; it is exported with a new one");
-        try { AtomicFile.WriteText(file, SaveLine.Make(json) + "\n"); }
+        try { Write(file, SaveLine.Make(json) + "\n"); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Console.Error.WriteLine($"{file} cannot be written: {e.Message}");
             return exitRefused;
         }
-        Console.WriteLine($"the save of {dir} is in {file}");
+        Console.Error.WriteLine($"the save of {dir} is in {file}");
         return App.exitOk;
+    }
+
+    /// <summary>A plain file is replaced atomically; "-", a link (/dev/stdout) or a device is written in
+    /// place: renaming over it would put a plain file where the link or the device was.</summary>
+    static void Write(string file, string text)
+    {
+        var info = new FileInfo(file);
+        if (Path.GetFileName(file) == "-") Console.Out.Write(text);
+        else if (info.LinkTarget != null || file.StartsWith("/dev/", StringComparison.Ordinal) || info.Exists && (info.Attributes & FileAttributes.Device) != 0)
+            File.WriteAllText(file, text);
+        else AtomicFile.WriteText(file, text);
     }
 
     static int Import(string file, string dir)
