@@ -39,8 +39,9 @@ public static class Backups
             var newest = Files(folder).FirstOrDefault();
             if (newest != null && File.ReadAllText(newest) == line) return null;
             string stamp = Host.Now().ToString("yyyy-MM-dd-HHmmss", CultureInfo.InvariantCulture);
-            string path = Path.Combine(folder, $"backup-{stamp}-{why}.txt");
-            for (int n = 2; File.Exists(path); n++) path = Path.Combine(folder, $"backup-{stamp}-{n}-{why}.txt");
+            // "backup-STAMP-NN-WHY.txt": names sort as the backups were made, also within one second
+            int seq = Directory.GetFiles(folder, $"backup-{stamp}-*.txt").Length + 1;
+            string path = Path.Combine(folder, $"backup-{stamp}-{seq:00}-{why}.txt");
             AtomicFile.WriteText(path, line);
             foreach (var old in Files(folder).Skip(kept))
                 try { File.Delete(old); } catch (IOException) { }
@@ -81,7 +82,7 @@ public static class Backups
                 var name = Path.GetFileNameWithoutExtension(f);
                 var time = name.Length >= 24 && DateTime.TryParseExact(name.Substring(7, 17), "yyyy-MM-dd-HHmmss", CultureInfo.InvariantCulture, DateTimeStyles.None, out var t)
                     ? t : File.GetLastWriteTime(f);
-                var why = name[(name.LastIndexOf('-') + 1)..];
+                var why = name.Length > 28 ? name[28..] : "";
                 SaveLine.Reading reading;
                 try { reading = SaveLine.Read(File.ReadAllText(f)); }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException) { reading = new(null, null, "import_not_a_save"); }

@@ -42,7 +42,7 @@ public static class SavesMenu
         Game.Save();
         Backups.KeepStored("start");
         Directory.CreateDirectory(Backups.folder);
-        File.WriteAllText(Path.Combine(Backups.folder, "backup-2026-12-01-093000-hourly.txt"), "kobbletink-save:1:broken");
+        File.WriteAllText(Path.Combine(Backups.folder, "backup-2026-12-01-093000-01-hourly.txt"), "kobbletink-save:1:broken");
     }
 
     public static void ShowBackups() => backups?.Show();
