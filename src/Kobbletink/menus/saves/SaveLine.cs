@@ -54,7 +54,8 @@ public static class SaveLine
         try
         {
             var info = new FileInfo(text);
-            if (!info.Exists) return new(null, null, "import_no_file", text);
+            // words that are no path at all are a bad line, not a missing file
+            if (!info.Exists) return text.Contains('/') ? new(null, null, "import_no_file", text) : new(null, null, "import_not_a_save");
             if (info.Length > longest) return new(null, null, "import_not_a_save");
             return Read(File.ReadAllText(text));
         }
