@@ -26,6 +26,18 @@ public static class SavesMenu
         });
         PopupPreview.Add("backups", _ => { KeepPreviewBackups(); backups?.Show(); });
         PopupPreview.Add("import", _ => import?.Show());
+        PopupPreview.Add("side-menu-saves", g =>
+        {
+            g.sideMenu.Toggle();
+            // the card sits low in the list, above "Start over"
+            if (g.sideMenu.sceneObject.GetComponentInChildren<Engine.UI.ScrollView>() is { } list)
+                DelayManager.Delay(0.5f, () => list.verticalNormalizedPosition = 0.02f);
+        });
+        PopupPreview.Add("unreadable-save", _ =>
+        {
+            KeepPreviewBackups();
+            if (Backups.LastGood() is { } last) unreadable?.Show(Device.dataPath + "/save-unreadable-2027-01-03-091500.json", last);
+        });
         PopupPreview.Add("import-refused", _ =>
         {
             import?.Show();
