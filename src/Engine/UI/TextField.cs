@@ -61,7 +61,12 @@ public sealed class TextField : Component, IPointerClickHandler
         if (Input.GetKeyDown(Key.Enter, this)) { onSubmit.Invoke(text); return; }
         if (Input.GetKey(Key.Control, this) && Input.GetKeyDown(Key.V, this)) Insert(paste() ?? "");
         else if (Input.inputString.Length > 0) Insert(Input.inputString);
-        if (Input.GetKeyDown(Key.Backspace, this) && _text.Length > 0) { _text.Length--; Changed(); }
+        if (Input.GetKeyDown(Key.Backspace, this) && _text.Length > 0)
+        {
+            // a character outside the basic plane is two chars: both go
+            _text.Length -= _text.Length >= 2 && char.IsLowSurrogate(_text[^1]) && char.IsHighSurrogate(_text[^2]) ? 2 : 1;
+            Changed();
+        }
         Refresh();
     }
 
