@@ -30,6 +30,25 @@ public class BackupTests : SaveStage
         Assert.All(list, e => Assert.False(e.damaged));
     }
 
+    [Fact]
+    public void While_playing_a_backup_is_made_every_backup_interval()
+    {
+        float every = Autosave.backupEvery;
+        Autosave.backupEvery = 5;
+        try
+        {
+            Start();
+            data.monstersMerged = 4;
+            App.Step(6 * 60);
+            SaveStore.WaitForWrites();
+            for (int i = 0; i < 100 && Backups.List().Count == 0; i++) Thread.Sleep(20);   // written on a worker
+            var made = Assert.Single(Backups.List());
+            Assert.Equal("hourly", made.why);
+            Assert.Equal(4, made.reading.data!.monstersMerged);
+        }
+        finally { Autosave.backupEvery = every; }
+    }
+
     // how a backup file is damaged
     public static TheoryData<string> damages => new() { "garbage", "cut short", "wrong checksum", "breaks the rules" };
 
