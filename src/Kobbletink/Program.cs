@@ -24,7 +24,7 @@ catch (ArgumentException e)
 
 if (options.scene != null && !Scenes.IsRegistered(options.scene))
 {
-    Console.Error.WriteLine($"no scene named '{options.scene}'; scenes: {string.Join(", ", Scenes.registered.Order())}");
+    Console.Error.WriteLine($"no scene named '{options.scene}'; scenes: {string.Join(", ", Scenes.registered.Where(s => s != Reset.SceneName).Order())}");
     Console.Error.WriteLine(GameIdentity.Usage());
     return App.exitUsage;
 }

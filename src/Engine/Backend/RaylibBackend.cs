@@ -106,6 +106,17 @@ internal sealed unsafe partial class RaylibBackend : IBackend
     readonly PressQueue<Key> _keys = new();
     readonly HashSet<int> _pressedThisPoll = new();
 
+    readonly System.Text.StringBuilder _typed = new();
+
+    /// <summary>The characters typed since the last frame (the window library queues them), or null.</summary>
+    string? Typed()
+    {
+        _typed.Clear();
+        for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+            if (c < 0x110000 && !(c >= 0xD800 && c < 0xE000)) _typed.Append(char.ConvertFromUtf32(c));
+        return _typed.Length > 0 ? _typed.ToString() : null;
+    }
+
     /// <summary>Key changes since the last frame. The window library keeps a queue of presses, so a key
     /// pressed and let go within one poll is still seen.</summary>
     void QueueKeys()
@@ -172,6 +183,7 @@ internal sealed unsafe partial class RaylibBackend : IBackend
             held = _held,
             scroll = scroll,
             keysHeld = keys.Count > 0 ? keys.ToArray() : null,
+            typed = Typed(),
         });
         var now = _frameClock.Elapsed.TotalSeconds;
         var dt = _slept || _lastFrameAt == 0 ? 1f / Math.Max(1, _fps) : (float)(now - _lastFrameAt);
@@ -320,7 +332,7 @@ internal static class KeyMap
             (Key.Backspace, KeyboardKey.Backspace), (Key.Tab, KeyboardKey.Tab), (Key.Left, KeyboardKey.Left),
             (Key.Right, KeyboardKey.Right), (Key.Up, KeyboardKey.Up), (Key.Down, KeyboardKey.Down),
             (Key.PageUp, KeyboardKey.PageUp), (Key.PageDown, KeyboardKey.PageDown), (Key.Home, KeyboardKey.Home),
-            (Key.End, KeyboardKey.End),
+            (Key.End, KeyboardKey.End), (Key.Control, KeyboardKey.LeftControl),
         };
         for (var i = 0; i < 26; i++) list.Add((Key.A + i, KeyboardKey.A + i));
         for (var i = 0; i < 10; i++) list.Add((Key.D0 + i, KeyboardKey.Zero + i));

@@ -20,13 +20,20 @@ public static class Cursor
         var was = shape;
         shape = s;
         if (App.headless || !App.isRunning) return;
-        if (was == CursorShape.Grab) Raylib_cs.Raylib.ShowCursor();
+        if (was == CursorShape.Grab)
+        {
+            if (X11ButtonEvents.pointerHidden) X11ButtonEvents.ShowPointer();
+            else Raylib_cs.Raylib.ShowCursor();
+        }
         switch (s)
         {
             case CursorShape.Default: Raylib_cs.Raylib.SetMouseCursor(Raylib_cs.MouseCursor.Default); break;
             case CursorShape.Hand: Raylib_cs.Raylib.SetMouseCursor(Raylib_cs.MouseCursor.PointingHand); break;
-            case CursorShape.Grab: Raylib_cs.Raylib.HideCursor(); break;
+            // not the window library's hidden mode: it gives up the pointer grab, and a drag released
+            // outside the window would never end (see X11ButtonEvents)
+            case CursorShape.Grab:
+                if (!X11ButtonEvents.HidePointer()) Raylib_cs.Raylib.HideCursor();
+                break;
         }
     }
-
 }

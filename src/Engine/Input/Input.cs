@@ -8,7 +8,7 @@ public enum Key
     A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
     D0, D1, D2, D3, D4, D5, D6, D7, D8, D9,
     F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
-    PageUp, PageDown, Home, End,
+    PageUp, PageDown, Home, End, Control,
 }
 
 /// <summary>What the pointer and keyboard do in one frame, as a backend reports it.</summary>
@@ -19,6 +19,8 @@ public struct InputState
     public bool held;
     public float scroll;
     public Key[]? keysHeld;
+    /// <summary>Characters typed since the last frame, as the keyboard layout makes them.</summary>
+    public string? typed;
 }
 
 /// <summary>The pointer (left mouse button, one finger) and keys, read by game code each frame.</summary>
@@ -31,11 +33,24 @@ public static class Input
     /// <summary>Screen pixels, origin at the bottom left, y up.</summary>
     public static Vector2 mousePosition => _now.pointer;
     public static float mouseScrollDelta => _now.scroll;
+    /// <summary>The characters typed this frame ("" when none), for text fields.</summary>
+    public static string inputString => _now.typed ?? "";
     public static int touchCount => _now.held ? 1 : 0;
 
     public static bool GetMouseButton(int button) => button == 0 && _now.held;
     public static bool GetMouseButtonDown(int button) => button == 0 && _now.held && !_before.held;
     public static bool GetMouseButtonUp(int button) => button == 0 && !_now.held && _before.held;
+
+    /// <summary>This frame the button went down or up, or a key went down: the moments a player changes
+    /// something (what follows may be saved soon after).</summary>
+    public static bool playerActed => _now.held != _before.held || AnyKeyDown();
+
+    static bool AnyKeyDown()
+    {
+        foreach (var k in _keysNow)
+            if (!_keysBefore.Contains(k)) return true;
+        return false;
+    }
 
     /// <summary>Keys as <paramref name="reader"/> sees them: while something has captured the keyboard
     /// (see <see cref="CaptureKeys"/>), only the latest capturer sees any key.</summary>
@@ -115,6 +130,14 @@ public sealed class ScriptedInput
         var s = _last; s.scroll = amount; s.keysHeld = Held();
         _frames.Enqueue(s);
         _last.scroll = 0;
+        return this;
+    }
+
+    /// <summary>Characters typed in one frame.</summary>
+    public ScriptedInput Type(string text)
+    {
+        var s = _last; s.keysHeld = Held(); s.scroll = 0; s.typed = text;
+        _frames.Enqueue(s);
         return this;
     }
 

@@ -111,6 +111,7 @@ public static class Prefs
     static void Changed()
     {
         _dirty = true;
+        _generation++;
         if (double.IsNaN(_changedAt)) _changedAt = Time.realtimeSinceStartup;
     }
 
@@ -129,24 +130,44 @@ public static class Prefs
     }
     public static IReadOnlyCollection<string> keys { get { lock (_gate) return Entries().Keys.ToArray(); } }
 
+    // Writers take this one first, so flushes reach the disk in the order their contents were taken; the
+    // entries' gate is held only while the contents are taken, never during the write, so a flush on a
+    // worker never makes the main thread wait on the disk for a read or a change.
+    static readonly object _writeGate = new();
+    static long _generation;
+
     /// <summary>Writes the store to disk (the flush). Does nothing when nothing changed. When the folder
     /// cannot be written, says so once (log and window) and keeps the changes in memory.</summary>
     public static void Save()
     {
+        lock (_writeGate)
+        {
+            if (Snapshot(open: true) is { } snap) Write(snap.path, snap.bytes, snap.generation);
+        }
+    }
+
+    /// <summary>The flush on a worker (see <see cref="Save"/>); nothing when the store was closed meanwhile.</summary>
+    public static Task SaveInBackground() => Task.Run(() =>
+    {
+        lock (_writeGate)
+        {
+            if (Snapshot(open: false) is { } snap) Write(snap.path, snap.bytes, snap.generation);
+        }
+    });
+
+    /// <summary>The file's bytes as the store is now, taken under the lock so the write can go on outside
+    /// it; null when there is nothing to write or the writer refused a value.</summary>
+    static (string path, byte[] bytes, long generation)? Snapshot(bool open)
+    {
         lock (_gate)
         {
+            if (!open && (_entries == null || _folder == null)) return null;
             var entries = Entries();
-            var path = Path.Combine(_folder!, fileName);
-            if (!_dirty && File.Exists(path)) return;
+            string path = Path.Combine(_folder!, fileName);
+            if (!_dirty && File.Exists(path)) return null;
             try
             {
-                AtomicFile.Write(path, Serialize(entries));
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                _changedAt = double.NaN;
-                CannotSave(DataFolderException.From(path, e).Message);
-                return;
+                return (path, Serialize(entries), _generation);
             }
             // a value the writer refuses (set by code, never read from a file: those are checked) costs
             // this save, not the game; the frame loop and the pause call this
@@ -159,10 +180,34 @@ public static class Prefs
                     cannotSave = true;
                     AppNotices.Post(noticeSaveFailed, "Progress cannot be saved: [a]", e.Message);
                 }
-                return;
+                return null;
             }
-            _dirty = false;
-            _changedAt = double.NaN;
+        }
+    }
+
+    static void Write(string path, byte[] bytes, long generation)
+    {
+        try
+        {
+            AtomicFile.Write(path, bytes);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            lock (_gate)
+            {
+                _changedAt = double.NaN;
+                CannotSave(DataFolderException.From(path, e).Message);
+            }
+            return;
+        }
+        lock (_gate)
+        {
+            // a change made while the file was being written is still to be flushed
+            if (_generation == generation)
+            {
+                _dirty = false;
+                _changedAt = double.NaN;
+            }
             if (cannotSave)
             {
                 cannotSave = false;

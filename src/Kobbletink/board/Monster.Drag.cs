@@ -97,7 +97,7 @@ public partial class Monster
         }
         if (dragging == this)
         {
-            if (!Input.GetMouseButton(0) || Input.touchCount > 1 || Game.modalCount > 0) Release();
+            if (!Input.GetMouseButton(0) || Input.touchCount > 1 || Game.modalCount > 0) Release(putBack: PointerOutside());
             else
             {
                 var p = PointerWorld();
@@ -112,8 +112,24 @@ public partial class Monster
         JobLineAndLean();
     }
 
-    /// <summary>The drag ends: sell, quick merge, drop on a tile, or glide back.</summary>
-    public void Release()
+    /// <summary>The pointer is beyond the window's edge (a release there, or one the window never saw).</summary>
+    static bool PointerOutside()
+    {
+        var p = Input.mousePosition;
+        return p.X < 0 || p.Y < 0 || p.X >= Engine.Screen.width || p.Y >= Engine.Screen.height;
+    }
+
+    /// <summary>Ends a drag without a drop: the robot goes back to its tile, nothing is sold, swapped or
+    /// merged. For the moment the window loses the player (focus lost): the release may never come.</summary>
+    public static void CancelDrag()
+    {
+        if (dragging is { isDestroyed: false } m) m.Release(putBack: true);
+        else dragging = null;
+    }
+
+    /// <summary>The drag ends: sell, quick merge, drop on a tile, or glide back (always back when
+    /// <paramref name="putBack"/>: let go outside the window, or the window lost focus).</summary>
+    public void Release(bool putBack = false)
     {
         dragging = null;
         sprite.sortingLayer = "Default";
@@ -128,8 +144,10 @@ public partial class Monster
         shadow.SetActive(!hidden);
 
         // A popup over the board, or the model catching up, takes the drop away: the robot goes home.
-        if (Game.modalCount > 0 || Game.data.runInBackground)
+        if (putBack || Game.modalCount > 0 || Game.data.runInBackground)
         {
+            if (putBack && Game.showSellExitAnim) g?.sellAnimator?.Play("SellDropBoxClose");
+            Game.overSellBox = false;
             SoundManager.Play(SoundEvent.DropMonster);
             return;
         }

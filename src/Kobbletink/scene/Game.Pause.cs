@@ -63,6 +63,14 @@ public partial class Game
         SaveStore.Save(data);
     }
 
+    /// <summary>The quick and the 30 s saves: only a changed state, flushed on a worker. False when nothing was new.</summary>
+    public static bool SaveIfChanged()
+    {
+        if (data == null || data.runInBackground) return false;
+        instance?.SettlePendingRewards();
+        return SaveStore.SaveIfChanged(data);
+    }
+
     /// <summary>Every 30 seconds the frame rate follows the battery again.</summary>
     IEnumerator CoBatteryCheck()
     {

@@ -205,6 +205,7 @@ public partial class Game
     void TellAboutUnreadableSave()
     {
         if (SaveStore.unreadableCopy is not { } where) return;
+        if (Facade.Menus.SavesMenu.OfferLastBackup(where)) { SaveStore.unreadableCopy = null; return; }
         bool shown = ShowAlert(Translator.Translate("save_unreadable_title"), Translator.Translate("save_unreadable", where));
         // without the popups the notice stands on the display itself
         if (!shown) saveNotice.Show(Translator.Translate("save_unreadable", where));

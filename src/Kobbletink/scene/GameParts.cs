@@ -34,10 +34,11 @@ public static class GameParts
         ("mini game 1", MiniGamePanels.BuildShootingPart),
         ("mini game 2", MiniGamePanels.BuildDoorsPart),
         // the alert, the transition and the toast over every other popup, then the side menu over them all and
-        // the progress page it opens
+        // the pages it opens (progress, the saves' popups)
         ("popups", Game.BuildGeneralPopups),
         ("sidemenu", SideMenuBuild.Build),
         ("progress", Game.BuildProgress),
+        ("saves", SavesMenu.Build),
         // the display's overlays over everything
         ("display overlays", Hud.BuildOverlays),
     };

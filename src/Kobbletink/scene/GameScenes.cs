@@ -35,6 +35,8 @@ public static class GameScenes
         App.OnPause -= Paused; App.OnPause += Paused;
         App.OnResume -= Resumed; App.OnResume += Resumed;
         App.OnSavePoint -= Game.Save; App.OnSavePoint += Game.Save;
+        // the focus is lost (the save point): a drag cannot count on seeing its release
+        App.OnSavePoint -= Monster.CancelDrag; App.OnSavePoint += Monster.CancelDrag;
         App.OnQuit -= Game.Save; App.OnQuit += Game.Save;
         if (SoundManager.instance == null && !App.headless) SoundManager.Create();
         Translator.Init();
@@ -62,10 +64,16 @@ public static class GameScenes
         if (!Reloader.ThemeCanWait(dir)) r.StartTheme();
     }
 
+    static bool _backedUp;
+
     static void BuildGame(Scene scene)
     {
         Connect();
         Game.data ??= SaveStore.LoadVerified();
+        // the save this run started from, while it is still the one stored: a rolling backup (a save that
+        // could not be used is kept as its own dated copy instead)
+        if (!_backedUp && SaveStore.unreadableCopy == null) Facade.Menus.Backups.KeepStoredSoon("start");
+        _backedUp = true;
 
         var root = new SceneObject("Game");
         var g = root.AddComponent<Game>();

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text.RegularExpressions;
 using Engine;
 using Logic;
 using Vellamor.Kestrine;
@@ -10,7 +11,7 @@ namespace Facade;
 /// cannot be used is never thrown away silently: it is kept as a dated file beside the store before a
 /// new game starts, the log says why, and an unreadable one is also told to the player.
 /// </summary>
-public static class SaveStore
+public static partial class SaveStore
 {
     public const string DataKey = "data", ChecksumKey = "data_checksum";
 
@@ -42,16 +43,44 @@ public static class SaveStore
     }
 
     /// <summary>Stores the state with its checksum and flushes the store to disk.</summary>
-    public static void Save(GameData data)
+    public static void Save(GameData data) => Store(data, data.Serialize(), background: false);
+
+    /// <summary>Stores the state when it differs from the stored one by more than the play timer, and
+    /// flushes on a worker: the text is made here (it is the safe copy of the state), the disk waits
+    /// elsewhere. False when there was nothing new.</summary>
+    public static bool SaveIfChanged(GameData data)
     {
         string json = data.Serialize();
+        if (Comparable(json) == Comparable(Prefs.GetString(DataKey, ""))) return false;
+        Store(data, json, background: true);
+        return true;
+    }
+
+    static Task _write = Task.CompletedTask;
+
+    static void Store(GameData data, string json, bool background)
+    {
         Prefs.SetString(DataKey, json);
         Prefs.SetString(ChecksumKey, GameData.Checksum(json, Settings.saveSalt));
         Menus.ProgressBook.Write(data);   // the charts' history goes to disk with the state
-        Prefs.Save();
+        if (background) _write = Prefs.SaveInBackground();
+        else Prefs.Save();   // waits for a flush a worker may be making
     }
 
+    /// <summary>Waits until the last flush on a worker is on disk.</summary>
+    public static void WaitForWrites() => _write.Wait();
+
+    [GeneratedRegex("\"playTimer\":[^,}]*")]
+    private static partial Regex PlayTimer();
+
+    static string Comparable(string json) => PlayTimer().Replace(json, "");
+
     public static GameData NewGame() => GameData.Load(defaultGameData);
+
+    /// <summary>For a state that takes over in the middle of a run (a new game after "Start over", a
+    /// restored or imported save): the model saves its timer plus the process's time since start, so the
+    /// time already run before this moment is taken off here; what it saves is its own time played.</summary>
+    public static void StartsNow(GameData data) => data.playTimer -= Host.RealtimeSinceStartup();
 
     static GameData Read(string text)
     {

@@ -13,16 +13,18 @@ public static class GameProcess
     public static ProcessStartInfo Info(IEnumerable<string> args, IDictionary<string, string?>? env = null, string? asUser = null)
     {
         ProcessStartInfo psi;
+        var program = exe;
         if (asUser != null)
         {
             // an ordinary user, when the tests run as root (which may write anywhere)
             psi = new ProcessStartInfo("setpriv");
             foreach (var a in new[] { $"--reuid={asUser}", $"--regid={asUser}", "--clear-groups", "dotnet" }) psi.ArgumentList.Add(a);
+            if (!OperatingSystem.IsWindows()) program = ReadableByAll.exe;
         }
         else psi = new ProcessStartInfo("dotnet");
         psi.UseShellExecute = false;
         psi.RedirectStandardOutput = psi.RedirectStandardError = true;
-        psi.ArgumentList.Add(exe);
+        psi.ArgumentList.Add(program);
         foreach (var a in args) psi.ArgumentList.Add(a);
         psi.Environment["KOBBLETINK_NO_AUDIO"] = "1";
         if (env != null) foreach (var (k, v) in env) psi.Environment[k] = v;

@@ -93,6 +93,8 @@ static class SideMenuBuild
         KeyLine(kit, keys, "control_fast_forward", 2);
         KeyLine(kit, keys, "control_mute", 3);
 
+        SideMenuSaves.Build(kit, c);
+
         // start over
         var reset = kit.Node(c, "Reset").Sized(0, 170);
         kit.WordsButton(reset.sceneObject, "ResetButton", "reset_progress", side.Reset, "red")
