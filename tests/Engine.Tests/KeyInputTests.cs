@@ -61,4 +61,28 @@ public class KeyInputTests : EngineTest
         Assert.True(missing.Count == 0, "keys the window never reports: " + string.Join(", ", missing));
         Assert.Equal(KeyMap.pairs.Length, KeyMap.pairs.Select(p => p.Item2).Distinct().Count());
     }
+
+    [Theory]
+    [InlineData(true, "")]      // the holder let the keyboard go on the press (a field that submits, an overlay that closes)
+    [InlineData(false, "")]     // the holder still has it
+    public void A_key_pressed_while_something_holds_the_keyboard_is_never_let_go_for_the_game(bool releaseOnPress, string gameSees)
+    {
+        var holder = new object();
+        Input.CaptureKeys(holder);
+        Input.script.KeyTap(Key.Enter);
+        App.Step();
+        Assert.True(Input.GetKeyDown(Key.Enter, holder));
+        if (releaseOnPress) Input.ReleaseKeys(holder);
+        var seen = "";
+        for (int i = 0; i < 3; i++)
+        {
+            App.Step();
+            if (Input.GetKeyUp(Key.Enter)) seen += "^";
+        }
+        Input.ReleaseKeys(holder);
+        Assert.Equal(gameSees, seen);
+        // the next press, with nobody holding the keyboard, is the game's again
+        Input.script.KeyTap(Key.Enter);
+        Assert.Equal("v^", Frames(Key.Enter, 2));
+    }
 }

@@ -29,6 +29,10 @@ public static class Input
     static InputState _now, _before;
     static readonly HashSet<Key> _keysNow = new(), _keysBefore = new();
     static readonly List<object> _keyOwners = new();
+    /// <summary>Keys pressed while something held the keyboard, and those of them let go this frame: that
+    /// release belongs to the holder (a text field's Enter, an overlay's Escape), never to the game under it,
+    /// even when the holder let the keyboard go on the press.</summary>
+    static readonly HashSet<Key> _pressedWhileCaptured = new(), _heldRelease = new();
 
     /// <summary>Screen pixels, origin at the bottom left, y up.</summary>
     public static Vector2 mousePosition => _now.pointer;
@@ -56,7 +60,8 @@ public static class Input
     /// (see <see cref="CaptureKeys"/>), only the latest capturer sees any key.</summary>
     public static bool GetKey(Key k, object? reader = null) => Sees(reader) && _keysNow.Contains(k);
     public static bool GetKeyDown(Key k, object? reader = null) => Sees(reader) && _keysNow.Contains(k) && !_keysBefore.Contains(k);
-    public static bool GetKeyUp(Key k, object? reader = null) => Sees(reader) && !_keysNow.Contains(k) && _keysBefore.Contains(k);
+    public static bool GetKeyUp(Key k, object? reader = null) => Sees(reader) && !_keysNow.Contains(k) && _keysBefore.Contains(k)
+        && !(_heldRelease.Contains(k) && (reader == null || !_keyOwners.Contains(reader)));
 
     /// <summary>
     /// An overlay that covers the game (an ad, a service's screen) takes the keyboard while it shows, so
@@ -86,6 +91,12 @@ public static class Input
         _keysBefore.UnionWith(_keysNow);
         _keysNow.Clear();
         if (s.keysHeld != null) _keysNow.UnionWith(s.keysHeld);
+        _heldRelease.Clear();
+        foreach (var k in _keysBefore)
+            if (!_keysNow.Contains(k) && _pressedWhileCaptured.Remove(k)) _heldRelease.Add(k);
+        if (_keyOwners.Count > 0)
+            foreach (var k in _keysNow)
+                if (!_keysBefore.Contains(k)) _pressedWhileCaptured.Add(k);
     }
 
     internal static void Reset()
@@ -94,6 +105,8 @@ public static class Input
         _keysNow.Clear();
         _keysBefore.Clear();
         _keyOwners.Clear();
+        _pressedWhileCaptured.Clear();
+        _heldRelease.Clear();
         script.Clear();
     }
 }
