@@ -96,11 +96,11 @@ public static class GameScenes
         // the display on a canvas of its own, under the popups' (it takes its own scale in wide windows)
         var hudObj = new SceneObject("Display Canvas");
         g.hudCanvas = hudObj.AddComponent<Canvas>();
-        g.hud = HudKit.Rect(hudObj, "Display").Stretch();
+        g.hud = HudBuilder.Rect(hudObj, "Display").Stretch();
         var canvasObj = new SceneObject("Canvas");
         g.canvas = canvasObj.AddComponent<Canvas>();
         g.canvas.sortingOrder = 10;
-        g.popupLayer = HudKit.Rect(canvasObj, "Popups").Stretch();
+        g.popupLayer = HudBuilder.Rect(canvasObj, "Popups").Stretch();
 
         GameParts.BuildAll(g);
     }

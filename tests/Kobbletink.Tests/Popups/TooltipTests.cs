@@ -9,7 +9,7 @@ namespace Kobbletink.Tests.Popups;
 public class TooltipTests : PopupTest
 {
     Tooltip Hint(string key, bool everySession = false, bool top = false) =>
-        PopupKit.Of(game).Hint(game.hud.sceneObject, "Hint " + key, key, "ok", top, everySession);
+        PopupBuilder.Of(game).Hint(game.hud.sceneObject, "Hint " + key, key, "ok", top, everySession);
 
     [Fact]
     public void A_hint_shows_once_ever_and_its_flag_is_kept_in_the_store()

@@ -6,14 +6,14 @@ namespace Facade;
 public static partial class GalleryScene
 {
     /// <summary>A board as the game lays it out: raised ground in hidden land, workshops, robots, pieces.</summary>
-    static void Board(GalleryKit kit)
+    static void Board(GalleryBuilder kit)
     {
         var t = kit.theme;
         var scheme = ColorSchemes.authored[0];
         var mat = Theme.TileMaterial(scheme);
         const float scale = 0.66f;
         var origin = new Vector2(-0.2f, 1.3f);
-        Vector2 At(int x, int y) => origin + GalleryKit.TilePosition(x, y) * scale;
+        Vector2 At(int x, int y) => origin + GalleryBuilder.TilePosition(x, y) * scale;
 
         kit.Put(t.clouds[0], new Vector2(-3.2f, 7.6f), 4.2f, order: -90000);
         kit.Put(t.clouds[2], new Vector2(3.4f, 6.6f), 3.4f, order: -90000);

@@ -5,7 +5,7 @@ namespace Facade;
 
 public static partial class GalleryScene
 {
-    static void Structures(GalleryKit kit)
+    static void Structures(GalleryBuilder kit)
     {
         var cells = Grid(5, 3, viewH / 2 - 1.4f, -1.2f).ToArray();
         for (int l = 0; l <= 12; l++)
@@ -36,7 +36,7 @@ public static partial class GalleryScene
         }
     }
 
-    static void Tiles(GalleryKit kit)
+    static void Tiles(GalleryBuilder kit)
     {
         var panels = Grid(2, 3, viewH / 2 - 1.3f).ToArray();
         for (int i = 0; i < ColorSchemes.authored.Count && i < panels.Length; i++)
@@ -50,7 +50,7 @@ public static partial class GalleryScene
     }
 
     /// <summary>A little board: hidden land around ground tiles with decorations, a site with a workshop, robots.</summary>
-    static void MiniBoard(GalleryKit kit, Vector2 centre, float scale, ColorScheme scheme, int seed, int weather = 0)
+    static void MiniBoard(GalleryBuilder kit, Vector2 centre, float scale, ColorScheme scheme, int seed, int weather = 0)
     {
         var mat = Theme.TileMaterial(scheme);
         var rnd = new Random(seed);
@@ -60,7 +60,7 @@ public static partial class GalleryScene
                 if (y % 2 != 0 && x == 1) continue;
                 bool hidden = Math.Abs(y) == 2 || (x == -1 && y % 2 == 0);
                 int id = hidden ? 1 : (x == 0 && y == 0) ? 3 : 2;
-                var p = centre + GalleryKit.TilePosition(x, y) * scale + new Vector2(-0.45f * scale, 0);
+                var p = centre + GalleryBuilder.TilePosition(x, y) * scale + new Vector2(-0.45f * scale, 0);
                 int order = y * 100;
                 kit.PutScaled(kit.theme.tileSprites[id]!, p, scale, mat, order);
                 if (id == 2) kit.PutScaled(kit.theme.decorations[rnd.Next(kit.theme.decorations.Length)], p, scale, mat, order + 1);
@@ -76,7 +76,7 @@ public static partial class GalleryScene
             }
     }
 
-    static void Markers(GalleryKit kit)
+    static void Markers(GalleryBuilder kit)
     {
         var ground = kit.theme.tileSprites[2]!;
         var mat = Theme.TileMaterial(ColorSchemes.authored[0]);
@@ -120,7 +120,7 @@ public static partial class GalleryScene
         for (int i = 0; i < pics.Length; i++) kit.Put(pics[i], eggs[i], 1.5f);
     }
 
-    static void Interface(GalleryKit kit)
+    static void Interface(GalleryBuilder kit)
     {
         var icons = IconPainter.symbols.Select(n => (kit.theme.Get($"ui-icon-{n}"), n))
             .Concat(IconPainter.boosters.Select(b => (kit.theme.boosterIcons[b], b))).ToArray();
@@ -160,7 +160,7 @@ public static partial class GalleryScene
         kit.Put("ui/flame/2", bottom[4] + new Vector2(0, -1.8f), 1.4f);
     }
 
-    static void Weather(GalleryKit kit)
+    static void Weather(GalleryBuilder kit)
     {
         var kinds = WeatherKinds.all.Select(k => (k.name, k.galleryScheme, k.particles, k.overlayPicture)).ToArray();
         var panels = Grid(2, 3, viewH / 2 - 1.3f).ToArray();

@@ -10,10 +10,10 @@ public static partial class GalleryScene
     /// <summary>The interface pieces put together as a popup would use them, built with the game's popup
     /// kit: framed panel with its header and close button, buttons, texts with the theme's inline icons,
     /// a filled bar, a badge, an amount and toggles.</summary>
-    static void Popup(GalleryKit gallery)
+    static void Popup(GalleryBuilder gallery)
     {
         var t = gallery.theme;
-        var ui = PopupKit.For(t);
+        var ui = PopupBuilder.For(t);
         MiniBoard(gallery, new Vector2(0, 0.6f), 0.62f, ColorSchemes.authored[2], 4);
         // a canvas draws only as a root of the scene; the pager removes it with the page
         var canvasObj = new SceneObject("Canvas");

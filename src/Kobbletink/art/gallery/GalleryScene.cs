@@ -75,7 +75,7 @@ public static partial class GalleryScene
             pageRoots.Clear();
             _root = new SceneObject($"Page {page}", sceneObject);
             _shown = page;
-            var kit = new GalleryKit(_root, _theme);
+            var kit = new GalleryBuilder(_root, _theme);
             var scheme = ColorSchemes.authored[page % ColorSchemes.authored.Count];
             kit.Gradient(scheme.top, scheme.bottom, Vector2.Zero, new Vector2(viewW * 2, viewH * 1.2f));
             kit.Text(pages[page], new Vector2(0, viewH / 2 - 0.7f), 0.8f);
@@ -105,7 +105,7 @@ public static partial class GalleryScene
     }
 
     /// <summary>A few levels large, each in its three stages: plain, chrome, gold.</summary>
-    static void Stages(GalleryKit kit)
+    static void Stages(GalleryBuilder kit)
     {
         int[] levels = [0, 9, 19, 29, 39, 49, 60];
         var cells = Grid(3, levels.Length, viewH / 2 - 1.9f).ToArray();
@@ -120,7 +120,7 @@ public static partial class GalleryScene
             }
     }
 
-    static void Robots(GalleryKit kit, int stage)
+    static void Robots(GalleryBuilder kit, int stage)
     {
         var cells = Grid(7, 9).ToArray();
         var list = kit.theme.SpritesForVersion(stage == 1 ? 0 : stage == 2 ? 10 : 20);

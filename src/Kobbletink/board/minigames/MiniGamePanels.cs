@@ -27,10 +27,10 @@ public static class MiniGamePanels
 
     public static MiniGame1 BuildShooting(SceneObject layer, Theme theme)
     {
-        var ui = PopupKit.For(theme);
+        var ui = PopupBuilder.For(theme);
         var game = ui.Popup<MiniGame1>(layer, "Mini Game 1", Size, "minigame1_title", out var frame);
         var body = frame.body.sceneObject;
-        ui.Words(body, "Hint", "minigame1_hint", 44, PopupKit.soft).At(Anchor.Top, new(900, 110), new(0, 0));
+        ui.Words(body, "Hint", "minigame1_hint", 44, PopupBuilder.soft).At(Anchor.Top, new(900, 110), new(0, 0));
 
         var field = ui.Box(body, "Field", Color.FromHex("#E9EEFB"), catchesPresses: false).Fill(0, 0, 0, 120);
         var fieldObj = field.sceneObject;
@@ -44,7 +44,7 @@ public static class MiniGamePanels
         var zone = ui.Rect(fieldObj, "Hit Zone", new Color(1, 1, 1, 0)).Fill();
         zone.sceneObject.AddComponent<Button>().onClick.AddListener(game.Shoot);
         // just above the arrow's point, clear of the arrow
-        ui.Words(zone.sceneObject, "Tap", "minigame1_tap", 60, PopupKit.ink, bold: true).At(Anchor.Centre, new(860, 100), new(0, -230));
+        ui.Words(zone.sceneObject, "Tap", "minigame1_tap", 60, PopupBuilder.ink, bold: true).At(Anchor.Centre, new(860, 100), new(0, -230));
         game.hitzone = zone.sceneObject;
 
         game.end = End(ui, body, "minigame_won", out game.label, out game.labelTriple, game.Double, game.Close);
@@ -56,10 +56,10 @@ public static class MiniGamePanels
 
     public static MiniGame2 BuildDoors(SceneObject layer, Theme theme)
     {
-        var ui = PopupKit.For(theme);
+        var ui = PopupBuilder.For(theme);
         var game = ui.Popup<MiniGame2>(layer, "Mini Game 2", Size, "minigame2_title", out var frame);
         var body = frame.body.sceneObject;
-        ui.Words(body, "Hint", "minigame2_hint", 44, PopupKit.soft).At(Anchor.Top, new(900, 110), new(0, 0));
+        ui.Words(body, "Hint", "minigame2_hint", 44, PopupBuilder.soft).At(Anchor.Top, new(900, 110), new(0, 0));
 
         var row = ui.Node(body, "Doors").At(Anchor.Top, new(952, 560), new(0, -140));
         for (int i = 0; i < 3; i++)
@@ -83,7 +83,7 @@ public static class MiniGamePanels
     }
 
     /// <summary>One door: a closed door that takes the tap, the open door and the prize behind it.</summary>
-    static SceneObject Door(PopupKit ui, Theme theme, SceneObject parent)
+    static SceneObject Door(PopupBuilder ui, Theme theme, SceneObject parent)
     {
         var door = ui.Rect(parent, "Door", new Color(1, 1, 1, 0)).At(Anchor.Centre, new(300, 460), Vector2.Zero);
         var o = door.sceneObject;
@@ -94,7 +94,7 @@ public static class MiniGamePanels
         ui.Picture(prize.sceneObject, "Coins", theme.Get("mini/prize")).At(Anchor.Centre, new(190, 190), new(0, 20));
         prize.sceneObject.SetActive(false);
         // under the door, outside the prize that grows and shrinks
-        var amount = ui.Label(o, "Amount", "", 50, PopupKit.soft, bold: true).At(Anchor.Bottom, new(300, 70), new(0, -76));
+        var amount = ui.Label(o, "Amount", "", 50, PopupBuilder.soft, bold: true).At(Anchor.Bottom, new(300, 70), new(0, -76));
         o.AddComponent<DoorPrize>().label = amount;
         amount.sceneObject.SetActive(false);
         ui.Picture(o, "Closed", theme.Get("mini/door")).At(Anchor.Top, new(290, 440), Vector2.Zero);
@@ -123,12 +123,12 @@ public static class MiniGamePanels
     // ---- shared ----
 
     /// <summary>The result: what was won, the offer to triple it and the button that collects it.</summary>
-    static SceneObject End(PopupKit ui, SceneObject body, string wonKey, out Label? label, out Label? labelTriple, System.Action triple, System.Action close)
+    static SceneObject End(PopupBuilder ui, SceneObject body, string wonKey, out Label? label, out Label? labelTriple, System.Action triple, System.Action close)
     {
         var end = ui.Box(body, "End", Color.FromHex("#FFF6DC")).At(Anchor.Bottom, new(952, 560), new(0, 0));
         var o = end.sceneObject;
-        ui.Words(o, "Won", wonKey, 46, PopupKit.soft).At(Anchor.Top, new(860, 70), new(0, -24));
-        label = ui.Label(o, "Amount", "", 96, PopupKit.ink, bold: true).At(Anchor.Top, new(860, 120), new(0, -98));
+        ui.Words(o, "Won", wonKey, 46, PopupBuilder.soft).At(Anchor.Top, new(860, 70), new(0, -24));
+        label = ui.Label(o, "Amount", "", 96, PopupBuilder.ink, bold: true).At(Anchor.Top, new(860, 120), new(0, -98));
         var t = ui.Button(o, "Triple", "", triple, "orange", 48).At(Anchor.Bottom, new(860, 140), new(0, 190));
         labelTriple = Widgets.CaptionOf(t);
         var video = ui.Icon(t.sceneObject, "Video", "video", 84).At(Anchor.Left, new(84, 84), new(34, 4));

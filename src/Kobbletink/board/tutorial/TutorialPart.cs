@@ -16,7 +16,7 @@ static class TutorialPart
 
     internal static void Build(Game game)
     {
-        var ui = PopupKit.Of(game);
+        var ui = PopupBuilder.Of(game);
         var root = new SceneObject("Tutorial", game.hud.sceneObject);
         root.AddComponent<RectTransform>().Stretch();
         var tm = root.AddComponent<TutorialManager>();
@@ -66,7 +66,7 @@ static class TutorialPart
     /// <summary>The hint above the shop button, shown once, the first time the button is there. It rides on
     /// the button (wherever the display puts it) on a holder the tutorial switches on only once the button
     /// shows, so that it is not used up while the button is still hidden.</summary>
-    static void BuildShopHint(PopupKit ui, Game game, TutorialManager tm)
+    static void BuildShopHint(PopupBuilder ui, Game game, TutorialManager tm)
     {
         var holder = ui.Node(game.shopButton.sceneObject, "Shop Hint").Fill();
         holder.sceneObject.SetActive(false);
@@ -86,21 +86,21 @@ static class TutorialPart
     }
 
     /// <summary>A hint banner under the top of the display: a light card with one translated text.</summary>
-    static SceneObject Banner(PopupKit ui, SceneObject root, string name, string key, out Label text)
+    static SceneObject Banner(PopupBuilder ui, SceneObject root, string name, string key, out Label text)
     {
         var box = ui.Box(root, name, Color.white, catchesPresses: false);
         box.At(Anchor.Top, new Vector2(940, 150), new Vector2(0, -BannerTop));
         var stripe = ui.Box(box.sceneObject, "Stripe", Color.FromHex("#6C8CFF"), catchesPresses: false);
         stripe.At(Anchor.Left, new Vector2(18, 104), new Vector2(22, 0));
-        text = key != "" ? ui.Words(box.sceneObject, "Text", key, 42, PopupKit.ink, bold: true)
-            : ui.Label(box.sceneObject, "Text", "", 42, PopupKit.ink, bold: true);
+        text = key != "" ? ui.Words(box.sceneObject, "Text", key, 42, PopupBuilder.ink, bold: true)
+            : ui.Label(box.sceneObject, "Text", "", 42, PopupBuilder.ink, bold: true);
         text.Fill(60, 8, 30, 8);
         box.sceneObject.SetActive(false);
         return box.sceneObject;
     }
 
     /// <summary>Captions beside the fast-forward button, one per tap so far: "Tap!", then how many are left.</summary>
-    static void BuildTapLabels(PopupKit ui, Game game, TutorialManager tm)
+    static void BuildTapLabels(PopupBuilder ui, Game game, TutorialManager tm)
     {
         // On the button itself, so that the captions hide with it.
         var ff = game.fastForwardButton.sceneObject;

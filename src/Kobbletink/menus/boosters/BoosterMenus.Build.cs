@@ -9,7 +9,7 @@ namespace Facade;
 /// <summary>Builds the booster popup and the display's strip of running boosters.</summary>
 static class BoosterMenusBuild
 {
-    static readonly Color Running = Color.FromHex("#E6FBEA"), Ink = PopupKit.ink;
+    static readonly Color Running = Color.FromHex("#E6FBEA"), Ink = PopupBuilder.ink;
 
     [System.Runtime.CompilerServices.ModuleInitializer]
     internal static void Register()
@@ -19,7 +19,7 @@ static class BoosterMenusBuild
 
     internal static void Build(Game game)
     {
-        var kit = PopupKit.Of(game);
+        var kit = PopupBuilder.Of(game);
         game.boosterPopup = BuildPopup(game, kit);
         game.boosterStripView = BuildStrip(game, kit, game.boosterPopup);
         game.boostersButton.onClick.AddListener(() => game.boosterPopup.Show());
@@ -28,7 +28,7 @@ static class BoosterMenusBuild
 
     // ---- the popup ----
 
-    static BoosterPopup BuildPopup(Game game, PopupKit kit)
+    static BoosterPopup BuildPopup(Game game, PopupBuilder kit)
     {
         var popup = kit.Popup<BoosterPopup>(game, "BoosterPopup", new Vector2(980, 1560), "boosters_title", out var frame);
         BoosterPopup.instance = popup;
@@ -48,7 +48,7 @@ static class BoosterMenusBuild
         return popup;
     }
 
-    static BoosterPopupItem Item(PopupKit kit, SceneObject parent, BoosterPopup popup, string booster, int index, bool secondColumn = false)
+    static BoosterPopupItem Item(PopupBuilder kit, SceneObject parent, BoosterPopup popup, string booster, int index, bool secondColumn = false)
     {
         bool all = booster == "";
         var theme = kit.theme;
@@ -90,19 +90,19 @@ static class BoosterMenusBuild
         if (!all)
         {
             // what each button gives, above it
-            kit.Words(buy.sceneObject, "Duration", "one_hour", 32, PopupKit.soft, bold: true)
+            kit.Words(buy.sceneObject, "Duration", "one_hour", 32, PopupBuilder.soft, bold: true)
                 .At(Anchor.Top, new Vector2(188, 40), new Vector2(0, 4), new Vector2(0.5f, 0));
             var video = kit.Button(buttons.sceneObject, "Video", "", item.ActivateRV, "orange", 40)
                 .At(Anchor.Right, new Vector2(188, 116), new Vector2(-204, -18));
             var caption = Widgets.CaptionOf(video)!;
             caption.text = "<sprite name=ui-icon-video>";
             caption.fontSize = 56;
-            item.freeDuration = kit.Label(video.sceneObject, "Free", "", 32, PopupKit.soft, bold: true)
+            item.freeDuration = kit.Label(video.sceneObject, "Free", "", 32, PopupBuilder.soft, bold: true)
                 .At(Anchor.Top, new Vector2(188, 40), new Vector2(0, 4), new Vector2(0.5f, 0));
 
             var active = kit.Node(right, "Active").Fill();
             item.active = active.sceneObject;
-            kit.Words(active.sceneObject, "Caption", "booster_running", 30, PopupKit.soft, bold: true)
+            kit.Words(active.sceneObject, "Caption", "booster_running", 30, PopupBuilder.soft, bold: true)
                 .At(Anchor.Top, new Vector2(400, 40), new Vector2(0, -6));
             item.timer = kit.Label(active.sceneObject, "Timer", "", 52, Ink, bold: true)
                 .At(Anchor.Centre, new Vector2(400, 64), new Vector2(0, 4));
@@ -116,7 +116,7 @@ static class BoosterMenusBuild
 
     // ---- the strip on the display ----
 
-    static Boosters BuildStrip(Game game, PopupKit kit, BoosterPopup popup)
+    static Boosters BuildStrip(Game game, PopupBuilder kit, BoosterPopup popup)
     {
         var slot = game.boosterStrip;
         var strip = slot.sceneObject.AddComponent<Boosters>();
@@ -132,7 +132,7 @@ static class BoosterMenusBuild
         return strip;
     }
 
-    static Menus.Booster Entry(PopupKit kit, SceneObject parent, Boosters strip, string name)
+    static Menus.Booster Entry(PopupBuilder kit, SceneObject parent, Boosters strip, string name)
     {
         var root = kit.Node(parent, name).Sized(132, 170);
         var entry = root.sceneObject.AddComponent<Menus.Booster>();

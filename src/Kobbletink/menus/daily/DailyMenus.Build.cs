@@ -10,7 +10,7 @@ namespace Facade;
 static class DailyMenusBuild
 {
     static readonly Color CardColor = Color.FromHex("#EEF1FA"), TodayColor = Color.FromHex("#FFF4D6"),
-        DoneColor = Color.FromHex("#E4F7E8"), Gold = Color.FromHex("#FFC83D"), Ink = PopupKit.ink;
+        DoneColor = Color.FromHex("#E4F7E8"), Gold = Color.FromHex("#FFC83D"), Ink = PopupBuilder.ink;
 
     [System.Runtime.CompilerServices.ModuleInitializer]
     internal static void Register()
@@ -23,7 +23,7 @@ static class DailyMenusBuild
 
     internal static void Build(Game game)
     {
-        var kit = PopupKit.Of(game);
+        var kit = PopupBuilder.Of(game);
         game.dailyReward = BuildDaily(game, kit);
         game.goalsPopup = BuildGoals(game, kit);
         game.goalsButton.onClick.AddListener(() => game.goalsPopup.Show());
@@ -31,7 +31,7 @@ static class DailyMenusBuild
 
     // ---- the calendar ----
 
-    static DailyRewardPopup BuildDaily(Game game, PopupKit kit)
+    static DailyRewardPopup BuildDaily(Game game, PopupBuilder kit)
     {
         var popup = kit.Popup<DailyRewardPopup>(game, "DailyRewardPopup", new Vector2(980, 1580), "daily_reward_title", out var frame);
         DailyRewardPopup.instance = popup;
@@ -45,7 +45,7 @@ static class DailyMenusBuild
             (DailyReward.Type.BOOSTER_RAPID_FAST_FORWARD, t.dailyRewardIcons[4]), (DailyReward.Type.BOOSTER_DOUBLE_EGGS, t.dailyRewardIcons[5]),
         };
         popup.week = kit.Label(body, "Week", "", 54, Ink, bold: true).TextRow(70, 800);
-        kit.Words(body, "Hint", "daily_reward_hint", 34, PopupKit.soft).TextRow(110, 870);
+        kit.Words(body, "Hint", "daily_reward_hint", 34, PopupBuilder.soft).TextRow(110, 870);
 
         // three days a row, the seventh as wide as a row
         const float w = 272, h = 330, gap = 22;
@@ -64,13 +64,13 @@ static class DailyMenusBuild
         return popup;
     }
 
-    static DailyRewardDay Day(PopupKit kit, SceneObject parent, DailyRewardPopup popup, int index, Vector2 size, Vector2 pos)
+    static DailyRewardDay Day(PopupBuilder kit, SceneObject parent, DailyRewardPopup popup, int index, Vector2 size, Vector2 pos)
     {
         var root = kit.Node(parent, "Day" + (index + 1)).At(Anchor.Centre, size, pos);
         var o = root.sceneObject;
         kit.Box(o, "Glow", Gold, catchesPresses: false).Fill(-10, -10, -10, -10);
         kit.Box(o, "Card", CardColor, catchesPresses: false).Fill();
-        kit.Label(o, "Caption", Translator.Translate("day_x", index + 1), 38, PopupKit.soft, bold: true)
+        kit.Label(o, "Caption", Translator.Translate("day_x", index + 1), 38, PopupBuilder.soft, bold: true)
             .At(Anchor.Top, new Vector2(size.X - 20, 56), new Vector2(0, -12));
         bool wide = size.X > size.Y * 1.5f;
         var day = o.AddComponent<DailyRewardDay>();
@@ -110,11 +110,11 @@ static class DailyMenusBuild
 
     // ---- the goals ----
 
-    static GoalsPopup BuildGoals(Game game, PopupKit kit)
+    static GoalsPopup BuildGoals(Game game, PopupBuilder kit)
     {
         var popup = kit.Popup<GoalsPopup>(game, "GoalsPopup", new Vector2(980, 1240), "goals_title", out var frame);
         var body = frame.body.sceneObject;
-        kit.Words(body, "Hint", "goals_hint", 36, PopupKit.soft).At(Anchor.Top, new Vector2(870, 90), Vector2.Zero);
+        kit.Words(body, "Hint", "goals_hint", 36, PopupBuilder.soft).At(Anchor.Top, new Vector2(870, 90), Vector2.Zero);
         var list = kit.Node(body, "List").Fill(0, 0, 0, 110);
         var layout = list.sceneObject.AddComponent<VerticalLayout>();
         layout.spacing = 22;
@@ -125,7 +125,7 @@ static class DailyMenusBuild
         return popup;
     }
 
-    static GoalsItem GoalRow(PopupKit kit, SceneObject parent, GoalsPopup popup)
+    static GoalsItem GoalRow(PopupBuilder kit, SceneObject parent, GoalsPopup popup)
     {
         var row = kit.Row(parent, "Goal", "", "", kit.theme.monsterSprites[0], height: 300, rightWidth: 300);
         var item = row.sceneObject.AddComponent<GoalsItem>();
@@ -135,7 +135,7 @@ static class DailyMenusBuild
         item.robot = row.icon!;
         // the level of the robots to merge, under their picture
         row.icon!.GetComponent<RectTransform>()!.Place(Anchor.Left, new Vector2(210, 210), new Vector2(30, 24));
-        item.level = kit.Label(row.sceneObject, "Level", "", 34, PopupKit.soft, bold: true)
+        item.level = kit.Label(row.sceneObject, "Level", "", 34, PopupBuilder.soft, bold: true)
             .At(Anchor.BottomLeft, new Vector2(210, 50), new Vector2(30, 14));
         // the title and reward sit higher to leave room for the bar under them
         row.title.Fill(290, 190, 320, 20);
@@ -146,7 +146,7 @@ static class DailyMenusBuild
         item.completed = claim.sceneObject;
         var going = kit.Node(right, "InProgress").Fill();
         item.inProgress = going.sceneObject;
-        item.toGo = kit.Label(going.sceneObject, "ToGo", "", 40, PopupKit.soft, bold: true).Fill();
+        item.toGo = kit.Label(going.sceneObject, "ToGo", "", 40, PopupBuilder.soft, bold: true).Fill();
         return item;
     }
 }

@@ -24,7 +24,7 @@ public sealed class AlertPopup : Popup
 
     internal static AlertPopup Build(Game game)
     {
-        var ui = PopupKit.Of(game);
+        var ui = PopupBuilder.Of(game);
         var popup = ui.Popup<AlertPopup>(game, "Alert Popup", new(920, 900), "", out var frame);
         popup.title = frame.title!;
         var body = ui.Column(frame, spacing: 30).sceneObject;

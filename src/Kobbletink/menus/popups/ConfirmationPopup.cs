@@ -39,7 +39,7 @@ public sealed class ConfirmationPopup : Popup
     /// ahead, and Enter, like the back key, answers no.</param>
     internal static ConfirmationPopup Build(Game game, string name, string titleKey, string messageKey, bool destructive = false)
     {
-        var ui = PopupKit.Of(game);
+        var ui = PopupBuilder.Of(game);
         ConfirmationPopup? popup = null;
         popup = ui.Popup<ConfirmationPopup>(game, name, new(920, 800), titleKey, out var frame, closable: false);
         popup.title = frame.title!;

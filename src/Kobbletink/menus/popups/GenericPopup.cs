@@ -11,7 +11,7 @@ public sealed class GenericPopup : Popup
     /// <summary>A titled explanation: an optional picture on top, the translated text, an OK button.</summary>
     public static GenericPopup Build(Game game, string name, string titleKey, string textKey, Engine.Sprite? picture = null)
     {
-        var ui = PopupKit.Of(game);
+        var ui = PopupBuilder.Of(game);
         var popup = ui.Popup<GenericPopup>(game, name, new(920, 800), titleKey, out var frame);
         // the panel grows with the text
         var body = ui.Column(frame, spacing: 30).sceneObject;

@@ -20,7 +20,7 @@ public sealed class NotificationsPopup : Popup
 
     internal static NotificationsPopup Build(Game game)
     {
-        var ui = PopupKit.Of(game);
+        var ui = PopupBuilder.Of(game);
         var popup = ui.Popup<NotificationsPopup>(game, "Notifications Popup", new(920, 760), "notifications_title", out var frame);
         ui.Words(frame.body.sceneObject, "Text", "notifications_text", 46).Fill(10, 180, 10, 10);
         var buttons = ui.ButtonRow(frame.body.sceneObject).sceneObject;

@@ -17,7 +17,7 @@ public sealed class QuitPopup : Popup
 
     internal static QuitPopup Build(Game game)
     {
-        var ui = PopupKit.Of(game);
+        var ui = PopupBuilder.Of(game);
         var popup = ui.Popup<QuitPopup>(game, "Quit Popup", new(920, 980), "quit_title", out var frame);
         var body = ui.Column(frame, spacing: 30).sceneObject;
         // a robot dozing off: it keeps working while the player is away; it leans into the header

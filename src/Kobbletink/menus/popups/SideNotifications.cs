@@ -42,7 +42,7 @@ public sealed class SideNotifications : Component
         if (Game.adVisible) return false;
         if (!forced && (count > 2 || delay > 0)) return false;
         var copy = SceneObject.Instantiate(template, template.sceneObject.parent);
-        copy.Show(this, text, sound, icon == null ? null : PopupKit.For(_theme).style.icon(icon));
+        copy.Show(this, text, sound, icon == null ? null : PopupBuilder.For(_theme).style.icon(icon));
         count++;
         delay = 0.5f;
         return true;
@@ -52,7 +52,7 @@ public sealed class SideNotifications : Component
 
     internal static SideNotifications Build(Game game)
     {
-        var ui = PopupKit.Of(game);
+        var ui = PopupBuilder.Of(game);
         // a column at the right edge, under the display's top bar; messages stack downwards
         var root = ui.Node(game.popupLayer.sceneObject, "Side Notifications").Fill();
         var column = ui.Node(root.sceneObject, "Column");
@@ -73,7 +73,7 @@ public sealed class SideNotifications : Component
         item.body = slide.rectTransform;
         ui.Box(slide.sceneObject, "Stripe", Color.FromHex("#6A8CFF"), catchesPresses: false).At(Anchor.Left, new(18, 96), new(14, 0));
         item.icon = ui.Picture(slide.sceneObject, "Icon", null).At(Anchor.Left, new(96, 96), new(44, 0));
-        item.label = ui.Label(slide.sceneObject, "Text", "", 40, PopupKit.ink, TextAlign.Left, bold: true).Fill(48, 8, 30, 8);
+        item.label = ui.Label(slide.sceneObject, "Text", "", 40, PopupBuilder.ink, TextAlign.Left, bold: true).Fill(48, 8, 30, 8);
         card.sceneObject.AddComponent<CanvasGroup>();
         var anim = card.sceneObject.AddComponent<Animator>();
         anim.unscaledTime = true;

@@ -28,7 +28,7 @@ public sealed class Toast : Popup
 
     internal static Toast Build(Game game)
     {
-        var ui = PopupKit.Of(game);
+        var ui = PopupBuilder.Of(game);
         var pill = ui.Box(game.popupLayer.sceneObject, "Toast", Color.FromHex("#2B2140"), catchesPresses: false)
             .At(Anchor.Bottom, new(900, 150), new(0, 360));
         pill.sceneObject.AddComponent<CanvasGroup>();

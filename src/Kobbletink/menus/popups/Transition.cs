@@ -27,7 +27,7 @@ public sealed class Transition : Popup
 
     internal static Transition Build(Game game)
     {
-        var ui = PopupKit.Of(game);
+        var ui = PopupBuilder.Of(game);
         var root = ui.Rect(game.popupLayer.sceneObject, "Transition", Color.FromHex("#3B2E7E")).Fill();
         var group = root.sceneObject.AddComponent<CanvasGroup>();
         group.alpha = 0;

@@ -29,7 +29,7 @@ public sealed class UpdateAppPopup : Popup
 
     internal static UpdateAppPopup Build(Game game)
     {
-        var ui = PopupKit.Of(game);
+        var ui = PopupBuilder.Of(game);
         var popup = ui.Popup<UpdateAppPopup>(game, "Update App Popup", new(920, 760), "update_title", out var frame);
         ui.Words(frame.body.sceneObject, "Text", "update_text", 46).Fill(10, 180, 10, 10);
         var buttons = ui.ButtonRow(frame.body.sceneObject).sceneObject;

@@ -112,7 +112,7 @@ public sealed class ProgressChart : Component
     void Hover(bool on) { _hovered = on; if (!on && !_pressed) ShowReadout(null); }
     void Press(bool on) { _pressed = on; if (!on && !_hovered) ShowReadout(null); }
 
-    internal static ProgressChart Build(PopupKit ui, SceneObject parent, string name, string titleKey, Color lineColor,
+    internal static ProgressChart Build(PopupBuilder ui, SceneObject parent, string name, string titleKey, Color lineColor,
         Vector2 size, Vector2 offset)
     {
         var root = ui.Node(parent, name).At(Anchor.Top, size, offset);
@@ -120,7 +120,7 @@ public sealed class ProgressChart : Component
         chart.root = root;
         chart.lineColor = lineColor;
         // title on the left half, readout on the right: each shrinks on one line in a narrow chart
-        chart.title = ui.Words(root.sceneObject, "Title", titleKey, 38, PopupKit.ink, TextAlign.Left, bold: true);
+        chart.title = ui.Words(root.sceneObject, "Title", titleKey, 38, PopupBuilder.ink, TextAlign.Left, bold: true);
         Band(chart.title, 0, 0.55f, 10, 0);
         chart.readout = ui.Label(root.sceneObject, "Readout", "", 34, lineColor * new Color(0.75f, 0.75f, 0.75f), TextAlign.Right, bold: true);
         Band(chart.readout, 0.45f, 1, 0, -10);
@@ -134,9 +134,9 @@ public sealed class ProgressChart : Component
         chart.cursor = ui.Node(back.sceneObject, "Cursor").sceneObject.AddComponent<Strokes>();
         chart.cursor.rectTransform.Stretch(0, 0, 0, 0);
         for (int i = 0; i < MaxYLabels; i++)
-            chart.yLabels[i] = ui.Label(back.sceneObject, "Y " + i, "", 30, PopupKit.soft, TextAlign.Right);
+            chart.yLabels[i] = ui.Label(back.sceneObject, "Y " + i, "", 30, PopupBuilder.soft, TextAlign.Right);
         for (int i = 0; i < MaxXLabels; i++)
-            chart.xLabels[i] = ui.Label(back.sceneObject, "X " + i, "", 30, PopupKit.soft);
+            chart.xLabels[i] = ui.Label(back.sceneObject, "X " + i, "", 30, PopupBuilder.soft);
         var events = back.sceneObject.AddComponent<PointerEvents>();
         events.onEnter = _ => chart.Hover(true);
         events.onExit = _ => chart.Hover(false);

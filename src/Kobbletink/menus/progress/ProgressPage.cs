@@ -80,7 +80,7 @@ public sealed class ProgressPage : Popup
 
     internal static ProgressPage Build(Game game)
     {
-        var ui = PopupKit.Of(game);
+        var ui = PopupBuilder.Of(game);
         var page = ui.Popup<ProgressPage>(game, "Progress Page", new(1000, 1400), "progress", out var frame);
         var body = frame.body.sceneObject;
         page._panel = frame.panel.rectTransform;
@@ -103,11 +103,11 @@ public sealed class ProgressPage : Popup
         page._legend = ui.Node(body, "Legend");
         var legend = page._legend.sceneObject;
         ui.Rect(legend, "Band", new Color(0.42f, 0.31f, 0.88f, 0.25f)).At(Anchor.Left, new(50, 36), new(150, 0));
-        ui.Words(legend, "Away", "progress_away", 32, PopupKit.soft, TextAlign.Left).At(Anchor.Left, new(260, 60), new(215, 0));
+        ui.Words(legend, "Away", "progress_away", 32, PopupBuilder.soft, TextAlign.Left).At(Anchor.Left, new(260, 60), new(215, 0));
         ui.Rect(legend, "Mark", Color.FromHex("#E0475B")).At(Anchor.Left, new(8, 44), new(520, 0));
-        ui.Words(legend, "Reboot", "progress_reboot", 32, PopupKit.soft, TextAlign.Left).At(Anchor.Left, new(260, 60), new(545, 0));
+        ui.Words(legend, "Reboot", "progress_reboot", 32, PopupBuilder.soft, TextAlign.Left).At(Anchor.Left, new(260, 60), new(545, 0));
 
-        page.empty = ui.Words(body, "Empty", "progress_empty", 40, PopupKit.ink).At(Anchor.Top, new(700, 200), new(0, -230));
+        page.empty = ui.Words(body, "Empty", "progress_empty", 40, PopupBuilder.ink).At(Anchor.Top, new(700, 200), new(0, -230));
         var watch = frame.sceneObject.AddComponent<ShapeWatch>();
         watch.changed = page.Layout;
         page.Layout(false);

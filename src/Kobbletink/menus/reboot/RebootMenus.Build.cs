@@ -8,7 +8,7 @@ namespace Facade;
 /// <summary>Builds the reboot popup and binds the display's reboot button.</summary>
 static class RebootMenusBuild
 {
-    static readonly Color Ink = PopupKit.ink, Tile = Color.FromHex("#EEF1FA");
+    static readonly Color Ink = PopupBuilder.ink, Tile = Color.FromHex("#EEF1FA");
 
     [System.Runtime.CompilerServices.ModuleInitializer]
     internal static void Register()
@@ -18,17 +18,17 @@ static class RebootMenusBuild
 
     internal static void Build(Game game)
     {
-        var kit = PopupKit.Of(game);
+        var kit = PopupBuilder.Of(game);
         game.rebootPopup = BuildPopup(game, kit);
         game.rebootButton.onClick.AddListener(() => game.rebootPopup.Show());
     }
 
-    static RebootPopup BuildPopup(Game game, PopupKit kit)
+    static RebootPopup BuildPopup(Game game, PopupBuilder kit)
     {
         var popup = kit.Popup<RebootPopup>(game, "RebootPopup", new Vector2(980, 1560), "reboot_title", out var frame);
         // a landscape window puts what the reboot gives beside where the player stands
         var column = kit.Column(frame, spacing: 26).sceneObject;
-        kit.Words(column, "Description", "reboot_description", 36, PopupKit.soft).TextRow(110);
+        kit.Words(column, "Description", "reboot_description", 36, PopupBuilder.soft).TextRow(110);
 
         // the robot that drops after the reboot, on a soft disc
         var robot = kit.Node(column, "Robot").Row(330);
@@ -45,9 +45,9 @@ static class RebootMenusBuild
 
         // how far the best robot is from the reboot level
         var level = kit.Node(column, "Level").Row(186).sceneObject;
-        kit.Words(level, "CurrentCaption", "reboot_current_level", 34, PopupKit.soft, TextAlign.Left)
+        kit.Words(level, "CurrentCaption", "reboot_current_level", 34, PopupBuilder.soft, TextAlign.Left)
             .At(Anchor.TopLeft, new Vector2(400, 50), new Vector2(40, 0));
-        kit.Words(level, "TargetCaption", "reboot_target_level", 34, PopupKit.soft, TextAlign.Right)
+        kit.Words(level, "TargetCaption", "reboot_target_level", 34, PopupBuilder.soft, TextAlign.Right)
             .At(Anchor.TopRight, new Vector2(400, 50), new Vector2(-40, 0));
         popup.lblCurrentLevel = kit.Label(level, "CurrentLevel", "", 48, Ink, TextAlign.Left, bold: true)
             .At(Anchor.TopLeft, new Vector2(300, 64), new Vector2(40, -50));
@@ -73,10 +73,10 @@ static class RebootMenusBuild
         return popup;
     }
 
-    static void Stat(PopupKit kit, SceneObject row, string name, string captionKey, float x, out Label value)
+    static void Stat(PopupBuilder kit, SceneObject row, string name, string captionKey, float x, out Label value)
     {
         var tile = kit.Box(row, name, Tile, catchesPresses: false).At(Anchor.Centre, new Vector2(280, 200), new Vector2(x, 0));
-        kit.Words(tile.sceneObject, "Caption", captionKey, 32, PopupKit.soft).At(Anchor.Top, new Vector2(260, 80), new Vector2(0, -10));
+        kit.Words(tile.sceneObject, "Caption", captionKey, 32, PopupBuilder.soft).At(Anchor.Top, new Vector2(260, 80), new Vector2(0, -10));
         value = kit.Label(tile.sceneObject, "Value", "", 56, Ink, bold: true).At(Anchor.Bottom, new Vector2(260, 90), new Vector2(0, 16));
     }
 }

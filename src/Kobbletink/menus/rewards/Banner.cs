@@ -13,7 +13,7 @@ static class Banner
 {
     const float fade = 0.3f;
 
-    public static RectTransform Root(PopupKit ui, Game game, string name, Vector2 anchor, Vector2 size, Vector2 offset)
+    public static RectTransform Root(PopupBuilder ui, Game game, string name, Vector2 anchor, Vector2 size, Vector2 offset)
     {
         var root = ui.Node(game.popupLayer.sceneObject, name).At(anchor, size, offset);
         root.sceneObject.AddComponent<CanvasGroup>();

@@ -27,12 +27,12 @@ public sealed class DoubleEarningsPopup : RewardPopup
 
     internal static DoubleEarningsPopup Build(Game game)
     {
-        var ui = PopupKit.Of(game);
+        var ui = PopupBuilder.Of(game);
         var popup = ui.Popup<DoubleEarningsPopup>(game, "Double Earnings Popup", new(940, 900), "double_earnings_title", out var frame);
         var body = ui.Column(frame, spacing: 40).sceneObject;
         var icon = game.theme.boosterIcons.TryGetValue(Logic.Booster.DoubleEarnings, out var s) ? s : ui.style.icon("earn");
         ui.GlowingPicture(body, "Icon", icon, 260);
-        popup.text = ui.Label(body, "Text", "", 46, PopupKit.ink).TextRow(180, 800);
+        popup.text = ui.Label(body, "Text", "", 46, PopupBuilder.ink).TextRow(180, 800);
         var buttons = ui.ButtonRow(body).Row(150).sceneObject;
         ui.WordsButton(buttons, "Watch", "watch_video", popup.DoubleEarnings, "orange", "ui-icon-video").Sized(560, 140);
         return popup;

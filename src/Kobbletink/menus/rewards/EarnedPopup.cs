@@ -86,16 +86,16 @@ public sealed class EarnedPopup : RewardPopup
 
     internal static EarnedPopup Build(Game game)
     {
-        var ui = PopupKit.Of(game);
+        var ui = PopupBuilder.Of(game);
         var popup = ui.Popup<EarnedPopup>(game, "Earned Popup", new(940, 1380), "idle_earnings_title", out var frame);
         var body = frame.body.sceneObject;
         popup._panel = frame.panel.rectTransform;
         popup._glow = ui.Picture(body, "Glow", game.theme.sprites.TryGet("structure/glow", out var glow) ? glow : null, Engine.Color.white.WithAlpha(0.7f))
             .rectTransform;
         popup._robot = ui.Picture(body, "Robot", game.theme.MonsterSprite(2, 0));
-        popup.title = ui.Label(body, "Amount", "", 92, PopupKit.ink, bold: true);
+        popup.title = ui.Label(body, "Amount", "", 92, PopupBuilder.ink, bold: true);
         popup.report = AwayCard.Build(ui, body);
-        popup.text = ui.Label(body, "Text", "", 40, PopupKit.soft);
+        popup.text = ui.Label(body, "Text", "", 40, PopupBuilder.soft);
         popup._buttons = ui.ButtonRow(body);
         var buttons = popup._buttons.sceneObject;
         ui.WordsButton(buttons, "Collect", "collect", popup.Collect, "green").Sized(360, 140);

@@ -26,7 +26,7 @@ public sealed class LuckyMergePopup : Popup
 
     internal static LuckyMergePopup Build(Game game)
     {
-        var ui = PopupKit.Of(game);
+        var ui = PopupBuilder.Of(game);
         var root = Banner.Root(ui, game, "Lucky Merge Popup", Anchor.Top, new(900, 420), new(0, -380));
         ui.Picture(root.sceneObject, "Burst", game.theme.sprites.TryGet("tile/levelup", out var burst) ? burst : null, Color.white.WithAlpha(0.8f))
             .At(Anchor.Centre, new(520, 520), Vector2.Zero);
@@ -54,7 +54,7 @@ public sealed class SellPopup : Popup
     /// <summary>A titled explanation with a picture, a text and an OK button.</summary>
     internal static T Explanation<T>(Game game, string name, string titleKey, string textKey, Sprite? picture) where T : Popup, new()
     {
-        var ui = PopupKit.Of(game);
+        var ui = PopupBuilder.Of(game);
         var popup = ui.Popup<T>(game, name, new(920, 1060), titleKey, out var frame);
         var body = frame.body.sceneObject;
         ui.Picture(body, "Picture", picture).At(Anchor.Top, new(420, 400), new(0, 10));

@@ -19,12 +19,12 @@ public sealed class FreeTicketsPopup : Popup
 
     internal static FreeTicketsPopup Build(Game game)
     {
-        var ui = PopupKit.Of(game);
+        var ui = PopupBuilder.Of(game);
         var popup = ui.Popup<FreeTicketsPopup>(game, "Free Tickets Popup", new(940, 960), "free_gems_title", out var frame);
         var body = ui.Column(frame, spacing: 30).sceneObject;
         ui.GlowingPicture(body, "Gem", ui.style.icon("gem"), 220);
-        ui.Label(body, "Amount", "+" + gems, 84, PopupKit.ink, bold: true).TextRow(110, 400);
-        ui.Words(body, "Text", "free_gems_text", 44, PopupKit.soft).TextRow(150, 800);
+        ui.Label(body, "Amount", "+" + gems, 84, PopupBuilder.ink, bold: true).TextRow(110, 400);
+        ui.Words(body, "Text", "free_gems_text", 44, PopupBuilder.soft).TextRow(150, 800);
         var buttons = ui.ButtonRow(body).Row(150).sceneObject;
         ui.WordsButton(buttons, "Collect", "collect", popup.Close, "green").Sized(400, 140);
         return popup;

@@ -23,13 +23,13 @@ public sealed class GemsPopup : Popup
 
     internal static GemsPopup Build(Game game)
     {
-        var ui = PopupKit.Of(game);
+        var ui = PopupBuilder.Of(game);
         var popup = ui.Popup<GemsPopup>(game, "Gems Popup", new(940, 1040), "gems_title", out var frame);
         var body = ui.Column(frame, spacing: 40).sceneObject;
         ui.GlowingPicture(body, "Gem", ui.style.icon("gem"), 240);
         var have = ui.Amount(body, "Have", "", "", 56).Row(100, 420);
         popup.gemsLabel = have.label;
-        ui.Words(body, "Text", "gems_text", 44, PopupKit.soft).TextRow(170, 800);
+        ui.Words(body, "Text", "gems_text", 44, PopupBuilder.soft).TextRow(170, 800);
         var buttons = ui.ButtonRow(body).Row(150).sceneObject;
         ui.WordsButton(buttons, "Free", "get_free_gems", popup.GetFree, "purple", "ui-icon-gem").Sized(600, 140);
         return popup;

@@ -50,14 +50,14 @@ public sealed class GiftPopup : RewardPopup
 
     internal static GiftPopup Build(Game game)
     {
-        var ui = PopupKit.Of(game);
+        var ui = PopupBuilder.Of(game);
         var popup = ui.Popup<GiftPopup>(game, "Gift Popup", new(940, 1160), "gift_title", out var frame);
         var body = frame.body.sceneObject;
         ui.Picture(body, "Glow", game.theme.sprites.TryGet("structure/glow", out var glow) ? glow : null, Engine.Color.white.WithAlpha(0.7f))
             .At(Anchor.Top, new(460, 460), new(0, 40));
         ui.Picture(body, "Chest", game.theme.ChestSprite(Logic.Chest.Type.GIFT)).At(Anchor.Top, new(300, 300), new(0, -20));
-        popup.prize = ui.Label(body, "Prize", "", 92, PopupKit.ink, bold: true).At(Anchor.Top, new(820, 120), new(0, -320));
-        popup.message = ui.Label(body, "Message", "", 42, PopupKit.soft).At(Anchor.Top, new(800, 160), new(0, -450));
+        popup.prize = ui.Label(body, "Prize", "", 92, PopupBuilder.ink, bold: true).At(Anchor.Top, new(820, 120), new(0, -320));
+        popup.message = ui.Label(body, "Message", "", 42, PopupBuilder.soft).At(Anchor.Top, new(800, 160), new(0, -450));
         ui.WordsButton(body, "Video", "x3", popup.Double, "orange", "ui-icon-video").At(Anchor.Bottom, new(800, 140), new(0, 170));
         var buttons = ui.ButtonRow(body).sceneObject;
         ui.WordsButton(buttons, "Collect", "collect", popup.Close, "green").Sized(380, 140);

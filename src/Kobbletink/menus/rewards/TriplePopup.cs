@@ -45,7 +45,7 @@ public sealed class TriplePopup : Popup
 
     internal static TriplePopup Build(Game game, string name, string prefix, SoundEvent sound, string glow)
     {
-        var ui = PopupKit.Of(game);
+        var ui = PopupBuilder.Of(game);
         var root = Banner.Root(ui, game, name, Anchor.Centre, new(1000, 520), new(0, 80));
         ui.Picture(root.sceneObject, "Shine", game.theme.sprites.TryGet(glow, out var g) ? g : null, Color.white.WithAlpha(0.85f))
             .At(Anchor.Centre, new(760, 760), Vector2.Zero);

@@ -54,7 +54,7 @@ public static class RobotPopups
 
     public static EggOpenPopup BuildEgg(SceneObject layer, Theme theme)
     {
-        var ui = PopupKit.For(theme);
+        var ui = PopupBuilder.For(theme);
         var popup = ui.Popup<EggOpenPopup>(layer, "Egg Open Popup", new(920, 1260), "egg_title", out var frame);
         var body = ui.Column(frame, spacing: 40).sceneObject;
         var stage = Stage(ui, theme, body, 500);
@@ -62,7 +62,7 @@ public static class RobotPopups
         var skip = popup.monsterSprite.sceneObject.AddComponent<Button>();
         popup.monsterSprite.raycastTarget = true;
         skip.onClick.AddListener(popup.FastForward);
-        popup.level = ui.Label(body, "Level", "", 64, PopupKit.ink, bold: true).TextRow(90);
+        popup.level = ui.Label(body, "Level", "", 64, PopupBuilder.ink, bold: true).TextRow(90);
 
         // one of the three shows in the same place, or none
         var levelUp = ui.Node(body, "Level Up Row").Row(150, secondColumn: true).sceneObject;
@@ -70,7 +70,7 @@ public static class RobotPopups
             .At(Anchor.Centre, new(760, 140), Vector2.Zero).sceneObject;
         popup.levelUp = ui.WordsButton(levelUp, "Level Up", "egg_level_up_video", popup.Upgrade, "orange", "ui-icon-video")
             .At(Anchor.Centre, new(760, 140), Vector2.Zero).sceneObject;
-        popup.canNotLevelUp = ui.Words(levelUp, "Can Not Level Up", "egg_cannot_level_up", 40, PopupKit.soft)
+        popup.canNotLevelUp = ui.Words(levelUp, "Can Not Level Up", "egg_cannot_level_up", 40, PopupBuilder.soft)
             .At(Anchor.Centre, new(800, 150), Vector2.Zero).sceneObject;
         ui.WordsButton(body, "OK", "robots_nice", popup.Close, "blue").Row(130, 440);
 
@@ -87,18 +87,18 @@ public static class RobotPopups
 
     public static NewLevelReachedPopup BuildNewLevel(SceneObject layer, Theme theme)
     {
-        var ui = PopupKit.For(theme);
+        var ui = PopupBuilder.For(theme);
         var popup = ui.Popup<NewLevelReachedPopup>(layer, "New Level Popup", new(920, 1260), "new_level_title", out var frame);
         // a hidden row takes no room: without the share button the panel is that much lower
         var body = ui.Column(frame, spacing: 30).sceneObject;
         var stage = Stage(ui, theme, body, 500);
         popup.monsterSprite = ui.Picture(stage, "Robot", null).At(Anchor.Centre, new(420, 420), Vector2.Zero);
-        popup.level = ui.Label(body, "Level", "", 64, PopupKit.ink, bold: true).TextRow(90);
+        popup.level = ui.Label(body, "Level", "", 64, PopupBuilder.ink, bold: true).TextRow(90);
         var final = ui.Words(body, "Final", "new_level_final", 40, Accent, bold: true).TextRow(110, 820);
         final.sceneObject.SetActive(false);
 
         // what the chest on the share button stands for; the last level's words take this place
-        popup.shareHint = ui.Words(body, "Share Hint", "new_level_share_hint", 38, PopupKit.soft).TextRow(70, 820).sceneObject;
+        popup.shareHint = ui.Words(body, "Share Hint", "new_level_share_hint", 38, PopupBuilder.soft).TextRow(70, 820).sceneObject;
         var share = ui.Button(body, "Share", "", popup.Share, "purple", 50).Row(140, 600, secondColumn: true);
         popup.share = share.sceneObject;
         popup.shareLabel = Widgets.CaptionOf(share)!;
@@ -123,7 +123,7 @@ public static class RobotPopups
 
     public static UpgradeVersionPopup BuildUpgrade(SceneObject layer, Theme theme)
     {
-        var ui = PopupKit.For(theme);
+        var ui = PopupBuilder.For(theme);
         var popup = ui.Popup<UpgradeVersionPopup>(layer, "Upgrade Version Popup", new(960, 1560), "upgrade_title", out var frame);
         // a landscape window puts the stats and the button beside the robot
         var body = ui.Column(frame, spacing: 12).sceneObject;
@@ -134,7 +134,7 @@ public static class RobotPopups
         popup.lblCoins = coins.label;
         popup.lblGems = gems.label;
 
-        popup.lblVersion = ui.Label(body, "Version", "", 52, PopupKit.ink, bold: true).TextRow(80, 860);
+        popup.lblVersion = ui.Label(body, "Version", "", 52, PopupBuilder.ink, bold: true).TextRow(80, 860);
         var stage = Stage(ui, theme, body, 400);
         popup.robot = ui.Picture(stage, "Robot", null).At(Anchor.Centre, new(380, 380), Vector2.Zero);
 
@@ -143,12 +143,12 @@ public static class RobotPopups
         popup.progressContainer = road.sceneObject;
         var bar = ui.Bar(road.sceneObject, "Bar", 0).At(Anchor.Top, new(620, 54), new(-110, -10));
         popup.progress = bar.fill;
-        popup.gemsReward = ui.Label(road.sceneObject, "Gems Reward", "", 46, PopupKit.ink, bold: true).At(Anchor.TopRight, new(200, 70), new(0, -2));
-        popup.nextEvolveAt = ui.Label(road.sceneObject, "Next Evolve At", "", 38, PopupKit.soft).At(Anchor.Top, new(860, 60), new(0, -80));
+        popup.gemsReward = ui.Label(road.sceneObject, "Gems Reward", "", 46, PopupBuilder.ink, bold: true).At(Anchor.TopRight, new(200, 70), new(0, -2));
+        popup.nextEvolveAt = ui.Label(road.sceneObject, "Next Evolve At", "", 38, PopupBuilder.soft).At(Anchor.Top, new(860, 60), new(0, -80));
         var maxed = ui.Node(body, "Maxed").Row(150, 860);
         popup.maxedProgress = maxed.sceneObject;
         ui.Words(maxed.sceneObject, "Fully Evolved", "upgrade_fully_evolved", 50, Accent, bold: true).At(Anchor.Top, new(860, 70), new(0, 0));
-        popup.lblVersionMax = ui.Label(maxed.sceneObject, "Version Max", "", 38, PopupKit.soft).At(Anchor.Top, new(860, 60), new(0, -76));
+        popup.lblVersionMax = ui.Label(maxed.sceneObject, "Version Max", "", 38, PopupBuilder.soft).At(Anchor.Top, new(860, 60), new(0, -76));
         maxed.sceneObject.SetActive(false);
 
         // what the level does now and with the next version
@@ -161,7 +161,7 @@ public static class RobotPopups
         var buy = ui.Node(body, "Buy").Row(204).sceneObject;
         popup.btnUpgrade = ui.WordsButton(buy, "Upgrade", "upgrade_button", popup.UpgradeMonster, "green", "ui-icon-evolve")
             .At(Anchor.Top, new(640, 140), Vector2.Zero);
-        popup.lblPrice = ui.Label(buy, "Price", "", 44, PopupKit.ink, bold: true).At(Anchor.Bottom, new(640, 60), Vector2.Zero);
+        popup.lblPrice = ui.Label(buy, "Price", "", 44, PopupBuilder.ink, bold: true).At(Anchor.Bottom, new(640, 60), Vector2.Zero);
         popup.maxedButton = ui.WordsButton(buy, "Maxed", "upgrade_maxed", null, "grey").At(Anchor.Centre, new(640, 140), Vector2.Zero).sceneObject;
         popup.maxedButton.GetComponent<Button>()!.interactable = false;
         popup.maxedButton.SetActive(false);
@@ -169,14 +169,14 @@ public static class RobotPopups
     }
 
     /// <summary>One stat row: icon and name, the value now and the value with the next version.</summary>
-    static (Label now, Label next) Stat(PopupKit ui, SceneObject parent, int index, string icon, string key)
+    static (Label now, Label next) Stat(PopupBuilder ui, SceneObject parent, int index, string icon, string key)
     {
         var row = ui.Box(parent, "Stat " + index, index % 2 == 0 ? Color.white : Color.FromHex("#F3F5FC"), catchesPresses: false)
             .At(Anchor.Top, new(872, 124), new(0, -index * 134));
         var o = row.sceneObject;
         ui.Picture(o, "Icon", ui.theme.Get(icon)).At(Anchor.Left, new(76, 76), new(24, 0));
-        ui.Words(o, "Name", key, 40, PopupKit.ink, TextAlign.Left, bold: true).At(Anchor.Left, new(420, 100), new(116, 0));
-        var now = ui.Label(o, "Now", "", 42, PopupKit.ink, TextAlign.Right, bold: true).At(Anchor.Right, new(320, 60), new(-24, 22));
+        ui.Words(o, "Name", key, 40, PopupBuilder.ink, TextAlign.Left, bold: true).At(Anchor.Left, new(420, 100), new(116, 0));
+        var now = ui.Label(o, "Now", "", 42, PopupBuilder.ink, TextAlign.Right, bold: true).At(Anchor.Right, new(320, 60), new(-24, 22));
         var next = ui.Label(o, "Next", "", 34, Color.FromHex("#2E9E5B"), TextAlign.Right).At(Anchor.Right, new(320, 50), new(-24, -28));
         return (now, next);
     }
@@ -185,10 +185,10 @@ public static class RobotPopups
 
     public static EvolvePopup BuildEvolve(SceneObject layer, Theme theme)
     {
-        var ui = PopupKit.For(theme);
+        var ui = PopupBuilder.For(theme);
         var popup = ui.Popup<EvolvePopup>(layer, "Evolve Popup", new(940, 1040), "evolve_title", out var frame);
         var body = ui.Column(frame, spacing: 60).sceneObject;
-        ui.Words(body, "Text", "evolve_text", 42, PopupKit.soft).TextRow(110, 840);
+        ui.Words(body, "Text", "evolve_text", 42, PopupBuilder.soft).TextRow(110, 840);
         // the robot now, an arrow, the robot it becomes
         var robots = ui.Node(body, "Robots").Row(330).sceneObject;
         var before = ui.Picture(robots, "Stage", theme.Get("structure/glow"), StageGlow).At(Anchor.Centre, new(330, 330), new(-215, 0)).sceneObject;
@@ -209,7 +209,7 @@ public static class RobotPopups
     static readonly Color StageGlow = new(1, 0.93f, 0.6f, 0.9f);
 
     /// <summary>A soft round glow that a robot stands on, a row of its column.</summary>
-    static SceneObject Stage(PopupKit ui, Theme theme, SceneObject column, float size)
+    static SceneObject Stage(PopupBuilder ui, Theme theme, SceneObject column, float size)
         => ui.Picture(column, "Stage", theme.Get("structure/glow"), StageGlow).Row(size, size).sceneObject;
 
     /// <summary>The robot pops in after a short wait.</summary>

@@ -13,7 +13,7 @@ public sealed class BackupsPopup : Popup
     public ConfirmationPopup confirm = null!;
     /// <summary>The rows as shown, newest first (tests press their buttons).</summary>
     public readonly List<(Backups.Entry entry, ListRow row, Button? restore)> rows = new();
-    PopupKit _kit = null!;
+    PopupBuilder _kit = null!;
 
     public void Show()
     {
@@ -68,13 +68,13 @@ public sealed class BackupsPopup : Popup
 
     internal static void Build(Game game)
     {
-        var ui = PopupKit.Of(game);
+        var ui = PopupBuilder.Of(game);
         var popup = ui.Popup<BackupsPopup>(game, "Backups Popup", new(1000, 1400), "backups_title", out var frame);
         popup._kit = ui;
         var body = frame.body.sceneObject;
-        ui.Words(body, "Explain", "backups_explain", 36, PopupKit.soft).At(Anchor.Top, new(900, 130), new(0, 0));
+        ui.Words(body, "Explain", "backups_explain", 36, PopupBuilder.soft).At(Anchor.Top, new(900, 130), new(0, 0));
         popup.list = ui.ScrollList(body, "List", spacing: 12, padding: 6).Fill(0, 0, 0, 140);
-        popup.empty = ui.Words(body, "Empty", "backups_none", 44, PopupKit.soft).At(Anchor.Centre, new(800, 300), Vector2Zero);
+        popup.empty = ui.Words(body, "Empty", "backups_none", 44, PopupBuilder.soft).At(Anchor.Centre, new(800, 300), Vector2Zero);
         popup.confirm = ConfirmationPopup.Build(game, "Restore Confirmation", "restore_confirm_title", "restore_confirm");
         SavesMenu.backups = popup;
     }

@@ -43,18 +43,18 @@ public sealed class ImportPopup : Popup
 
     internal static void Build(Game game)
     {
-        var ui = PopupKit.Of(game);
+        var ui = PopupBuilder.Of(game);
         var popup = ui.Popup<ImportPopup>(game, "Import Popup", new(1000, 1050), "import_title", out var frame);
         var body = frame.body.sceneObject;
-        ui.Words(body, "Explain", "import_explain", 38, PopupKit.soft).At(Anchor.Top, new(900, 200), new(0, 0));
+        ui.Words(body, "Explain", "import_explain", 38, PopupBuilder.soft).At(Anchor.Top, new(900, 200), new(0, 0));
 
         var box = ui.Box(body, "Field", Color.FromHex("#F4F1FF")).At(Anchor.Top, new(900, 130), new(0, -220));
         ui.Box(box.sceneObject, "Line", Color.FromHex("#6A4FE0"), catchesPresses: false).At(Anchor.Bottom, new(900, 6), System.Numerics.Vector2.Zero);
-        var text = ui.Label(box.sceneObject, "Text", "", 40, PopupKit.ink, TextAlign.Left).Fill(24, 10, 24, 10);
+        var text = ui.Label(box.sceneObject, "Text", "", 40, PopupBuilder.ink, TextAlign.Left).Fill(24, 10, 24, 10);
         text.wrap = false;
         popup.field = box.sceneObject.AddComponent<TextField>();
         popup.field.label = text;
-        popup.field.textColor = PopupKit.ink;
+        popup.field.textColor = PopupBuilder.ink;
         popup.field.placeholder = Translator.Translate("import_placeholder");
         popup.field.paste = () => SaveClipboard.read();
         popup.field.onSubmit.AddListener(_ => popup.Import());

@@ -27,7 +27,7 @@ public sealed class UnreadableSavePopup : Popup
 
     internal static void Build(Game game)
     {
-        var ui = PopupKit.Of(game);
+        var ui = PopupBuilder.Of(game);
         var popup = ui.Popup<UnreadableSavePopup>(game, "Unreadable Save Popup", new(960, 1100), "save_unreadable_title", out var frame, closable: false);
         var body = frame.body.sceneObject;
         popup.message = ui.Label(body, "Message", "", 40).Fill(20, 180, 20, 10);

@@ -16,7 +16,7 @@ public partial class ShopItem
     static readonly Color Frame1 = Color.FromHex("#D9DEEE"), Frame2 = Color.FromHex("#7CC8F2"), Frame3 = Color.FromHex("#F2B938");
 
     /// <summary>Builds one row (the template of the shop's pool); its buttons are bound once, here.</summary>
-    public static SceneObject Make(PopupKit ui, SceneObject? parent)
+    public static SceneObject Make(PopupBuilder ui, SceneObject? parent)
     {
         var root = new SceneObject("ShopItem", parent);
         var rt = root.AddComponent<RectTransform>();
@@ -41,11 +41,11 @@ public partial class ShopItem
         item.icon = ui.Picture(well.sceneObject, "Icon", null).Fill(IconMargin, IconMargin, IconMargin, IconMargin);
         item.lockedSprite = ui.style.icon("lock");
 
-        item.label = ui.Label(card, "Level", "", 60, PopupKit.ink, TextAlign.Left, bold: true)
+        item.label = ui.Label(card, "Level", "", 60, PopupBuilder.ink, TextAlign.Left, bold: true)
             .At(Anchor.Left, new Vector2(MiddleWidth, 90), new Vector2(MiddleLeft, 10));
         item.label.shadowColor = null;
 
-        item.labelVersion = ui.Label(card, "Version", "v 1.0", 44, PopupKit.soft, TextAlign.Left, bold: true)
+        item.labelVersion = ui.Label(card, "Version", "v 1.0", 44, PopupBuilder.soft, TextAlign.Left, bold: true)
             .At(Anchor.Left, new Vector2(MiddleWidth, 64), new Vector2(MiddleLeft, 12));
 
         // Evolve: one button, faded while it cannot be paid and marked when it can; a mark once maxed.
@@ -82,7 +82,7 @@ public partial class ShopItem
         return root;
     }
 
-    static SceneObject Card(PopupKit ui, SceneObject card, string name, Color frame, Color face)
+    static SceneObject Card(PopupBuilder ui, SceneObject card, string name, Color frame, Color face)
     {
         var back = ui.Box(card, name, frame, catchesPresses: false).Fill();
         ui.Box(back.sceneObject, "Face", face, catchesPresses: false).Fill(8, 14, 8, 8);

@@ -29,7 +29,7 @@ public partial class ShopItem : Pool.Item
 
     static GameData data => Game.data;
     // The rows are light cards: the level reads in the popup's ink (half faded while locked).
-    static Color LabelColour => PopupKit.ink;
+    static Color LabelColour => PopupBuilder.ink;
     public RectTransform rectTransform => sceneObject.GetComponent<RectTransform>()!;
     static ShopPopup? shop => ShopPopup.instance;
 

@@ -9,7 +9,7 @@ public partial class ShopPopup
     /// <summary>Builds the shop hidden under the game's popups and binds the display's shop button.</summary>
     public static ShopPopup Build(Game game)
     {
-        var ui = PopupKit.Of(game);
+        var ui = PopupBuilder.Of(game);
         var shop = ui.Popup<ShopPopup>(game, "Shop", new Vector2(1000, 1780), "shop_title", out var frame);
         // Its own group over the whole popup (shade included): the frame's group belongs to its animation.
         shop.canvasGroup = frame.sceneObject.AddComponent<CanvasGroup>();
@@ -47,7 +47,7 @@ public partial class ShopPopup
     }
 
     /// <summary>The banner above the first row: the running happy hour with its clock, or when it comes.</summary>
-    static void BuildHappyHour(PopupKit ui, ShopPopup shop)
+    static void BuildHappyHour(PopupBuilder ui, ShopPopup shop)
     {
         var top = shop.container.sceneObject;
         var on = ui.Box(top, "HappyHour", Color.FromHex("#FF9F1C"), catchesPresses: false);
@@ -65,13 +65,13 @@ public partial class ShopPopup
         off.rectTransform.anchorMin = new Vector2(0, 1);
         off.rectTransform.anchorMax = new Vector2(1, 1);
         ui.Icon(off.sceneObject, "Clock", "clock", 110).At(Anchor.Left, new Vector2(110, 110), new Vector2(30, 0));
-        ui.Words(off.sceneObject, "Text", "shop_no_happy_hour", 44, PopupKit.ink, TextAlign.Left, bold: true).Fill(170, 20, 30, 20);
+        ui.Words(off.sceneObject, "Text", "shop_no_happy_hour", 44, PopupBuilder.ink, TextAlign.Left, bold: true).Fill(170, 20, 30, 20);
         shop.noHappyHour = off.sceneObject;
         on.sceneObject.SetActive(false);
     }
 
     /// <summary>The offer below the last row: a robot of the next level for gems.</summary>
-    static void BuildNextLevelOffer(PopupKit ui, ShopPopup shop, Theme theme)
+    static void BuildNextLevelOffer(PopupBuilder ui, ShopPopup shop, Theme theme)
     {
         var panel = ui.Box(shop.container.sceneObject, "NextLevel", Color.FromHex("#8E5CC7"), catchesPresses: false);
         panel.rectTransform.Place(Anchor.Top, new Vector2(-40, 340), Vector2.Zero);
@@ -91,7 +91,7 @@ public partial class ShopPopup
 
     /// <summary>The first-visit pointer at the first row's buy button and the evolve hint. The pointers touch
     /// their buttons' lower edges from below, so that the prices stay readable.</summary>
-    static void BuildPointers(PopupKit ui, ShopPopup shop, Theme theme)
+    static void BuildPointers(PopupBuilder ui, ShopPopup shop, Theme theme)
     {
         var top = shop.container.sceneObject;
         var hand = theme.Get("pointer/hand");
@@ -107,7 +107,7 @@ public partial class ShopPopup
         shop.fingerEvolve.SetActive(false);
 
         // above the first row, over the happy-hour banner while it shows
-        var tip = ui.Box(top, "TooltipEvolve", PopupKit.ink, catchesPresses: false);
+        var tip = ui.Box(top, "TooltipEvolve", PopupBuilder.ink, catchesPresses: false);
         tip.rectTransform.Place(Anchor.Top, new Vector2(880, 200), new Vector2(0, -25));
         ui.Words(tip.sceneObject, "Text", "shop_evolve_tip", 40, Color.white).Fill(30, 10, 30, 10);
         shop.tooltipEvolve = tip.sceneObject;

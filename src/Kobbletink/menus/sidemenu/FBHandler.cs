@@ -32,8 +32,8 @@ public class FBHandler : Component
 
     void Activate()
     {
-        if (SocialKit.isInitialized) SocialKit.ActivateApp();
-        else SocialKit.Init(SocialKit.ActivateApp);
+        if (SocialNetwork.isInitialized) SocialNetwork.ActivateApp();
+        else SocialNetwork.Init(SocialNetwork.ActivateApp);
     }
 
     /// <summary>Makes the one handler if there is none yet.</summary>

@@ -9,7 +9,7 @@ namespace Facade;
 static class SideMenuBuild
 {
     public const float Width = 1080;
-    static readonly Color Back = Color.FromHex("#F4F1FF"), Card = Color.white, Ink = PopupKit.ink,
+    static readonly Color Back = Color.FromHex("#F4F1FF"), Card = Color.white, Ink = PopupBuilder.ink,
         Header = Color.FromHex("#6A4FE0"), Dim = new(0.08f, 0.05f, 0.16f, 0.45f);
 
     [System.Runtime.CompilerServices.ModuleInitializer]
@@ -21,7 +21,7 @@ static class SideMenuBuild
 
     internal static void Build(Game game)
     {
-        var kit = PopupKit.Of(game);
+        var kit = PopupBuilder.Of(game);
         var layer = game.popupLayer.sceneObject;
 
         // a shade over what is left of the screen; a press on it closes the menu
@@ -115,7 +115,7 @@ static class SideMenuBuild
     }
 
     /// <summary>A white card in the list with an optional heading above its rows; answers where the rows go.</summary>
-    internal static SceneObject Section(PopupKit kit, SceneObject list, string name, string? titleKey, float height)
+    internal static SceneObject Section(PopupBuilder kit, SceneObject list, string name, string? titleKey, float height)
     {
         float head = titleKey != null ? 80 : 0;
         var holder = kit.Node(list, name).Sized(0, height + head);
@@ -126,14 +126,14 @@ static class SideMenuBuild
         return card.sceneObject;
     }
 
-    static Label StatRow(PopupKit kit, SceneObject card, string key, int row)
+    static Label StatRow(PopupBuilder kit, SceneObject card, string key, int row)
     {
         float y = -10 - row * 80;
-        kit.Words(card, key, key, 40, PopupKit.soft, TextAlign.Left).At(Anchor.TopLeft, new Vector2(560, 80), new Vector2(40, y));
+        kit.Words(card, key, key, 40, PopupBuilder.soft, TextAlign.Left).At(Anchor.TopLeft, new Vector2(560, 80), new Vector2(40, y));
         return kit.Label(card, key + "Value", "", 44, Ink, TextAlign.Right, bold: true).At(Anchor.TopRight, new Vector2(400, 80), new Vector2(-40, y));
     }
 
-    static Toggle Switch(PopupKit kit, SceneObject card, string name, string key, int row, System.Action<bool> changed)
+    static Toggle Switch(PopupBuilder kit, SceneObject card, string name, string key, int row, System.Action<bool> changed)
     {
         var t = kit.Toggle(card, name, "", true, changed);
         t.GetComponent<RectTransform>()!.Place(Anchor.Top, new Vector2(960, 100), new Vector2(0, -15 - row * 110));
@@ -144,7 +144,7 @@ static class SideMenuBuild
         return t;
     }
 
-    static Dropdown LanguageChoice(PopupKit kit, SceneObject card, SideMenu side)
+    static Dropdown LanguageChoice(PopupBuilder kit, SceneObject card, SideMenu side)
     {
         var box = kit.Box(card, "Languages", Color.FromHex("#EEF1FA")).At(Anchor.Right, new Vector2(480, 100), new Vector2(-30, 0));
         var d = box.sceneObject.AddComponent<Dropdown>();
@@ -164,20 +164,20 @@ static class SideMenuBuild
     }
 
     /// <summary>A line of buttons, centred whichever of them show.</summary>
-    static SceneObject LinkRow(PopupKit kit, SceneObject card, int row)
+    static SceneObject LinkRow(PopupBuilder kit, SceneObject card, int row)
     {
         var line = kit.Node(card, "Row" + row).At(Anchor.Top, new Vector2(960, 140), new Vector2(0, -20 - row * 160));
         line.sceneObject.AddComponent<CentredRow>().spacing = 30;
         return line.sceneObject;
     }
 
-    static SceneObject LinkButton(PopupKit kit, SceneObject row, string name, string key, string icon, System.Action click, string look)
+    static SceneObject LinkButton(PopupBuilder kit, SceneObject row, string name, string key, string icon, System.Action click, string look)
     {
         var b = kit.WordsButton(row, name, key, click, look, "ui-icon-" + icon, 42).Sized(450, 140);
         return b.sceneObject;
     }
 
-    static void KeyLine(PopupKit kit, SceneObject card, string key, int row)
+    static void KeyLine(PopupBuilder kit, SceneObject card, string key, int row)
     {
         kit.Words(card, key, key, 38, Ink, TextAlign.Left).At(Anchor.TopLeft, new Vector2(960, 70), new Vector2(40, -10 - row * 70));
     }

@@ -8,12 +8,12 @@ namespace Facade.Menus;
 /// frame-rate cap and the game's version.</summary>
 static class SideMenuDisplay
 {
-    static readonly Color Ink = PopupKit.ink, Header = Color.FromHex("#6A4FE0"), Card = Color.white;
+    static readonly Color Ink = PopupBuilder.ink, Header = Color.FromHex("#6A4FE0"), Card = Color.white;
 
     /// <summary>The game's version (its own assembly's: the program running it may be a test's).</summary>
     public static string version => App.VersionOf(typeof(SideMenuDisplay).Assembly);
 
-    public static void Build(PopupKit kit, SceneObject list)
+    public static void Build(PopupBuilder kit, SceneObject list)
     {
         const float head = 80, height = 110 + 130 + 80 + 20;
         var holder = kit.Node(list, "Display").Sized(0, height + head);
@@ -31,7 +31,7 @@ static class SideMenuDisplay
         kit.Words(rateRow.sceneObject, "Caption", "setting_frame_rate", 44, Ink, TextAlign.Left).At(Anchor.Left, new Vector2(420, 100), new Vector2(40, 0));
         var rates = RateChoice(kit, rateRow.sceneObject);
 
-        kit.Label(card, "Version", Translator.Translate("game_version").Replace("[a]", version), 38, PopupKit.soft, TextAlign.Left)
+        kit.Label(card, "Version", Translator.Translate("game_version").Replace("[a]", version), 38, PopupBuilder.soft, TextAlign.Left)
             .At(Anchor.Top, new Vector2(880, 70), new Vector2(0, -250));
 
         var mirror = card.AddComponent<DisplayCard>();
@@ -39,7 +39,7 @@ static class SideMenuDisplay
         mirror.rates = rates;
     }
 
-    static Dropdown RateChoice(PopupKit kit, SceneObject row)
+    static Dropdown RateChoice(PopupBuilder kit, SceneObject row)
     {
         var box = kit.Box(row, "Rates", Color.FromHex("#EEF1FA")).At(Anchor.Right, new Vector2(480, 100), new Vector2(-30, 0));
         var d = box.sceneObject.AddComponent<Dropdown>();

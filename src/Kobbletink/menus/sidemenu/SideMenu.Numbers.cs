@@ -13,23 +13,23 @@ static class SideMenuNumbers
     /// <summary>45.6 billion coins (in hundredths) reads differently in each format.</summary>
     static readonly BigInteger Example = BigInteger.Parse("4560000000000");
 
-    public static Dropdown Build(PopupKit kit, SceneObject list)
+    public static Dropdown Build(PopupBuilder kit, SceneObject list)
     {
         var holder = kit.Node(list, "NumberFormat").Sized(0, 130);
         var card = kit.Box(holder.sceneObject, "Card", Color.white, catchesPresses: false).Fill().sceneObject;
-        kit.Words(card, "Caption", "number_format", 44, PopupKit.ink, TextAlign.Left, bold: true)
+        kit.Words(card, "Caption", "number_format", 44, PopupBuilder.ink, TextAlign.Left, bold: true)
             .At(Anchor.Left, new Vector2(420, 100), new Vector2(30, 0));
 
         var box = kit.Box(card, "Formats", Color.FromHex("#EEF1FA")).At(Anchor.Right, new Vector2(520, 100), new Vector2(-30, 0));
         var d = box.sceneObject.AddComponent<Dropdown>();
         for (int i = 0; i < Keys.Length; i++)
             d.options.Add(Translator.Translate(Keys[i], Game.FormatCoins(Example, (NumberFormat)i)));
-        d.captionLabel = kit.Label(box.sceneObject, "Caption", "", 40, PopupKit.ink, TextAlign.Left, bold: true).Fill(30, 0, 80, 0);
-        kit.Label(box.sceneObject, "Arrow", "▾", 44, PopupKit.ink).At(Anchor.Right, new Vector2(70, 100), Vector2.Zero);
+        d.captionLabel = kit.Label(box.sceneObject, "Caption", "", 40, PopupBuilder.ink, TextAlign.Left, bold: true).Fill(30, 0, 80, 0);
+        kit.Label(box.sceneObject, "Arrow", "▾", 44, PopupBuilder.ink).At(Anchor.Right, new Vector2(70, 100), Vector2.Zero);
         d.rowHeight = 100;
         d.listFontSize = 40;
         d.listSprite = Engine.Shapes.RoundedRect(22, Color.white);
-        d.textColor = PopupKit.ink;
+        d.textColor = PopupBuilder.ink;
         d.listColor = Color.FromHex("#E6E0FA");
         d.highlightColor = Color.FromHex("#C9BDF5");
         d.SetValueWithoutNotify((int)NumberFormats.current);

@@ -9,7 +9,7 @@ namespace Facade;
 static class SideMenuProgress
 {
     /// <summary>A white card in the menu's list with one button; the page opens over the menu.</summary>
-    internal static void Build(PopupKit kit, SceneObject list, Game game)
+    internal static void Build(PopupBuilder kit, SceneObject list, Game game)
     {
         var holder = kit.Node(list, "Progress").Sized(0, 170);
         var card = kit.Box(holder.sceneObject, "Card", Color.white, catchesPresses: false).Fill();

@@ -10,7 +10,7 @@ static class SideMenuSaves
 {
     static readonly Color Header = Color.FromHex("#6A4FE0");
 
-    public static void Build(PopupKit kit, SceneObject list)
+    public static void Build(PopupBuilder kit, SceneObject list)
     {
         const float head = 80, rows = 3 * 150 + 30;
         var holder = kit.Node(list, "Saves").Sized(0, head + rows);
@@ -22,6 +22,6 @@ static class SideMenuSaves
         Line(kit, card, "Import", "saves_import", SavesMenu.ShowImport, 2);
     }
 
-    static void Line(PopupKit kit, SceneObject card, string name, string key, System.Action onClick, int row) =>
+    static void Line(PopupBuilder kit, SceneObject card, string name, string key, System.Action onClick, int row) =>
         kit.WordsButton(card, name, key, onClick, "blue").At(Anchor.Top, new Vector2(700, 130), new Vector2(0, -15 - row * 150));
 }

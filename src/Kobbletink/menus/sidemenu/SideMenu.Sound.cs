@@ -12,7 +12,7 @@ static class SideMenuSound
 {
     const float RowHeight = 110;
 
-    public static void Build(PopupKit kit, SceneObject list)
+    public static void Build(PopupBuilder kit, SceneObject list)
     {
         var card = SideMenuBuild.Section(kit, list, "Volume", null, 2 * RowHeight + 20);
         var levels = card.AddComponent<SoundLevels>();
@@ -20,11 +20,11 @@ static class SideMenuSound
         levels.music = Row(kit, card, "MusicVolume", "setting_music_volume", 1, v => SoundManager.musicVolume = v, out levels.musicValue);
     }
 
-    static Slider Row(PopupKit kit, SceneObject card, string name, string key, int row, Action<int> set, out Label shown)
+    static Slider Row(PopupBuilder kit, SceneObject card, string name, string key, int row, Action<int> set, out Label shown)
     {
         var line = kit.Node(card, name).At(Anchor.Top, new Vector2(960, 100), new Vector2(0, -15 - row * RowHeight));
-        kit.Words(line.sceneObject, "Caption", key, 44, PopupKit.ink, TextAlign.Left).Fill(40, 0, 560, 0);
-        var value = kit.Label(line.sceneObject, "Value", "", 40, PopupKit.soft, TextAlign.Right).At(Anchor.Right, new Vector2(120, 100), new Vector2(-30, 0));
+        kit.Words(line.sceneObject, "Caption", key, 44, PopupBuilder.ink, TextAlign.Left).Fill(40, 0, 560, 0);
+        var value = kit.Label(line.sceneObject, "Value", "", 40, PopupBuilder.soft, TextAlign.Right).At(Anchor.Right, new Vector2(120, 100), new Vector2(-30, 0));
         var slider = kit.Slider(line.sceneObject, "Slider", 1f);
         slider.GetComponent<RectTransform>()!.Place(Anchor.Right, new Vector2(370, 40), new Vector2(-190, 0));
         slider.onValueChanged.AddListener(v =>

@@ -25,14 +25,14 @@ public sealed class DisplayNotice : Component
         card.raycastTarget = true;
         card.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(900, 520), Vector2.Zero);
         var n = card.sceneObject.AddComponent<DisplayNotice>();
-        n.text = HudKit.Text(card.sceneObject, "Text", "", 40);
+        n.text = HudBuilder.Text(card.sceneObject, "Text", "", 40);
         n.text.wrap = true;
         n.text.minFontSize = 22;
         n.text.rectTransform.Stretch(40, 170, 40, 40);
         var ok = card.sceneObject.AddComponent<Button>();
         ok.targetGraphic = card;
         ok.onClick.AddListener(n.Hide);
-        var hint = HudKit.Text(card.sceneObject, "Close", "", 48);
+        var hint = HudBuilder.Text(card.sceneObject, "Close", "", 48);
         hint.sceneObject.AddComponent<Translator>().key = "notice_ok";
         hint.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(300, 100), new Vector2(0, 40));
         card.sceneObject.SetActive(false);

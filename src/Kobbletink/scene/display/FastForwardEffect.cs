@@ -22,7 +22,7 @@ static class FastForwardEffect
                      (new Vector2(0, 0.5f), new Vector2(420, 2600)), (new Vector2(1, 0.5f), new Vector2(420, 2600)),
                  })
         {
-            var edge = HudKit.Picture(o, "Edge", HudPictures.glow, new Color(1, 0.55f, 0.15f, 0.55f));
+            var edge = HudBuilder.Picture(o, "Edge", HudPictures.glow, new Color(1, 0.55f, 0.15f, 0.55f));
             edge.rectTransform.Place(anchor, size, Vector2.Zero, new Vector2(0.5f, 0.5f));
         }
         var anim = o.AddComponent<Animator>();

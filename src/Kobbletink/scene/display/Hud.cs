@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.UI;
-using static Facade.HudKit;
+using static Facade.HudBuilder;
 
 namespace Facade;
 

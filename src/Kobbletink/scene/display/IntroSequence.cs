@@ -66,7 +66,7 @@ public sealed class IntroSequence : Component
         var o = new SceneObject("Intro", g.popupLayer.sceneObject);
         o.AddComponent<RectTransform>().Stretch();
         o.AddComponent<CanvasGroup>();
-        var shade = HudKit.Picture(o, "Shade", HudPictures.white, new Color(0.16f, 0.12f, 0.32f, 0));
+        var shade = HudBuilder.Picture(o, "Shade", HudPictures.white, new Color(0.16f, 0.12f, 0.32f, 0));
         shade.rectTransform.Stretch();
         shade.raycastTarget = true;   // keeps presses off the board
 
@@ -76,24 +76,24 @@ public sealed class IntroSequence : Component
         intro.right = Shutter(o, "Right", 1);
 
         // the workshop's sign across the two shutters, and what arrives; larger in a wide window
-        var middle = HudKit.Rect(o, "Middle").Stretch();
+        var middle = HudBuilder.Rect(o, "Middle").Stretch();
         middle.sceneObject.AddComponent<WideCanvasScale>().wideScale = 1.6f;
         var m = middle.sceneObject;
-        var sign = HudKit.Picture(m, "Sign", g.theme.Get("ui/button-orange"), null, ImageType.Sliced);
+        var sign = HudBuilder.Picture(m, "Sign", g.theme.Get("ui/button-orange"), null, ImageType.Sliced);
         sign.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(820, 230), new Vector2(0, 430));
         sign.sceneObject.localScale = Vector2.Zero;
-        var title = HudKit.Text(sign.sceneObject, "Title", "Kobbletink", 120);
+        var title = HudBuilder.Text(sign.sceneObject, "Title", "Kobbletink", 120);
         title.rectTransform.Stretch(40, 40, 40, 30);
 
-        var sub = HudKit.Pill(m, "Subtitle", 900, 110);
+        var sub = HudBuilder.Pill(m, "Subtitle", 900, 110);
         sub.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(900, 110), new Vector2(0, 230));
         sub.color = new Color(0.12f, 0.08f, 0.22f, 0.75f);
         sub.sceneObject.AddComponent<CanvasGroup>().alpha = 0;
-        var subText = intro._subtitle = HudKit.Text(sub.sceneObject, "Text", "", subtitleSize);
+        var subText = intro._subtitle = HudBuilder.Text(sub.sceneObject, "Text", "", subtitleSize);
         subText.rectTransform.Stretch(30, 8, 30, 8);
         subText.sceneObject.AddComponent<Translator>().key = "intro_subtitle";
 
-        var capsule = HudKit.Picture(m, "Capsule", g.theme.eggDrop);
+        var capsule = HudBuilder.Picture(m, "Capsule", g.theme.eggDrop);
         capsule.preserveAspect = true;
         capsule.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(420, 420), new Vector2(0, 1500));
 
@@ -125,7 +125,7 @@ public sealed class IntroSequence : Component
     /// a dark edge with a brass handle where the two meet.</summary>
     static RectTransform Shutter(SceneObject parent, string name, int side)
     {
-        var body = HudKit.Picture(parent, name, HudPictures.white, steel);
+        var body = HudBuilder.Picture(parent, name, HudPictures.white, steel);
         var rt = body.rectTransform;
         rt.anchorMin = new Vector2(side * 0.5f, 0);
         rt.anchorMax = new Vector2(0.5f + side * 0.5f, 1);
@@ -143,22 +143,22 @@ public sealed class IntroSequence : Component
             Band(o, "Shine", shine, f, 6, 15);
         }
         // a heavy plate along the bottom, as on a workshop's roller door
-        var kick = HudKit.Picture(o, "Plate", HudPictures.white, plate);
+        var kick = HudBuilder.Picture(o, "Plate", HudPictures.white, plate);
         kick.rectTransform.anchorMin = Vector2.Zero;
         kick.rectTransform.anchorMax = new Vector2(1, 0);
         kick.rectTransform.pivot = new Vector2(0.5f, 0);
         kick.rectTransform.SetOffsets(Vector2.Zero, new Vector2(0, 110));
         Band(kick.sceneObject, "Shine", shine, 1, 6, -3);
         // the edge where the shutters meet, and the handle on it
-        var edge = HudKit.Picture(o, "Edge", HudPictures.white, HudKit.ink);
+        var edge = HudBuilder.Picture(o, "Edge", HudPictures.white, HudBuilder.ink);
         edge.rectTransform.anchorMin = new Vector2(1 - side, 0);
         edge.rectTransform.anchorMax = new Vector2(1 - side, 1);
         edge.rectTransform.pivot = new Vector2(1 - side, 0.5f);
         edge.rectTransform.SetOffsets(new Vector2(side == 0 ? -14 : 0, 0), new Vector2(side == 0 ? 0 : 14, 0));
-        var rim = HudKit.Picture(o, "Handle Rim", HudPictures.Pill(200, 60), HudKit.ink);
+        var rim = HudBuilder.Picture(o, "Handle Rim", HudPictures.Pill(200, 60), HudBuilder.ink);
         rim.rectTransform.Place(new Vector2(1 - side, 0.5f), new Vector2(200, 60), new Vector2(side == 0 ? -52 : 52, 0), new Vector2(0.5f, 0.5f));
         rim.sceneObject.localRotation = 90;   // upright
-        var handle = HudKit.Picture(rim.sceneObject, "Handle", HudPictures.Pill(184, 44), brass);
+        var handle = HudBuilder.Picture(rim.sceneObject, "Handle", HudPictures.Pill(184, 44), brass);
         handle.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(184, 44), Vector2.Zero);
         return rt;
     }
@@ -166,7 +166,7 @@ public sealed class IntroSequence : Component
     /// <summary>A line across the shutter at height <paramref name="f"/> (0 bottom, 1 top).</summary>
     static void Band(SceneObject parent, string name, Color colour, float f, float height, float above)
     {
-        var b = HudKit.Picture(parent, name, HudPictures.white, colour);
+        var b = HudBuilder.Picture(parent, name, HudPictures.white, colour);
         b.rectTransform.anchorMin = new Vector2(0, f);
         b.rectTransform.anchorMax = new Vector2(1, f);
         b.rectTransform.pivot = new Vector2(0.5f, 0.5f);

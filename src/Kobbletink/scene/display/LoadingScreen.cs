@@ -25,17 +25,17 @@ static class LoadingScreen
         var canvasObj = new SceneObject("Canvas");
         canvasObj.AddComponent<Canvas>();
         canvasObj.AddComponent<WideCanvas>();
-        var title = HudKit.Text(canvasObj, "Title", "Kobbletink", 130);
+        var title = HudBuilder.Text(canvasObj, "Title", "Kobbletink", 130);
         title.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(1000, 180), new Vector2(0, 110));
 
-        var back = HudKit.Picture(canvasObj, "Bar", HudPictures.Pill(720, 64), new Color(0.12f, 0.08f, 0.22f, 0.5f));
+        var back = HudBuilder.Picture(canvasObj, "Bar", HudPictures.Pill(720, 64), new Color(0.12f, 0.08f, 0.22f, 0.5f));
         back.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(720, 64), new Vector2(0, -60));
-        var fill = HudKit.Picture(back.sceneObject, "Fill", HudPictures.Pill(704, 48), Color.FromHex("#FFC93C"), ImageType.Filled);
+        var fill = HudBuilder.Picture(back.sceneObject, "Fill", HudPictures.Pill(704, 48), Color.FromHex("#FFC93C"), ImageType.Filled);
         fill.rectTransform.Stretch(8, 8, 8, 8);
         fill.fillAmount = 0;
 
         // the first robot waves from above the name once the pictures are ready
-        var robot = HudKit.Picture(canvasObj, "Robot", null);
+        var robot = HudBuilder.Picture(canvasObj, "Robot", null);
         robot.preserveAspect = true;
         robot.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(360, 360), new Vector2(0, 320));
         robot.sceneObject.AddComponent<LoadingRobot>().theme = theme;
@@ -43,9 +43,9 @@ static class LoadingScreen
 
         // on a dark pill: white letters alone are lost on the light end of some skies (and the Chinese
         // font's thinner strokes more so)
-        var pill = HudKit.Pill(canvasObj, "Caption", 720, 84);
+        var pill = HudBuilder.Pill(canvasObj, "Caption", 720, 84);
         pill.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(720, 84), new Vector2(0, -150));
-        var caption = HudKit.Text(pill.sceneObject, "Text", "", Translator.lang == SystemLanguage.ChineseSimplified ? 50 : 44);
+        var caption = HudBuilder.Text(pill.sceneObject, "Text", "", Translator.lang == SystemLanguage.ChineseSimplified ? 50 : 44);
         caption.rectTransform.Stretch(24, 6, 24, 6);
         caption.sceneObject.AddComponent<Translator>().key = "loading";
 

@@ -47,27 +47,27 @@ public sealed class AwayCard : Component
     }
 
     /// <summary>Builds the card under <paramref name="parent"/>; place <see cref="root"/> where it goes.</summary>
-    internal static AwayCard Build(PopupKit ui, SceneObject parent)
+    internal static AwayCard Build(PopupBuilder ui, SceneObject parent)
     {
         var root = ui.Node(parent, "Away Report");
         var card = root.sceneObject.AddComponent<AwayCard>();
         card.root = root;
         var o = root.sceneObject;
-        card.absence = ui.Label(o, "Absence", "", 40, PopupKit.ink, bold: true).At(Anchor.Top, new(Width + 20, 60), Vector2.Zero);
+        card.absence = ui.Label(o, "Absence", "", 40, PopupBuilder.ink, bold: true).At(Anchor.Top, new(Width + 20, 60), Vector2.Zero);
         card.absence.wrap = false;
         card.absence.minFontSize = 34;
         card.table = ui.Box(o, "Counts", Color.FromHex("#EEF1FA"), catchesPresses: false).At(Anchor.Top, new(Width, MaxLines * LineHeight + 24), new(0, -70));
         for (int i = 0; i < MaxLines; i++)
         {
             float y = -12 - i * LineHeight;
-            card.captions[i] = ui.Label(card.table.sceneObject, "Caption " + i, "", 38, PopupKit.soft, TextAlign.Left)
+            card.captions[i] = ui.Label(card.table.sceneObject, "Caption " + i, "", 38, PopupBuilder.soft, TextAlign.Left)
                 .At(Anchor.TopLeft, new(560, LineHeight), new(30, y));
             card.captions[i].wrap = false;
             card.captions[i].minFontSize = 32;
-            card.values[i] = ui.Label(card.table.sceneObject, "Value " + i, "", 38, PopupKit.ink, TextAlign.Right, bold: true)
+            card.values[i] = ui.Label(card.table.sceneObject, "Value " + i, "", 38, PopupBuilder.ink, TextAlign.Right, bold: true)
                 .At(Anchor.TopRight, new(200, LineHeight), new(-30, y));
         }
-        card.boosters = ui.Label(o, "Boosters", "", 36, PopupKit.ink);
+        card.boosters = ui.Label(o, "Boosters", "", 36, PopupBuilder.ink);
         return card;
     }
 }

@@ -7,12 +7,12 @@ using UImage = Engine.UI.Image;
 namespace Facade;
 
 /// <summary>Small builders for the display's pieces: pictures, texts, buttons with an icon, badges.</summary>
-static class HudKit
+static class HudBuilder
 {
     public static readonly Color ink = new(0.17f, 0.13f, 0.25f, 1);
     public static readonly Color textShadow = new(0.1f, 0.06f, 0.2f, 0.55f);
 
-    static PopupKit ui(Theme t) => PopupKit.For(t);
+    static PopupBuilder ui(Theme t) => PopupBuilder.For(t);
 
     public static RectTransform Rect(SceneObject parent, string name) => Widgets.plain.Node(parent, name);
 

@@ -9,19 +9,19 @@ namespace Facade.Menus;
 /// knows: translated texts, close buttons that answer the back key, popups built hidden. Every popup of
 /// the game is built with it; see README.md in this folder for an example.
 /// </summary>
-public sealed class PopupKit : Widgets
+public sealed class PopupBuilder : Widgets
 {
     public readonly Theme theme;
 
-    PopupKit(Theme theme) : base(Style(theme)) { this.theme = theme; }
+    PopupBuilder(Theme theme) : base(Style(theme)) { this.theme = theme; }
 
-    static PopupKit? _last;
+    static PopupBuilder? _last;
 
     /// <summary>The kit for a theme (one per theme; the game scene has one theme).</summary>
-    public static PopupKit For(Theme theme) => _last != null && _last.theme == theme ? _last : _last = new PopupKit(theme);
+    public static PopupBuilder For(Theme theme) => _last != null && _last.theme == theme ? _last : _last = new PopupBuilder(theme);
 
     /// <summary>The kit of the running game scene.</summary>
-    public static PopupKit Of(Game game) => For(game.theme);
+    public static PopupBuilder Of(Game game) => For(game.theme);
 
     public static readonly Color ink = Color.FromHex("#2B2140"), soft = Color.FromHex("#5A5470");
 

@@ -5,7 +5,7 @@ using SkiaSharp;
 namespace Facade;
 
 /// <summary>Small helpers that place theme pictures, captions and backgrounds on a gallery page.</summary>
-sealed class GalleryKit(SceneObject root, Theme theme)
+sealed class GalleryBuilder(SceneObject root, Theme theme)
 {
     public readonly Theme theme = theme;
     int _order;
