@@ -7,8 +7,8 @@ using Vellamor.Kestrine;
 namespace Facade.Tools;
 
 /// <summary>"--export-save FILE" writes the save of the data folder (--data-dir, or the usual one) as one save
-/// line; "--import-save FILE" puts the save line of a file in its place, after keeping the current save as a
-/// backup. Neither opens a window; both hold the data folder's lock while they work, so a running game is
+/// line (with its progress history); "--import-save FILE" puts the save line of a file in its place (and the
+/// history it carries), after keeping the current save as a backup. Neither opens a window; both hold the data folder's lock while they work, so a running game is
 /// never written over.</summary>
 static class SaveTools
 {
@@ -64,7 +64,7 @@ static class SaveTools
         }
         if (!GameData.Verify(json, Prefs.GetString(SaveStore.ChecksumKey, ""), Settings.saveSalt))
             Console.Error.WriteLine("note: the stored save's checksum does not match; it is exported with a new one");
-        try { Write(file, SaveLine.Make(json) + "\n"); }
+        try { Write(file, SaveLine.Make(json, Backups.StoredHistory()) + "\n"); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Console.Error.WriteLine($"{file} cannot be written: {e.Message}");
@@ -99,7 +99,7 @@ static class SaveTools
             string sum = Prefs.GetString(SaveStore.ChecksumKey, "");
             // a save the game itself would not take back still goes to the dated copies, never nowhere
             string? kept = GameData.Verify(current, sum, Settings.saveSalt)
-                ? Backups.Keep(Backups.FolderOf(dir), current, sum, "before-import") ?? NewestHolding(dir, current)
+                ? Backups.Keep(Backups.FolderOf(dir), current, sum, "before-import", Backups.StoredHistory()) ?? NewestHolding(dir, current)
                 : KeepCopy(dir, current);
             if (kept == null)
             {
@@ -110,6 +110,7 @@ static class SaveTools
         }
         Prefs.SetString(SaveStore.DataKey, reading.json!);
         Prefs.SetString(SaveStore.ChecksumKey, GameData.Checksum(reading.json!, Settings.saveSalt));
+        if (reading.history != null) Prefs.SetString(ProgressBook.StoreKey, reading.history);   // else the history stays
         Prefs.Save();
         if (Prefs.cannotSave) return App.exitDataFolder;
         Console.WriteLine($"imported {file} into {dir}");

@@ -7,7 +7,8 @@ using Xunit;
 namespace Kobbletink.Tests.Saves;
 
 /// <summary>The rolling backups: kept, listed with what they hold, restored after a question; a damaged one
-/// cannot be restored; an unreadable save at start offers the last good one.</summary>
+/// cannot be restored; a restore brings back the progress history kept with the save; an unreadable save at
+/// start offers the last good one.</summary>
 public class BackupTests : SaveStage
 {
     [Fact]
@@ -111,6 +112,51 @@ public class BackupTests : SaveStage
         var kept = Backups.List();
         Assert.Equal("before-restore", kept[0].why);
         Assert.Equal(7, kept[0].reading.data!.monstersMerged);
+    }
+
+    /// <summary>A stored progress history of one point, recognisable by its coins.</summary>
+    static string HistoryWith(double coins)
+    {
+        var h = new ProgressHistory();
+        h.Add(new ProgressPoint(ProgressBook.Now() - 600, coins, 1, 0, 0));
+        return h.Serialize();
+    }
+
+    static bool Holds(ProgressHistory h, double coins) => h.minutes.Concat(h.hours).Any(p => p.coins == coins);
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]   // a backup made before backups held the history: the charts stay as they are
+    public void A_restore_brings_back_the_backups_progress_history_and_the_backup_before_it_keeps_the_current_one(bool backupHasHistory)
+    {
+        Start();
+        string older = SaveWith(4);
+        if (backupHasHistory) Backups.Keep(older, Checksum(older), "start", HistoryWith(1111));
+        else
+        {
+            // the line as an older build wrote it: the save alone
+            Directory.CreateDirectory(Backups.folder);
+            File.WriteAllText(Path.Combine(Backups.folder, "backup-2026-12-01-093000-01-start.txt"),
+                $"kobbletink-save:1:{Convert.ToBase64String(System.Text.Encoding.UTF8.GetBytes(older))}:{Checksum(older)}");
+        }
+        Assert.Equal(backupHasHistory, Backups.List()[0].reading.history != null);
+        ProgressBook.For(Game.data).Add(new ProgressPoint(ProgressBook.Now(), 2222, 1, 0, 0));   // the charts now
+        Game.Save();
+
+        SavesMenu.ShowBackups();
+        App.Step(20);
+        Press(Assert.Single(SavesMenu.backups!.rows).restore!);
+        App.Step(20);
+        SavesMenu.backups!.confirm.Yes();
+        UntilTheBoardIsBack();
+
+        Assert.Equal(4, Game.data.monstersMerged);
+        var history = ProgressBook.For(Game.data);
+        Assert.Equal(backupHasHistory, Holds(history, 1111));
+        Assert.Equal(!backupHasHistory, Holds(history, 2222));
+        var before = Backups.List()[0];
+        Assert.Equal("before-restore", before.why);
+        Assert.True(Holds(ProgressHistory.Parse(before.reading.history, ProgressBook.Now()), 2222), "the backup of the replaced game lost its history");
     }
 
     [Fact]

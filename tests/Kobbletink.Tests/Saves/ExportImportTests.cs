@@ -20,10 +20,11 @@ public class ExportImportTests : SaveStage
         string? file = SavesMenu.Export();
         Assert.NotNull(file);
         string line = Device.clipboard;
-        Assert.StartsWith("kobbletink-save:1:", line);
+        Assert.StartsWith($"kobbletink-save:{SaveLine.format}:", line);   // with the progress history
         Assert.Equal(line, File.ReadAllText(file!).Trim());
 
         data.monstersMerged = 9;   // played on
+        ProgressBook.For(data).Add(new ProgressPoint(ProgressBook.Now() + 1, 9999, 1, 0, 0));
         Game.Save();
         SavesMenu.ShowImport();
         App.Step(20);
@@ -37,9 +38,11 @@ public class ExportImportTests : SaveStage
         popup.confirm.Yes();
         UntilTheBoardIsBack();
         Assert.Equal(5, Game.data.monstersMerged);
+        Assert.DoesNotContain(ProgressBook.For(Game.data).minutes, p => p.coins == 9999);   // the charts as exported
         var kept = Backups.List()[0];
         Assert.Equal("before-import", kept.why);
         Assert.Equal(9, kept.reading.data!.monstersMerged);
+        Assert.Contains("9999", kept.reading.history);
     }
 
     [Fact]
@@ -72,11 +75,21 @@ public class ExportImportTests : SaveStage
         { WrongChecksum(), "import_bad_checksum" },
         { Newer(), "import_newer" },
         { BreaksRules(), "import_breaks_rules" },
+        { HistorySwapped(), "import_bad_checksum" },
+        { SaveLine.Make(SaveWith(1), "{}").Replace("kobbletink-save:2:", "kobbletink-save:1:"), "import_not_a_save" },
         { "/no/such/file.txt", "import_no_file" },
     };
 
     static string WrongChecksum() { var l = SaveLine.Make(SaveWith(1)); return l[..l.LastIndexOf(':')] + ":0123456789abcdef0123456789abcdef"; }
-    static string Newer() => SaveLine.Make(SaveWith(1)).Replace("kobbletink-save:1:", "kobbletink-save:2:");
+    static string Newer() => SaveLine.Make(SaveWith(1)).Replace("kobbletink-save:1:", $"kobbletink-save:{SaveLine.format + 1}:");
+    // a good save with another history put in: the line's checksum covers both
+    static string HistorySwapped()
+    {
+        var parts = SaveLine.Make(SaveWith(1), "{\"minutes\":[]}").Split(':');
+        parts[3] = Convert.ToBase64String(System.Text.Encoding.UTF8.GetBytes("{\"hours\":[]}"));
+        return string.Join(':', parts);
+    }
+
     static string BreaksRules() => SaveLine.Make(Regex.Replace(SaveWith(1), "\"max\":-?\\d+", "\"max\":999"));
 
     [Theory]
@@ -109,15 +122,18 @@ public class ExportImportTests : SaveStage
     {
         var root = Directory.CreateTempSubdirectory("saves-cli-").FullName;
         string from = Path.Combine(root, "from"), into = Path.Combine(root, "into"), line = Path.Combine(root, "line.txt");
-        void Store(string dir, string json)
+        void Store(string dir, string json, string history)
         {
             Prefs.Open(dir);
             Prefs.SetString(SaveStore.DataKey, json);
             Prefs.SetString(SaveStore.ChecksumKey, Checksum(json));
+            Prefs.SetString(ProgressBook.StoreKey, history);
             Prefs.Save();
         }
-        Store(from, SaveWith(8));
-        Store(into, SaveWith(2));
+        // the progress histories go with the saves
+        string fromHistory = "{\"minutes\":[[1700000000,8,1,0,0]],\"hours\":[],\"absences\":[]}", intoHistory = "{\"minutes\":[]}";
+        Store(from, SaveWith(8), fromHistory);
+        Store(into, SaveWith(2), intoHistory);
 
         var export = await GameProcess.Run(["--export-save", line, "--data-dir", from]);
         Assert.True(export.code == 0, export.stderr);
@@ -125,8 +141,11 @@ public class ExportImportTests : SaveStage
         Assert.True(import.code == 0, import.stderr);
         Prefs.Open(into);
         Assert.Equal(8, GameData.Load(Stored).monstersMerged);
+        Assert.Equal(fromHistory, Prefs.GetString(ProgressBook.StoreKey, ""));
         var backup = Assert.Single(Directory.GetFiles(Backups.FolderOf(into), "backup-*-before-import.txt"));
-        Assert.Equal(2, SaveLine.Read(File.ReadAllText(backup)).data!.monstersMerged);
+        var kept = SaveLine.Read(File.ReadAllText(backup));
+        Assert.Equal(2, kept.data!.monstersMerged);
+        Assert.Equal(intoHistory, kept.history);
 
         File.WriteAllText(line, WrongChecksum());
         var storeBefore = File.ReadAllBytes(Path.Combine(into, Prefs.fileName));

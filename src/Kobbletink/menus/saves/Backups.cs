@@ -8,7 +8,8 @@ namespace Facade.Menus;
 /// <summary>
 /// Rolling backups of good saves in "backups/" of the data folder: one at each start, one an hour while
 /// playing, and the save as it was before a restore or an import; the newest ten are kept. Each file is a
-/// save line (see <see cref="SaveLine"/>), so a copy damaged on disk shows as such. These are besides the
+/// save line (see <see cref="SaveLine"/>) holding the progress history too, so a restore brings back the
+/// charts with the game, and a copy damaged on disk shows as such. These are besides the
 /// dated copies the store keeps of a save it could not use ("save-unreadable-*", "save-reset-*").
 /// </summary>
 public static class Backups
@@ -24,15 +25,16 @@ public static class Backups
         public bool damaged => !reading.ok;
     }
 
-    /// <summary>Keeps a save text (with its checksum checked first: only good saves are backed up); not again
-    /// when the newest backup holds the same. The path written, or null.</summary>
-    public static string? Keep(string json, string checksum, string why) => Keep(folder, json, checksum, why);
+    /// <summary>Keeps a save text (with its checksum checked first: only good saves are backed up) and the
+    /// progress history stored with it; not again when the newest backup holds the same. The path written,
+    /// or null.</summary>
+    public static string? Keep(string json, string checksum, string why, string? history = null) => Keep(folder, json, checksum, why, history);
 
     /// <summary>The same into a given backups folder (the command line's, before the game runs).</summary>
-    public static string? Keep(string folder, string json, string checksum, string why)
+    public static string? Keep(string folder, string json, string checksum, string why, string? history = null)
     {
         if (json == "" || !GameData.Verify(json, checksum, Settings.saveSalt)) return null;
-        var line = SaveLine.Make(json);
+        var line = SaveLine.Make(json, history);
         try
         {
             Directory.CreateDirectory(folder);
@@ -54,16 +56,20 @@ public static class Backups
         }
     }
 
-    /// <summary>The stored save as a backup (the store's text and checksum as they are now).</summary>
+    /// <summary>The stored save as a backup (the store's text, checksum and history as they are now).</summary>
     public static string? KeepStored(string why) =>
-        Keep(Prefs.GetString(SaveStore.DataKey, ""), Prefs.GetString(SaveStore.ChecksumKey, ""), why);
+        Keep(Prefs.GetString(SaveStore.DataKey, ""), Prefs.GetString(SaveStore.ChecksumKey, ""), why, StoredHistory());
 
     /// <summary>The same on a worker: a frame never waits on the disk.</summary>
     public static Task KeepStoredSoon(string why)
     {
         string json = Prefs.GetString(SaveStore.DataKey, ""), sum = Prefs.GetString(SaveStore.ChecksumKey, ""), dir = folder;
-        return Task.Run(() => Keep(dir, json, sum, why));
+        string history = StoredHistory();
+        return Task.Run(() => Keep(dir, json, sum, why, history));
     }
+
+    /// <summary>The progress history as the store holds it ("" when there is none).</summary>
+    public static string StoredHistory() => Prefs.GetString(ProgressBook.StoreKey, "");
 
     /// <summary>The backup files, newest first.</summary>
     static IEnumerable<string> Files(string folder) =>

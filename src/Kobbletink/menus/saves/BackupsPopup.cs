@@ -30,9 +30,7 @@ public sealed class BackupsPopup : Popup
         int i = 0;
         foreach (var e in entries)
         {
-            string when = e.time.ToString("yyyy-MM-dd  HH:mm", CultureInfo.InvariantCulture) + "  ·  " + Translator.Translate("backup_why_" + e.why);
-            var row = _kit.Row(list.content!.sceneObject, "Backup " + i, when, Summary(e), height: 170, index: i, rightWidth: 300);
-            row.title.richText = false;
+            var row = MakeRow(e, i);
             Button? restore = null;
             if (e.damaged)
             {
@@ -47,6 +45,30 @@ public sealed class BackupsPopup : Popup
             rows.Add((e, row, restore));
             i++;
         }
+    }
+
+    // a row: the date and why it was made beside the button, what it holds across the whole row below
+    // (wrapping, so a long language grows the row instead of shrinking its letters)
+    const float Side = 30, RightWidth = 280, TopBand = 132, ListPadding = 6, ListHeight = 900;
+    float _rowWidth = 900;
+
+    ListRow MakeRow(Backups.Entry e, int i)
+    {
+        string when = e.time.ToString("yyyy-MM-dd  HH:mm", CultureInfo.InvariantCulture);
+        var row = _kit.Row(list.content!.sceneObject, "Backup " + i, when, Summary(e), height: 200, index: i, rightWidth: RightWidth);
+        row.title.richText = false;
+        var why = _kit.Label(row.sceneObject, "Why", Translator.Translate("backup_why_" + e.why), 36, PopupBuilder.soft, TextAlign.Left);
+        var detail = row.detail!;
+        detail.fontSize = 36;
+        detail.wrap = true;
+        detail.minFontSize = 0;
+        float height = TopBand + detail.PreferredHeight(_rowWidth - 2 * Side) + 22;
+        row.background.rectTransform.sizeDelta = new(0, height);
+        row.title.Fill(Side, height - 72, RightWidth + 30, 16);
+        why.Fill(Side, height - TopBand + 4, RightWidth + 30, 72);
+        detail.Fill(Side, 12, Side, TopBand);
+        row.right.Place(Anchor.TopRight, new(RightWidth, 112), new(-20, -12));
+        return row;
     }
 
     /// <summary>"Best robot 12/61 · coins · 2 reboots", or why it cannot be restored.</summary>
@@ -69,12 +91,18 @@ public sealed class BackupsPopup : Popup
     internal static void Build(Game game)
     {
         var ui = PopupBuilder.Of(game);
-        var popup = ui.Popup<BackupsPopup>(game, "Backups Popup", new(1000, 1400), "backups_title", out var frame);
+        var popup = ui.Popup<BackupsPopup>(game, "Backups Popup", new(1000, 1300), "backups_title", out var frame);
         popup._kit = ui;
-        var body = frame.body.sceneObject;
-        ui.Words(body, "Explain", "backups_explain", 36, PopupBuilder.soft).At(Anchor.Top, new(900, 130), new(0, 0));
-        popup.list = ui.ScrollList(body, "List", spacing: 12, padding: 6).Fill(0, 0, 0, 140);
-        popup.empty = ui.Words(body, "Empty", "backups_none", 44, PopupBuilder.soft).At(Anchor.Centre, new(800, 300), Vector2Zero);
+        // a landscape window stands the list beside the explanation: a wider, lower panel, bigger letters
+        var column = ui.Column(frame, spacing: 24);
+        var body = column.sceneObject;
+        // a robot holding the fort: the backups keep the robots safe
+        var keeper = ui.Node(body, "Keeper").Row(270).sceneObject;
+        ui.Picture(keeper, "Robot", game.theme.MonsterSprite(5, 0)).At(Anchor.Centre, new(300, 300), new(0, 25));
+        ui.Words(body, "Explain", "backups_explain", 38, PopupBuilder.soft).TextRow(90);
+        popup.list = ui.ScrollList(body, "List", spacing: 12, padding: ListPadding).Row(ListHeight, secondColumn: true);
+        popup._rowWidth = column.width - 2 * ListPadding;
+        popup.empty = ui.Words(popup.list.sceneObject, "Empty", "backups_none", 44, PopupBuilder.soft).At(Anchor.Centre, new(800, 300), Vector2Zero);
         popup.confirm = ConfirmationPopup.Build(game, "Restore Confirmation", "restore_confirm_title", "restore_confirm");
         SavesMenu.backups = popup;
     }

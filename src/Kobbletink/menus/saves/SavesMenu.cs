@@ -61,14 +61,14 @@ public static class SavesMenu
     public static void ShowBackups() => backups?.Show();
     public static void ShowImport() => import?.Show();
 
-    /// <summary>The save as one line: to the clipboard and to a dated file in the data folder. The file's
+    /// <summary>The save (with its progress history) as one line: to the clipboard and to a dated file in the data folder. The file's
     /// path, or null when it could not be written (the clipboard has the line all the same).</summary>
     public static string? Export()
     {
         Game.Save();
         string json = Prefs.GetString(SaveStore.DataKey, "");
         if (json == "") return null;
-        string line = SaveLine.Make(json);
+        string line = SaveLine.Make(json, Backups.StoredHistory());
         Device.SetClipboard(line);
         string stamp = Host.Now().ToString("yyyy-MM-dd-HHmmss", CultureInfo.InvariantCulture);
         string path = Path.Combine(Device.dataPath, $"save-export-{stamp}.txt");

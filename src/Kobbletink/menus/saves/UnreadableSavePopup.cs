@@ -29,9 +29,10 @@ public sealed class UnreadableSavePopup : Popup
     {
         var ui = PopupBuilder.Of(game);
         var popup = ui.Popup<UnreadableSavePopup>(game, "Unreadable Save Popup", new(960, 1100), "save_unreadable_title", out var frame, closable: false);
-        var body = frame.body.sceneObject;
-        popup.message = ui.Label(body, "Message", "", 40).Fill(20, 180, 20, 10);
-        var buttons = ui.ButtonRow(body).sceneObject;
+        // the panel fits the message (a long path of the copy grows it; a landscape window draws it larger)
+        var body = ui.Column(frame, spacing: 40).sceneObject;
+        popup.message = ui.Label(body, "Message", "", 40).TextRow(300, 840);
+        var buttons = ui.ButtonRow(body).Row(150).sceneObject;
         var fresh = ui.WordsButton(buttons, "NewGame", "save_unreadable_new", popup.Close, "blue").Sized(420, 140);
         fresh.sceneObject.AddComponent<ButtonShortcut>();   // the back key keeps the new game
         ui.WordsButton(buttons, "Restore", "save_unreadable_restore", popup.Restore, "green").Sized(420, 140);
