@@ -82,4 +82,24 @@ public class OverlapTests : BoardStage
             .Single(n => n != game.notifications.template);
         Assert.False(Bounds(note.body.sceneObject).Overlaps(Bounds(game.tutorial.upgrade)), "the message crosses the banner");
     }
+
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void Three_stacked_side_notifications_keep_clear_of_the_shop_hint(int width, int height)
+    {
+        ShopHintShowing(width, height, d => d.spawnLevel = 0);
+        var hint = game.tutorial.toolTipShop!;
+        Assert.True(hint.activeInHierarchy, "the shop hint shows");
+        foreach (var key in new[] { "goal_completed", "no_room", "no_room" })
+            game.notifications.Show(Translator.Translate(key), true, Vellamor.SoundEvent.Notification);
+        App.Step(40);   // all three slid in
+        var notes = game.notifications.sceneObject.GetComponentsInChildren<Facade.Menus.SideNotification>()
+            .Where(n => n != game.notifications.template).ToList();
+        Assert.Equal(3, notes.Count);
+        var group = hint.GetComponentInParent<CanvasGroup>()!;
+        foreach (var n in notes)
+            Assert.True(group.alpha == 0 || !Bounds(n.body.sceneObject).Overlaps(Bounds(hint)), $"message {notes.IndexOf(n) + 1} of 3 covers the shop hint");
+        App.Step(240);   // the messages are gone: the hint is back
+        Assert.Equal(1f, group.alpha);
+    }
 }

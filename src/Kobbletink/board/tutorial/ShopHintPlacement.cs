@@ -6,7 +6,8 @@ namespace Facade;
 
 /// <summary>Keeps the shop's hint off what the player needs: it rises above any display button it would
 /// cover (a wide window stacks the boosters bar over the shop button, right where the hint goes), and it
-/// steps aside while a robot is dragged, when the sell box opens over it.</summary>
+/// steps aside while a robot is dragged, when the sell box opens over it, and while a side message stacked
+/// low enough reaches it (a wide window's third one): the message is gone in a few seconds, the hint stays.</summary>
 public sealed class ShopHintPlacement : Component
 {
     /// <summary>The hint bubble, placed above <see cref="target"/> at <see cref="baseY"/>.</summary>
@@ -22,10 +23,29 @@ public sealed class ShopHintPlacement : Component
     public override void LateUpdate()
     {
         var group = GetComponent<CanvasGroup>();
-        if (group != null) group.alpha = Monster.dragging != null ? 0 : 1;
-        if (!bubble.sceneObject.activeInHierarchy) return;
+        if (!bubble.sceneObject.activeInHierarchy)
+        {
+            if (group != null) group.alpha = Monster.dragging != null ? 0 : 1;
+            return;
+        }
 
         Place(baseY);
+        LiftClearOfButtons();
+        if (group != null) group.alpha = Monster.dragging != null || MessageOver() ? 0 : 1;
+    }
+
+    /// <summary>A side message on screen that reaches the hint where it now stands.</summary>
+    bool MessageOver()
+    {
+        if (Game.instance?.notifications is not { isDestroyed: false } messages) return false;
+        var at = bubble.ScreenBounds();
+        foreach (var m in messages.sceneObject.GetComponentsInChildren<Menus.SideNotification>())
+            if (m.sceneObject.activeInHierarchy && m.body.ScreenBounds().Overlaps(at)) return true;
+        return false;
+    }
+
+    void LiftClearOfButtons()
+    {
         var own = bubble.ScreenBounds();
         float perUnit = bubble.sizeDelta.Y > 0 ? own.height / bubble.sizeDelta.Y : 0;
         if (perUnit <= 0) return;
