@@ -5,10 +5,11 @@ using Logic;
 // The shop opened late in the game: every level listed (57 rows) over the game scene. Prints the CPU time
 // of update + draw submission per frame while the shop is closed, during its first opening (the rows are
 // made then) and while it stays open, and the time of a second opening (rows come from the pool).
-// Usage: Shop [--headless] [--frames N]
+// Usage: Shop [--headless] [--frames N] [--size WxH] (a landscape size such as 960x540 shows the wide shop)
 
 var headless = args.Contains("--headless");
 var frames = args.SkipWhile(a => a != "--frames").Skip(1).Select(int.Parse).FirstOrDefault(600);
+var size = args.SkipWhile(a => a != "--size").Skip(1).FirstOrDefault();
 const int warmUp = 120, opening = 10;
 
 var dataDir = Path.Combine(Path.GetTempPath(), "kobbletink-shop-bench");
@@ -50,7 +51,8 @@ GameParts.Add("bench-probe", g => new SceneObject("probe").AddComponent<Probe>()
     else if (n > start + frames + 2 && n <= start + frames + 2 + opening) second.Add(cost);
 });
 var opts = AppOptions.Parse(new[] { "--scene", Game.sceneName, "--data-dir", dataDir, "--cache-dir", dataDir, "--frames", (start + frames + 3 + opening).ToString() }
-    .Concat(headless ? new[] { "--headless" } : Array.Empty<string>()).ToArray());
+    .Concat(headless ? new[] { "--headless" } : Array.Empty<string>())
+    .Concat(size != null ? new[] { "--size", size } : Array.Empty<string>()).ToArray());
 Time.targetFrameRate = 0;
 var code = App.Run(opts);
 if (code != 0) return code;
@@ -61,7 +63,7 @@ static string Stats(List<double> l)
     double Q(double q) => s[Math.Clamp((int)Math.Ceiling(q * s.Count) - 1, 0, s.Count - 1)];
     return $"median {Q(0.5):0.000} ms, p99 {Q(0.99):0.000} ms, max {s[^1]:0.000} ms over {s.Count} frames";
 }
-Console.WriteLine($"shop bench ({(headless ? "headless" : "window, DISPLAY=" + Environment.GetEnvironmentVariable("DISPLAY"))}): {rows} rows");
+Console.WriteLine($"shop bench ({(headless ? "headless" : "window, DISPLAY=" + Environment.GetEnvironmentVariable("DISPLAY"))}, {size ?? "default size"}): {rows} rows");
 Console.WriteLine($"  shop closed:            {Stats(closed)}");
 Console.WriteLine($"  first opening:          {Stats(first)} (sum {first.Sum():0.0} ms)");
 Console.WriteLine($"  open, at rest:          {Stats(open)}");

@@ -23,6 +23,7 @@ public sealed class DemoAdOverlay : Component
     UImage _cardImage = null!, _progressFill = null!, _progressBack = null!;
     readonly List<RectTransform> _dots = new();
     readonly List<(Label title, Label description, Button button, Label buttonText)> _rows = new();
+    int _wallColumns;
 
     /// <summary>The close button of whatever full-screen thing shows (tests press it).</summary>
     public Button closeButton { get; private set; } = null!;
@@ -114,7 +115,7 @@ public sealed class DemoAdOverlay : Component
         {
             int index = i;
             var row = Panel(_wall, "Offer " + i, Color.white, out _);
-            row.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1), new Vector2(880, 250), new Vector2(0, -270 - 280 * i));
+            row.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1), OfferSize, Vector2.Zero);
             var title = Text(row, "Title", "", 46, Color.FromHex("#2B2D42"), true);
             title.rectTransform.Place(new Vector2(0, 1), new Vector2(560, 80), new Vector2(30, -30));
             title.alignment = TextAlign.Left;
@@ -195,6 +196,7 @@ public sealed class DemoAdOverlay : Component
 
     void ShowWall()
     {
+        LayOutWall();
         _wallTitle.text = DemoAdWords.Say("Earn free gems");
         _wallSubtitle.text = DemoAdWords.Say("Complete an offer and the gems come to your game.");
         for (int i = 0; i < _rows.Count; i++)
@@ -207,6 +209,46 @@ public sealed class DemoAdOverlay : Component
                 : DemoAdWords.Say("+{0} gems", offer.credits);
             row.button.interactable = !offer.completed && !offer.pending;
         }
+    }
+
+    static readonly Vector2 OfferSize = new(880, 250);
+    const float WallHeader = 270, OfferPitch = 280, OfferGap = 40;
+
+    /// <summary>The wall's offers one under another in a portrait window; in a landscape one, whose canvas has
+    /// the height of a portrait one and much more width, two side by side in a wider, lower wall that is
+    /// drawn larger, so its descriptions stay readable (fitted as the game fits its popups).</summary>
+    void LayOutWall()
+    {
+        var room = _canvas.size;
+        int columns = WallScale(2, room) > WallScale(1, room) * 1.05f ? 2 : 1;
+        var rt = _wall.GetComponent<RectTransform>()!;
+        float scale = WallScale(columns, room);
+        _wall.localScale = new Vector2(scale, scale);
+        if (columns == _wallColumns) return;
+        _wallColumns = columns;
+        rt.sizeDelta = WallSize(columns);
+        for (int i = 0; i < _rows.Count; i++)
+        {
+            float x = (i % columns - (columns - 1) / 2f) * (OfferSize.X + OfferGap);
+            var row = _rows[i].title.sceneObject.parent!.GetComponent<RectTransform>()!;
+            row.anchoredPosition = new Vector2(x, -WallHeader - OfferPitch * (i / columns));
+        }
+    }
+
+    Vector2 WallSize(int columns)
+    {
+        int lines = (_rows.Count + columns - 1) / columns;
+        // one column keeps the height it always had
+        return columns == 1 ? new Vector2(960, 1500)
+            : new Vector2(columns * (OfferSize.X + OfferGap) + OfferGap, WallHeader + lines * OfferPitch + 60);
+    }
+
+    /// <summary>The wall's scale on a canvas of <paramref name="room"/>: as large as the window lets it, up to
+    /// what popups get, keeping clear of the close button in the corner above it.</summary>
+    float WallScale(int columns, Vector2 room)
+    {
+        var size = WallSize(columns);
+        return MathF.Max(0.5f, MathF.Min(PopupFrame.RestScale(size, room), MathF.Max(1, (room.Y - 2 * 200) / size.Y)));
     }
 
     void ShowDebugger()

@@ -22,11 +22,6 @@ public class EveryPopupTests(ITestOutputHelper output) : PopupTest
     /// (about 14: half a pixel of slack for the font's rounding).</summary>
     const float SmallestLetters = 13.5f;
 
-    /// <summary>Not held to <see cref="SmallestLetters"/> yet: the shop's list (its rows are being reworked,
-    /// and a 1780-high panel cannot grow in a 540-pixel window) and the ad network's offer wall, which is the
-    /// network's screen, not the game's.</summary>
-    static readonly HashSet<string> SmallLettersKnown = new() { "shop", "offer-wall" };
-
     public static TheoryData<string, SystemLanguage> Cases()
     {
         var cases = new TheoryData<string, SystemLanguage>();
@@ -69,7 +64,7 @@ public class EveryPopupTests(ITestOutputHelper output) : PopupTest
                 if (Untranslated(label.text, language) is { } why) faults.Add($"{where} shows \"{label.text}\": {why}");
                 float px = label.smallestPixelSize;
                 output.WriteLine($"{px,6:0.0} px  {where}  \"{label.text}\"");
-                if (w > h && px < SmallestLetters && !SmallLettersKnown.Contains(name)) faults.Add($"{where} shows \"{label.text}\" in letters {px:0.0} px high");
+                if (w > h && px < SmallestLetters) faults.Add($"{where} shows \"{label.text}\" in letters {px:0.0} px high");
             }
             Assert.True(faults.Count == 0, string.Join("\n", faults));
         }

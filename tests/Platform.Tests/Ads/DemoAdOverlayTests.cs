@@ -115,6 +115,33 @@ public class DemoAdOverlayTests : IDisposable
         Assert.Equal(new[] { "credits 15", "closed OfferWall" }, _events);
     }
 
+    /// <summary>The offer wall in a portrait and in landscape windows (there two offers side by side): its
+    /// letters about 14 pixels or more, everything in the window, no offer over another or under the close button.</summary>
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(960, 540)]
+    [InlineData(1920, 1080)]
+    [InlineData(1280, 1024)]
+    public void The_offer_wall_reads_well_and_keeps_its_offers_apart(int width, int height)
+    {
+        App.ResizeHeadless(width, height);
+        Showing(AdKind.OfferWall, null);
+        App.Step(2);
+        var wall = SceneObject.FindByName("Platform.DemoAdNetwork.Canvas")!.GetComponentsInChildren<RectTransform>()
+            .Single(r => r.sceneObject.name == "Offer Wall");
+        var faults = new List<string>();
+        foreach (var label in wall.sceneObject.GetComponentsInChildren<Label>().Where(l => l.sceneObject.activeInHierarchy && l.text != ""))
+            if (label.smallestPixelSize < 13.5f) faults.Add($"\"{label.text}\" in letters {label.smallestPixelSize:0.0} px high");
+        var box = wall.ScreenBounds();
+        if (box.xMin < 0 || box.yMin < 0 || box.xMax > width || box.yMax > height) faults.Add($"the wall is drawn at {box}");
+        var offers = Enumerable.Range(0, 4).Select(i => _overlay.OfferButton(i).sceneObject.parent!.GetComponent<RectTransform>()!.ScreenBounds()).ToList();
+        for (int i = 0; i < offers.Count; i++)
+            for (int j = i + 1; j < offers.Count; j++)
+                if (offers[i].Overlaps(offers[j])) faults.Add($"offers {i} and {j} overlap");
+        if (_overlay.closeButton.GetComponent<RectTransform>()!.ScreenBounds().Overlaps(box)) faults.Add("the close button covers the wall");
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
     [Fact]
     public void Escape_closes_an_interstitial_once_it_may_be_closed()
     {

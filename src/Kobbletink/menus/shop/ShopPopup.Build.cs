@@ -10,7 +10,7 @@ public partial class ShopPopup
     public static ShopPopup Build(Game game)
     {
         var ui = PopupBuilder.Of(game);
-        var shop = ui.Popup<ShopPopup>(game, "Shop", new Vector2(1000, 1780), "shop_title", out var frame);
+        var shop = ui.Popup<ShopPopup>(game, "Shop", TallPanel, "shop_title", out var frame);
         // Its own group over the whole popup (shade included): the frame's group belongs to its animation.
         shop.canvasGroup = frame.sceneObject.AddComponent<CanvasGroup>();
         // The list ends at the best unlocked level, with the next level on offer for gems below it.

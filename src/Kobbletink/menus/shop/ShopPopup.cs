@@ -62,6 +62,7 @@ public partial class ShopPopup : Popup
         Open();
         initializing = true;
         ReturnRows();
+        FollowWindow();
         if (_showing != null) StopRoutine(_showing);
         _showing = StartRoutine(CoShow());
         rewardOptions?.SetActive(false);
@@ -128,8 +129,8 @@ public partial class ShopPopup : Popup
 
         var (start, end, nextLevel) = RowRange(data, newSystem);
         _showNextLevel = nextLevel;
-        int rows = Math.Max(0, end - start);
-        container.sizeDelta = new Vector2(container.sizeDelta.X, rows * RowHeight + TopSpace + (nextLevel ? OfferSpace : 0));
+        _rowCount = Math.Max(0, end - start);
+        SizeList();
 
         float scroll = Prefs.GetFloat(ScrollKey, 1);
         if (!data.shownEvolveTooltip && data.maxLevel > 6) scroll = 1;
@@ -138,7 +139,7 @@ public partial class ShopPopup : Popup
         if (newSystem)
         {
             nextLevelIAP.SetActive(false);
-            if (nextLevel) PlaceNextLevelOffer(rows);
+            if (nextLevel) PlaceNextLevelOffer();
         }
 
         int threshold = GemsOnlyThreshold(data);
@@ -148,7 +149,7 @@ public partial class ShopPopup : Popup
             var item = itemPool.Get<ShopItem>();
             item.sceneObject.SetParent(container.sceneObject, false);
             item.Init(i, cnt, i + 1 == end);
-            item.rectTransform.anchoredPosition = new Vector2(0, cnt * -RowHeight - TopSpace);
+            PlaceRow(item);
             items.Add(item);
             item.newBadge.SetActive(i > data.maxLevelShop - newItems && item.available);
             bool last = i + 1 == end;
@@ -225,10 +226,8 @@ public partial class ShopPopup : Popup
         }
     }
 
-    void PlaceNextLevelOffer(int rows)
+    void PlaceNextLevelOffer()
     {
-        var rt = nextLevelIAP.GetComponent<RectTransform>()!;
-        rt.anchoredPosition = new Vector2(rt.anchoredPosition.X, rows * -RowHeight - 300);
         nextLevelLabel.text = Translator.Translate("level_x", (data.maxLevel + 2).ToString());
         var theme = Theme.instance;
         if (theme != null && data.maxLevel + 1 < theme.monsterSprites.Length)
@@ -275,6 +274,7 @@ public partial class ShopPopup : Popup
             foreach (var item in items) item.SetPrice();
         }
         if (hh) happyHourTimer.text = Translator.Translate("shop_happy_hour_ends", HappyHourText(data.happyHourTimeLeft));
+        FollowWindow();
         ScrollByKeys();
         ShowRowsInView();
     }
