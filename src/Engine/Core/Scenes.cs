@@ -55,9 +55,12 @@ public static class Scenes
         OnLoaded?.Invoke(_current);
     }
 
-    internal static void RunPendingLoad()
+    /// <summary>Loads the scene asked for during the frame; true when one was loaded.</summary>
+    internal static bool RunPendingLoad()
     {
-        if (_pendingLoad is { } n) LoadNow(n);
+        if (_pendingLoad is not { } n) return false;
+        LoadNow(n);
+        return true;
     }
 
     internal static IEnumerable<SceneObject> AllRoots()
