@@ -88,20 +88,6 @@ public class LifecycleTests : EngineTest
     }
 
     [Fact]
-    public void A_scene_loaded_in_a_frame_is_started_before_that_frame_is_drawn_and_updated_from_the_next()
-    {
-        Scenes.Register("Started", s => new SceneObject("first").AddComponent<Probe>());
-        Scenes.Load("Started");
-        Probe.journal.Clear();
-        App.Step();   // the load, at the end of this frame, then its drawing
-        Assert.Equal(new[] { "first.Start" }, Probe.journal.Where(e => e.StartsWith("first.", StringComparison.Ordinal)
-            && !e.EndsWith("Awake", StringComparison.Ordinal) && !e.EndsWith("OnEnable", StringComparison.Ordinal)));
-        Probe.journal.Clear();
-        App.Step();
-        Assert.Equal(new[] { "first.Update", "first.LateUpdate" }, Probe.journal.Where(e => e.StartsWith("first.", StringComparison.Ordinal)));
-    }
-
-    [Fact]
     public void Reparenting_keeps_the_world_position_when_asked_and_refuses_cycles()
     {
         var a = new SceneObject("a") { localPosition = new Vector2(10, 0), localScale = new Vector2(2, 2) };

@@ -242,9 +242,7 @@ public static partial class App
         Lifecycle.RunLateUpdates();
         Audio.AudioSystem.Update();
         Lifecycle.FlushDestroys();
-        // a scene loaded in this frame is started before it is drawn: its parts lay themselves out and hide
-        // what they hide in Start, and a frame of them unstarted would flash across the window
-        if (Scenes.RunPendingLoad()) Lifecycle.RunStarts();
+        Scenes.RunPendingLoad();
         AppNotices.Show();
         Prefs.FlushIfDue();
         Fonts.source.Flush();

@@ -55,12 +55,9 @@ public static class Scenes
         OnLoaded?.Invoke(_current);
     }
 
-    /// <summary>Loads the scene asked for during the frame; true when one was loaded.</summary>
-    internal static bool RunPendingLoad()
+    internal static void RunPendingLoad()
     {
-        if (_pendingLoad is not { } n) return false;
-        LoadNow(n);
-        return true;
+        if (_pendingLoad is { } n) LoadNow(n);
     }
 
     internal static IEnumerable<SceneObject> AllRoots()
