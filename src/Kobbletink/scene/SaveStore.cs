@@ -95,21 +95,25 @@ public static partial class SaveStore
     }
 
     /// <summary>Writes the text as "save-&lt;why&gt;-&lt;local date and time&gt;.json" in the data folder; null when that fails.</summary>
-    public static string? KeepCopy(string text, string why)
+    public static string? KeepCopy(string text, string why) => KeepDatedCopy("save", text, why, "saved game");
+
+    /// <summary>Writes the text as "&lt;kind&gt;-&lt;why&gt;-&lt;local date and time&gt;.json" in the data folder (a
+    /// number added when that name is taken); null when that fails, which the log tells with <paramref name="what"/>.</summary>
+    public static string? KeepDatedCopy(string kind, string text, string why, string what)
     {
         try
         {
             string dir = Device.dataPath;
             Directory.CreateDirectory(dir);
             string stamp = Host.Now().ToString("yyyy-MM-dd-HHmmss", CultureInfo.InvariantCulture);
-            string path = Path.Combine(dir, $"save-{why}-{stamp}.json");
-            for (int n = 2; File.Exists(path); n++) path = Path.Combine(dir, $"save-{why}-{stamp}-{n}.json");
+            string path = Path.Combine(dir, $"{kind}-{why}-{stamp}.json");
+            for (int n = 2; File.Exists(path); n++) path = Path.Combine(dir, $"{kind}-{why}-{stamp}-{n}.json");
             AtomicFile.WriteText(path, text);
             return path;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error("The copy of the saved game cannot be written: " + e.Message);
+            Log.Error($"The copy of the {what} cannot be written: " + e.Message);
             return null;
         }
     }

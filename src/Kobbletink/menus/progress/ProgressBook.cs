@@ -51,22 +51,7 @@ public static class ProgressBook
     public static string? KeepCopy(string why)
     {
         string text = Prefs.GetString(StoreKey, "");
-        if (text == "") return null;
-        try
-        {
-            string dir = Device.dataPath;
-            Directory.CreateDirectory(dir);
-            string stamp = Host.Now().ToString("yyyy-MM-dd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
-            string path = Path.Combine(dir, $"progress-{why}-{stamp}.json");
-            for (int n = 2; File.Exists(path); n++) path = Path.Combine(dir, $"progress-{why}-{stamp}-{n}.json");
-            AtomicFile.WriteText(path, text);
-            return path;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error("The copy of the progress history cannot be written: " + e.Message);
-            return null;
-        }
+        return text == "" ? null : SaveStore.KeepDatedCopy("progress", text, why, "progress history");
     }
 
     /// <summary>Forgets the history in memory (tests, a new process).</summary>
