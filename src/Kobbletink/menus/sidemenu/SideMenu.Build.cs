@@ -146,20 +146,27 @@ static class SideMenuBuild
 
     static Dropdown LanguageChoice(PopupBuilder kit, SceneObject card, SideMenu side)
     {
-        var box = kit.Box(card, "Languages", Color.FromHex("#EEF1FA")).At(Anchor.Right, new Vector2(480, 100), new Vector2(-30, 0));
+        var d = Choice(kit, card, "Languages", 480, 44, Languages.offered.Select(l => Translator.Translate(l.Item2)));
+        d.SetValueWithoutNotify(Languages.IndexOf(Translator.lang));
+        d.onValueChanged.AddListener(_ => side.ChangeLanguage());
+        return d;
+    }
+
+    /// <summary>A drop-down at the right end of a side-menu row, in the menu's colours; the caller sets its value and listener.</summary>
+    internal static Dropdown Choice(PopupBuilder kit, SceneObject row, string name, float width, float fontSize, IEnumerable<string> options)
+    {
+        var box = kit.Box(row, name, Color.FromHex("#EEF1FA")).At(Anchor.Right, new Vector2(width, 100), new Vector2(-30, 0));
         var d = box.sceneObject.AddComponent<Dropdown>();
-        foreach (var (_, nameKey) in Languages.offered) d.options.Add(Translator.Translate(nameKey));
-        d.captionLabel = kit.Label(box.sceneObject, "Caption", "", 44, Ink, TextAlign.Left, bold: true).Fill(30, 0, 80, 0);
+        d.options.AddRange(options);
+        d.captionLabel = kit.Label(box.sceneObject, "Caption", "", fontSize, Ink, TextAlign.Left, bold: true).Fill(30, 0, 80, 0);
         kit.Label(box.sceneObject, "Arrow", "▾", 44, Ink).At(Anchor.Right, new Vector2(70, 100), Vector2.Zero);
         d.rowHeight = 100;
-        d.listFontSize = 44;
+        d.listFontSize = fontSize;
         d.listSprite = Engine.Shapes.RoundedRect(22, Color.white);
         d.textColor = Ink;
         // the open list stands out from the white card under it
         d.listColor = Color.FromHex("#E6E0FA");
         d.highlightColor = Color.FromHex("#C9BDF5");
-        d.SetValueWithoutNotify(Languages.IndexOf(Translator.lang));
-        d.onValueChanged.AddListener(_ => side.ChangeLanguage());
         return d;
     }
 

@@ -41,18 +41,9 @@ static class SideMenuDisplay
 
     static Dropdown RateChoice(PopupBuilder kit, SceneObject row)
     {
-        var box = kit.Box(row, "Rates", Color.FromHex("#EEF1FA")).At(Anchor.Right, new Vector2(480, 100), new Vector2(-30, 0));
-        var d = box.sceneObject.AddComponent<Dropdown>();
-        foreach (var rate in FrameRates.choices)
-            d.options.Add(rate > 0 ? Translator.Translate("frame_rate_fps").Replace("[a]", rate.ToString(System.Globalization.CultureInfo.InvariantCulture)) : Translator.Translate("frame_rate_screen"));
-        d.captionLabel = kit.Label(box.sceneObject, "Caption", "", 40, Ink, TextAlign.Left, bold: true).Fill(30, 0, 80, 0);
-        kit.Label(box.sceneObject, "Arrow", "▾", 44, Ink).At(Anchor.Right, new Vector2(70, 100), Vector2.Zero);
-        d.rowHeight = 100;
-        d.listFontSize = 40;
-        d.listSprite = Engine.Shapes.RoundedRect(22, Color.white);
-        d.textColor = Ink;
-        d.listColor = Color.FromHex("#E6E0FA");
-        d.highlightColor = Color.FromHex("#C9BDF5");
+        var d = SideMenuBuild.Choice(kit, row, "Rates", 480, 40, FrameRates.choices.Select(rate => rate > 0
+            ? Translator.Translate("frame_rate_fps").Replace("[a]", rate.ToString(System.Globalization.CultureInfo.InvariantCulture))
+            : Translator.Translate("frame_rate_screen")));
         d.SetValueWithoutNotify(Array.IndexOf(FrameRates.choices, FrameRates.cap));
         d.onValueChanged.AddListener(i => FrameRates.cap = FrameRates.choices[i]);
         return d;

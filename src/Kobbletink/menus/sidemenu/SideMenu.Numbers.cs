@@ -20,18 +20,8 @@ static class SideMenuNumbers
         kit.Words(card, "Caption", "number_format", 44, PopupBuilder.ink, TextAlign.Left, bold: true)
             .At(Anchor.Left, new Vector2(420, 100), new Vector2(30, 0));
 
-        var box = kit.Box(card, "Formats", Color.FromHex("#EEF1FA")).At(Anchor.Right, new Vector2(520, 100), new Vector2(-30, 0));
-        var d = box.sceneObject.AddComponent<Dropdown>();
-        for (int i = 0; i < Keys.Length; i++)
-            d.options.Add(Translator.Translate(Keys[i], Game.FormatCoins(Example, (NumberFormat)i)));
-        d.captionLabel = kit.Label(box.sceneObject, "Caption", "", 40, PopupBuilder.ink, TextAlign.Left, bold: true).Fill(30, 0, 80, 0);
-        kit.Label(box.sceneObject, "Arrow", "▾", 44, PopupBuilder.ink).At(Anchor.Right, new Vector2(70, 100), Vector2.Zero);
-        d.rowHeight = 100;
-        d.listFontSize = 40;
-        d.listSprite = Engine.Shapes.RoundedRect(22, Color.white);
-        d.textColor = PopupBuilder.ink;
-        d.listColor = Color.FromHex("#E6E0FA");
-        d.highlightColor = Color.FromHex("#C9BDF5");
+        var d = SideMenuBuild.Choice(kit, card, "Formats", 520, 40,
+            Enumerable.Range(0, Keys.Length).Select(i => Translator.Translate(Keys[i], Game.FormatCoins(Example, (NumberFormat)i))));
         d.SetValueWithoutNotify((int)NumberFormats.current);
         d.onValueChanged.AddListener(v => NumberFormats.current = (NumberFormat)v);
         return d;
